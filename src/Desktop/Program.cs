@@ -1,0 +1,1 @@
+System.Console.WriteLine("hi"); Raylib_cs.Raylib.GetTime();

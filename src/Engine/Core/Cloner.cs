@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Deep copy of an object tree for <see cref="Scene.Instantiate"/>. Component fields are copied
+/// member by member; references into the source tree are remapped into the copy, arrays and
+/// lists get their own storage, events start empty. Other reference fields (shared authored
+/// data) are kept as they are, so treat such objects as read-only configuration.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static GameObject Clone(GameObject template)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Source, Component Copy)>();
+        var root = CopyTree(template, null, map, pairs);
+        foreach (var (_, copy) in pairs) RemapFields(copy, map);
+        return root;
+    }
+
+    private static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var go = new GameObject(src.Name) { Tag = src.Tag, Layer = src.Layer };
+        go.SetActiveFlagSilently(src.ActiveSelf);
+        if (parent is not null) go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = src.Transform.LocalPosition;
+        go.Transform.LocalRotation = src.Transform.LocalRotation;
+        go.Transform.LocalScale = src.Transform.LocalScale;
+        map[src] = go;
+        map[src.Transform] = go.Transform;
+        foreach (var c in src.Components)
+        {
+            if (c.Stage == ComponentStage.Destroyed) continue;
+            var copy = c.CloneRaw();
+            copy.ResetForClone();
+            go.AddClonedComponent(copy);
+            map[c] = copy;
+            pairs.Add((c, copy));
+        }
+        for (int i = 0; i < src.Transform.ChildCount; i++)
+            CopyTree(src.Transform.GetChild(i).GameObject, go.Transform, map, pairs);
+        return go;
+    }
+
+    private static void RemapFields(Component copy, Dictionary<object, object> map)
+    {
+        foreach (var f in FieldsOf(copy.GetType()))
+        {
+            var value = f.GetValue(copy);
+            if (value is null) continue;
+            var mapped = Remap(value, f.FieldType, map);
+            if (!ReferenceEquals(mapped, value)) f.SetValue(copy, mapped);
+        }
+    }
+
+    private static object? Remap(object value, Type declared, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case GameObject or Transform or Component:
+                return map.TryGetValue(value, out var m) ? m : value;
+            case IFreshOnInstantiate fresh:
+                return fresh.CreateFresh();
+            case Delegate:
+                return null;
+            case string:
+                return value;
+            case Array arr:
+            {
+                var copy = (Array)arr.Clone();
+                var et = arr.GetType().GetElementType()!;
+                if (!et.IsValueType)
+                    for (int i = 0; i < copy.Length; i++)
+                    {
+                        var e = copy.GetValue(i);
+                        if (e is not null) copy.SetValue(Remap(e, et, map), i);
+                    }
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var et = value.GetType().GetGenericArguments()[0];
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var e in list) copy.Add(e is null || et.IsValueType ? e : Remap(e, et, map));
+                return copy;
+            }
+            default:
+                return value;
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type t)
+    {
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(t, out var cached)) return cached;
+            var list = new List<FieldInfo>();
+            for (var x = t; x is not null && x != typeof(Component); x = x.BaseType)
+                foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (!f.FieldType.IsValueType) list.Add(f);
+            var arr = list.ToArray();
+            FieldCache[t] = arr;
+            return arr;
+        }
+    }
+}

@@ -1,0 +1,240 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A live scene: its root objects, the components alive in it, its clock and its systems.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _components = new();
+    private Component[] _snapshot = new Component[64];
+    private Routine[] _routineSnapshot = new Routine[16];
+    private readonly List<ISceneSystem> _systems = new();
+    private double _fixedAccumulator;
+    private bool _tornDown;
+
+    public Scene(string name = "Main")
+    {
+        Name = name;
+        AddSystem(Pointer);
+        AddSystem(Debug);
+    }
+
+    public string Name { get; }
+    public Clock Clock { get; } = new();
+    public Screen Screen { get; } = new();
+    public RenderSettings RenderSettings { get; } = new();
+    public DebugDraw Debug { get; } = new();
+    public PointerInput Pointer { get; } = new();
+    /// <summary>The camera the window renders through; the first enabled camera without a target if unset.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (_mainCamera is { IsActiveAndEnabled: true }) return _mainCamera;
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i] is Camera { IsActiveAndEnabled: true, RenderTarget: null } c) return c;
+            return null;
+        }
+        set => _mainCamera = value;
+    }
+    private Camera? _mainCamera;
+    public IReadOnlyList<GameObject> Roots => _roots;
+    internal List<Routine> Routines { get; } = new();
+    public bool IsTornDown => _tornDown;
+
+    /// <summary>Most fixed steps run in one frame, so a long frame cannot spiral.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    public void AddSystem(ISceneSystem system) => _systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, ISceneSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Creates a root object in this scene; its components come alive as they are added.</summary>
+    public GameObject CreateObject(string name, Vector3 position = default)
+    {
+        var go = new GameObject(name);
+        go.Transform.LocalPosition = position;
+        go.AdoptScene(this);
+        AddRoot(go);
+        return go;
+    }
+
+    /// <summary>Brings a parentless object tree built outside the scene to life as a root.</summary>
+    public void Add(GameObject go)
+    {
+        if (go.Transform.Parent is not null) throw new InvalidOperationException("Only a root can be added.");
+        AddRoot(go);
+        go.AdoptScene(this);
+    }
+
+    internal void AddRoot(GameObject go)
+    {
+        if (!_roots.Contains(go)) _roots.Add(go);
+    }
+
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+
+    internal void Register(Component c) => _components.Add(c);
+    internal void Unregister(Component c) => _components.Remove(c);
+
+    /// <summary>
+    /// Makes an independent copy of <paramref name="template"/> under <paramref name="parent"/> (or
+    /// as a root) at the given world pose. Component fields are copied; references to objects and
+    /// components inside the template's own tree point into the copy; events start empty.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, Transform? parent, Vector3 position, Quaternion rotation)
+    {
+        var copy = Cloner.Clone(template);
+        if (parent is not null) copy.Transform.SetParent(parent, false);
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        if (parent is null) Add(copy);
+        return copy;
+    }
+
+    public GameObject Instantiate(GameObject template, Transform? parent = null) =>
+        Instantiate(template, parent, template.Transform.LocalPosition, template.Transform.LocalRotation);
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in _roots)
+        {
+            var c = root.GetComponentInChildren<T>(includeInactive);
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindIn(root, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, string name)
+    {
+        if (go.Name == name) return go;
+        for (int i = 0; i < go.Transform.ChildCount; i++)
+        {
+            var f = FindIn(go.Transform.GetChild(i).GameObject, name);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Runs one frame. The order is fixed and every component can rely on it:
+    /// <list type="number">
+    /// <item>The clock advances by <paramref name="unscaledDelta"/> times the time scale.</item>
+    /// <item>Input systems deliver the pointer events queued since the last frame.</item>
+    /// <item>Components enabled but not yet started get their first-frame callback, in creation order.</item>
+    /// <item>Fixed steps run from an accumulator of game time: each calls every enabled component's
+    /// fixed-step callback, then the fixed-step systems (tweens that step on fixed steps).</item>
+    /// <item>Every enabled, started component gets its update.</item>
+    /// <item>Timed routines whose wait is over resume.</item>
+    /// <item>Tween systems step.</item>
+    /// <item>Every enabled, started component gets its after-update.</item>
+    /// <item>End-of-frame systems run (preferences reach the disk, debug drawings expire).</item>
+    /// </list>
+    /// Each pass works on a copy of the component list, so components added during a pass first
+    /// take part in the next one; components destroyed or disabled during a pass are skipped.
+    /// </summary>
+    public void Step(float unscaledDelta)
+    {
+        if (_tornDown) return;
+        Clock.BeginFrame(unscaledDelta);
+        RunSystems(FramePhase.Input);
+
+        int n = TakeSnapshot();
+        for (int i = 0; i < n; i++)
+        {
+            var c = _snapshot[i];
+            if (c.Stage == ComponentStage.Created && c.IsActiveAndEnabled) c.RunStart();
+        }
+
+        _fixedAccumulator += Clock.DeltaTime;
+        int steps = 0;
+        float fixedDt = Clock.FixedDeltaTime;
+        while (fixedDt > 0 && _fixedAccumulator + 1e-9 >= fixedDt && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= fixedDt;
+            steps++;
+            Clock.InFixedStep = true;
+            for (int i = 0; i < n; i++)
+            {
+                var c = _snapshot[i];
+                if (c.Stage == ComponentStage.Started && c.IsActiveAndEnabled) c.OnFixedStep();
+            }
+            RunSystems(FramePhase.FixedStep);
+            Clock.InFixedStep = false;
+        }
+        if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0;
+
+        for (int i = 0; i < n; i++)
+        {
+            var c = _snapshot[i];
+            if (c.Stage == ComponentStage.Started && c.IsActiveAndEnabled) c.OnUpdate();
+        }
+
+        StepRoutines();
+        RunSystems(FramePhase.Tweens);
+
+        for (int i = 0; i < n; i++)
+        {
+            var c = _snapshot[i];
+            if (c.Stage == ComponentStage.Started && c.IsActiveAndEnabled) c.OnAfterUpdate();
+        }
+        Array.Clear(_snapshot, 0, n);
+        RunSystems(FramePhase.EndOfFrame);
+    }
+
+    private int TakeSnapshot()
+    {
+        int n = _components.Count;
+        if (_snapshot.Length < n) _snapshot = new Component[Math.Max(n, _snapshot.Length * 2)];
+        _components.CopyTo(_snapshot);
+        return n;
+    }
+
+    private void StepRoutines()
+    {
+        var list = Routines;
+        int n = list.Count;
+        if (n == 0) return;
+        if (_routineSnapshot.Length < n) _routineSnapshot = new Routine[Math.Max(n, _routineSnapshot.Length * 2)];
+        list.CopyTo(_routineSnapshot);
+        for (int i = 0; i < n; i++) _routineSnapshot[i].Step(Clock);
+        Array.Clear(_routineSnapshot, 0, n);
+        list.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        for (int i = 0; i < _systems.Count; i++) _systems[i].Tick(this, phase);
+    }
+
+    /// <summary>Destroys every object with its callbacks, then lets systems flush. Safe to call twice.</summary>
+    public void TearDown()
+    {
+        if (_tornDown) return;
+        for (int i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i >= _roots.Count) continue;
+            GameObject.Destroy(_roots[i]);
+        }
+        _tornDown = true;
+        RunSystems(FramePhase.Shutdown);
+    }
+}

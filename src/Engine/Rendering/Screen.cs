@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>Pixel size of the window (or of the headless runner's virtual screen).</summary>
+public sealed class Screen
+{
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public float Aspect => Height <= 0 ? 1f : (float)Width / Height;
+}

@@ -66,13 +66,13 @@ public sealed class GameObject
         if (Scene is null) return;
         bool now = ActiveInHierarchy;
         if (now == wasActiveInHierarchy) return;
-        PropagateActivity(now);
+        PropagateActivity(now, origin: true);
     }
 
-    private void PropagateActivity(bool active)
+    private void PropagateActivity(bool active, bool origin = false)
     {
-        // Children whose own flag is off stay inactive whatever their parent does.
-        if (!_activeSelf) return;
+        // Descendants whose own flag is off stay inactive whatever their parent does.
+        if (!origin && !_activeSelf) return;
         for (int i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
@@ -88,7 +88,7 @@ public sealed class GameObject
 
     public Component AttachComponent(Component c)
     {
-        if (c.GameObject is not null) throw new InvalidOperationException("Component already belongs to an object.");
+        if (c.IsAttached) throw new InvalidOperationException("Component already belongs to an object.");
         c.Bind(this);
         _components.Add(c);
         if (Scene is not null && ActiveInHierarchy) c.HandleObjectActivated();
@@ -191,7 +191,7 @@ public sealed class GameObject
         if (Scene == scene || scene is null) return;
         if (Scene is not null) throw new InvalidOperationException("Objects cannot move between scenes.");
         SetSceneRecursive(scene);
-        if (ActiveInHierarchy) PropagateActivity(true);
+        if (ActiveInHierarchy) PropagateActivity(true, origin: true);
     }
 
     private void SetSceneRecursive(Scene scene)
@@ -205,7 +205,7 @@ public sealed class GameObject
     public static void Destroy(GameObject? go)
     {
         if (go is null || go.IsDestroyed) return;
-        if (go.Scene is not null && go.ActiveInHierarchy) go.PropagateActivity(false);
+        if (go.Scene is not null && go.ActiveInHierarchy) go.PropagateActivity(false, origin: true);
         go.DestroyRecursive();
         var parent = go.Transform.Parent;
         if (parent is not null) parent.DetachChildForDestroy(go.Transform);

@@ -1,0 +1,74 @@
+namespace Engine.Tests.Services;
+
+public class PublisherSdkTests
+{
+    [Fact]
+    public void Ready_arrives_on_the_first_tick_after_initialize_and_fires_callbacks_once()
+    {
+        var sdk = PublisherSdk.InMemory();
+        var calls = new List<string>();
+        sdk.RegisterReady(() => calls.Add("a"));
+        sdk.RegisterReady(() => calls.Add("b"));
+        sdk.Tick();
+        sdk.Initialize();
+        Assert.False(sdk.IsReady);
+        Assert.Empty(calls);
+
+        sdk.Tick();
+        Assert.True(sdk.IsReady);
+        Assert.Equal(["a", "b"], calls);
+
+        sdk.Tick();
+        sdk.RegisterReady(() => calls.Add("late"));
+        Assert.Equal(["a", "b", "late"], calls);
+    }
+
+    [Fact]
+    public void Idle_ticks_allocate_nothing()
+    {
+        var sdk = PublisherSdk.InMemory();
+        sdk.Initialize();
+        sdk.Tick();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 100; frame++) sdk.Tick();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Notifications_before_ready_are_dropped_with_one_log_line_each()
+    {
+        var sdk = PublisherSdk.InMemory();
+        sdk.Initialize();
+        using var log = Log.Capture();
+        sdk.LevelStarted(1);
+        sdk.LevelFailed(1);
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Empty(sdk.Records);
+    }
+
+    [Fact]
+    public void Level_notifications_append_one_json_line_each_to_the_save_folder()
+    {
+        using var folder = new TempFolder();
+        var sdk = Ready(new PublisherSdk(folder.Path, FixedClock.Sample));
+        sdk.LevelStarted(3);
+        sdk.LevelCompleted(3);
+        Ready(new PublisherSdk(folder.Path, FixedClock.Sample)).LevelFailed(-4);
+
+        string[] expected =
+        [
+            """{"event":"level_started","level":3,"time":"2026-12-23T01:02:03Z"}""",
+            """{"event":"level_completed","level":3,"time":"2026-12-23T01:02:03Z"}""",
+            """{"event":"level_failed","level":-4,"time":"2026-12-23T01:02:03Z"}""",
+        ];
+        Assert.Equal(expected, File.ReadAllLines(folder.File(PublisherSdk.FileName)));
+        Assert.Equal(expected[..2], sdk.Records);
+    }
+
+    static PublisherSdk Ready(PublisherSdk sdk)
+    {
+        sdk.Initialize();
+        sdk.Tick();
+        return sdk;
+    }
+}

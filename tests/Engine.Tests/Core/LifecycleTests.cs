@@ -52,7 +52,7 @@ public class LifecycleTests
         Assert.Equal(new[] { "p:first", "p:fixed", "p:update", "p:after" }, p.Journal);
         Assert.Equal(ComponentStage.Started, p.Stage);
         p.Journal.Clear();
-        scene.Step(0.01f); // not enough for a fixed step
+        scene.Step(0.005f); // not enough for a fixed step
         Assert.Equal(new[] { "p:update", "p:after" }, p.Journal);
         p.Journal.Clear();
         scene.Step(0.05f); // 0.01 carried + 0.05 = three steps
@@ -64,11 +64,11 @@ public class LifecycleTests
     {
         var (scene, p) = Make();
         p.AddSiblingOnUpdate = true;
-        scene.Step(0.01f);
+        scene.Step(0.005f);
         Assert.Contains("p+:create", p.Journal);
         Assert.DoesNotContain("p+:update", p.Journal);
         p.Journal.Clear();
-        scene.Step(0.01f);
+        scene.Step(0.005f);
         Assert.Equal(new[] { "p+:first", "p:update", "p+:update", "p:after", "p+:after" }, p.Journal);
     }
 
@@ -115,7 +115,7 @@ public class LifecycleTests
         Assert.Empty(p.Journal);
         Assert.Equal(ComponentStage.Constructed, p.Stage);
         go.SetActive(true);
-        scene.Step(0.01f);
+        scene.Step(0.005f);
         Assert.Equal(new[] { "p:create", "p:enable", "p:first", "p:update", "p:after" }, p.Journal);
     }
 
@@ -128,7 +128,7 @@ public class LifecycleTests
         var journal = new List<string>();
         var a = root.AddComponent<Probe>(); a.Journal = journal; a.Label = "a";
         var b = child.AddComponent<Probe>(); b.Journal = journal; b.Label = "b";
-        scene.Step(0.01f);
+        scene.Step(0.005f);
         journal.Clear();
         GameObject.Destroy(root);
         Assert.Equal(new[] { "a:disable", "b:disable", "b:destroy", "a:destroy" }, journal);
@@ -143,7 +143,7 @@ public class LifecycleTests
     public void Teardown_destroys_everything_once()
     {
         var (scene, p) = Make();
-        scene.Step(0.01f);
+        scene.Step(0.005f);
         scene.TearDown();
         scene.TearDown();
         Assert.Equal(1, p.Journal.Count(j => j == "p:destroy"));

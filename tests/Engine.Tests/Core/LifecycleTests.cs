@@ -52,7 +52,7 @@ public class LifecycleTests
         Assert.Equal(new[] { "p:first", "p:fixed", "p:update", "p:after" }, p.Journal);
         Assert.Equal(ComponentStage.Started, p.Stage);
         p.Journal.Clear();
-        scene.Step(0.005f); // not enough for a fixed step
+        scene.Step(0.01f); // not enough for a fixed step
         Assert.Equal(new[] { "p:update", "p:after" }, p.Journal);
         p.Journal.Clear();
         scene.Step(0.05f); // 0.01 carried + 0.05 = three steps

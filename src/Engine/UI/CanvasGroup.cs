@@ -1,0 +1,51 @@
+namespace Engine.UI;
+
+/// <summary>
+/// Controls a whole UI subtree at once: its opacity, whether it takes the pointer, and whether its
+/// buttons respond. Groups nest: alphas multiply down the tree, and one group that blocks no
+/// raycasts or is not interactable switches that off for everything below it. A disabled group
+/// has no effect.
+/// </summary>
+public sealed class CanvasGroup : Component
+{
+    private float _alpha = 1f;
+
+    /// <summary>Opacity 0..1 of everything below, multiplied into the groups above.</summary>
+    public float Alpha
+    {
+        get => _alpha;
+        set => _alpha = MathUtil.Clamp01(value);
+    }
+
+    /// <summary>
+    /// False lets the pointer pass through the subtree to whatever lies underneath, whatever its
+    /// alpha. Panels switch it off the moment they start hiding so a fading panel takes no taps.
+    /// </summary>
+    public bool BlocksRaycasts = true;
+
+    /// <summary>False makes every button below non-interactable (drawn with its disabled colour).</summary>
+    public bool Interactable = true;
+
+    /// <summary>Product of the alphas of the enabled groups on this object and its ancestors.</summary>
+    public static float AlphaAt(GameObject go)
+    {
+        float a = 1f;
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var g = t.GameObject.GetComponent<CanvasGroup>();
+            if (g is { Enabled: true }) a *= g._alpha;
+        }
+        return a;
+    }
+
+    /// <summary>True unless an enabled group on this object or an ancestor is not interactable.</summary>
+    public static bool InteractableAt(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var g = t.GameObject.GetComponent<CanvasGroup>();
+            if (g is { Enabled: true, Interactable: false }) return false;
+        }
+        return true;
+    }
+}

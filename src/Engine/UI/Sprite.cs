@@ -34,6 +34,18 @@ public sealed record Sprite
         init => _bands = value is null ? [] : [.. value];
     }
 
+    /// <summary>
+    /// The point a picture turns about, as fractions of its size: a needle's hub (near the bottom
+    /// centre), a dial's hub (the middle of its bottom edge), otherwise the centre. Use it as the
+    /// pivot of the element that shows the sprite.
+    /// </summary>
+    public System.Numerics.Vector2 Hub => Kind switch
+    {
+        SpriteKind.Needle => new(0.5f, Height <= 0 ? 1f : 1f - Width / (2f * Height)),
+        SpriteKind.Dial => new(0.5f, 1f),
+        _ => new(0.5f, 0.5f),
+    };
+
     /// <summary>Width over height, for keeping the picture's shape.</summary>
     public float Aspect => Height <= 0 ? 1f : (float)Width / Height;
 

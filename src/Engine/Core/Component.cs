@@ -33,6 +33,8 @@ public abstract class Component
     /// <summary>Enabled and its object active in the hierarchy, in a live scene.</summary>
     public bool IsActiveAndEnabled => _live;
 
+    internal bool IsAttached => _gameObject is not null;
+
     internal void Bind(GameObject go) => _gameObject = go;
 
     internal void HandleObjectActivated()

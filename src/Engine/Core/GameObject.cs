@@ -88,7 +88,7 @@ public sealed class GameObject
 
     public Component AttachComponent(Component c)
     {
-        if (c.GameObject is not null) throw new InvalidOperationException("Component already belongs to an object.");
+        if (c.IsAttached) throw new InvalidOperationException("Component already belongs to an object.");
         c.Bind(this);
         _components.Add(c);
         if (Scene is not null && ActiveInHierarchy) c.HandleObjectActivated();

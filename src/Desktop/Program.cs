@@ -1,1 +1,71 @@
-System.Console.WriteLine("hi"); Raylib_cs.Raylib.GetTime();
+using Desktop.CommandLine;
+using Engine;
+using Game;
+
+namespace Desktop;
+
+/// <summary>
+/// The desktop entry point: reads the command line, prepares the save folder, builds the game
+/// scene and runs it in a window or headless. <see cref="Run"/> returns the exit code instead of
+/// exiting, so tests can drive the real program in-process.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args) => Run(args);
+
+    public static int Run(string[] args)
+    {
+        var parsed = Options.Parse(args);
+        if (!parsed.ShouldRun)
+        {
+            (parsed.ExitCode == ExitCodes.Ok ? Console.Out : Console.Error).WriteLine(parsed.Message.TrimEnd());
+            return parsed.ExitCode;
+        }
+        var options = parsed.Options!;
+        if (!Directory.Exists(options.ContentDir))
+        {
+            if (options.ContentDirGiven)
+            {
+                Console.Error.WriteLine($"TugMerge: content folder not found: {options.ContentDir}");
+                return ExitCodes.Usage;
+            }
+            HostLog.Line($"No content folder at {options.ContentDir}; starting without content.");
+        }
+
+        Scene? scene = null;
+        try
+        {
+            SaveFolder.Prepare(options.SaveDir, options.Reset);
+            // wire: Log.Open(Path.Combine(options.SaveDir, "log.txt")) once the log service exists.
+            int seed = options.Seed ?? Environment.TickCount & int.MaxValue;
+            HostLog.Line($"Seed {seed}");
+            // wire: Rng.Seed(seed)
+            scene = new Scene("Main");
+            GameEntry.Build(scene, new GameStartOptions(options.SaveDir, options.ContentDir, seed));
+            if (options.Headless) new HeadlessHost(options.Frames ?? Options.DefaultHeadlessFrames).Run(scene);
+            else new WindowHost(new WindowSettings { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }).Run(scene);
+            return ExitCodes.Ok;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"TugMerge stopped: {e.Message} ({e.GetType().Name})");
+            if (HostLog.Verbose) Console.Error.WriteLine(e);
+            TryTearDown(scene);
+            return ExitCodes.Failure;
+        }
+    }
+
+    /// <summary>After a crash, still give objects their destruction callbacks and systems their last flush.</summary>
+    private static void TryTearDown(Scene? scene)
+    {
+        if (scene is null || scene.IsTornDown) return;
+        try
+        {
+            scene.TearDown();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"TugMerge: tearing down after the failure also failed: {e.Message}");
+        }
+    }
+}

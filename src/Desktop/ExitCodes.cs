@@ -8,4 +8,6 @@ public static class ExitCodes
     public const int Failure = 1;
     /// <summary>The command line was wrong; nothing ran.</summary>
     public const int Usage = 2;
+    /// <summary>Authored content in the content folder is missing or malformed; nothing ran.</summary>
+    public const int BadContent = 3;
 }

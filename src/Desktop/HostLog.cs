@@ -9,5 +9,5 @@ internal static class HostLog
     /// <summary>TUGMERGE_DEBUG=1 asks for stack traces and the window library's full log.</summary>
     public static bool Verbose => Environment.GetEnvironmentVariable("TUGMERGE_DEBUG") == "1";
 
-    public static void Line(string text) => Console.WriteLine(text); // wire: Log.Line
+    public static void Line(string text) => Engine.Log.Line(text);
 }

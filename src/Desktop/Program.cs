@@ -36,15 +36,24 @@ public static class Program
         try
         {
             SaveFolder.Prepare(options.SaveDir, options.Reset);
-            // wire: Log.Open(Path.Combine(options.SaveDir, "log.txt")) once the log service exists.
+            Log.Open(options.SaveDir);
             int seed = options.Seed ?? Environment.TickCount & int.MaxValue;
             HostLog.Line($"Seed {seed}");
-            // wire: Rng.Seed(seed)
+            Rng.Seed(seed);
+            Preferences.Default = new Preferences(options.SaveDir);
+            PublisherSdk.Default = new PublisherSdk(options.SaveDir);
             scene = new Scene("Main");
+            scene.AddSystem(new ServicesSystem());
             GameEntry.Build(scene, new GameStartOptions(options.SaveDir, options.ContentDir, seed));
             if (options.Headless) new HeadlessHost(options.Frames ?? Options.DefaultHeadlessFrames).Run(scene);
             else new WindowHost(new WindowSettings { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }).Run(scene);
             return ExitCodes.Ok;
+        }
+        catch (Game.Authoring.ContentException e)
+        {
+            // A designer's mistake in content/: one line that names the file and the field.
+            Console.Error.WriteLine($"TugMerge: {e.Message}");
+            return ExitCodes.BadContent;
         }
         catch (Exception e)
         {
@@ -52,6 +61,10 @@ public static class Program
             if (HostLog.Verbose) Console.Error.WriteLine(e);
             TryTearDown(scene);
             return ExitCodes.Failure;
+        }
+        finally
+        {
+            Log.Close();
         }
     }
 

@@ -29,7 +29,12 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(ExitCodes.Ok, Program.Run(["--headless", "--frames", "0", "--reset", "--save-dir", Dir]));
 
-        foreach (var name in SaveFolder.KnownFiles) Assert.False(File.Exists(Path.Combine(Dir, name)), name);
+        // The run itself starts a fresh log, so "gone" means the old contents are gone.
+        foreach (var name in SaveFolder.KnownFiles)
+        {
+            var path = Path.Combine(Dir, name);
+            Assert.False(File.Exists(path) && File.ReadAllText(path).Contains("old"), name);
+        }
         Assert.Equal("mine", File.ReadAllText(keep));
         Assert.True(Directory.Exists(Path.Combine(Dir, "sub")));
     }

@@ -13,11 +13,13 @@ internal sealed class DrawList
     public List<DrawItem> Items { get; } = new(256);
     /// <summary>Cameras with a render target, lowest depth first.</summary>
     public List<Camera> TargetCameras { get; } = new(4);
+    public List<RopeRenderer> Ropes { get; } = new(8);
 
     public void Collect(Scene scene)
     {
         Items.Clear();
         TargetCameras.Clear();
+        Ropes.Clear();
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
         if (TargetCameras.Count > 1) TargetCameras.Sort(ByDepth);
@@ -33,6 +35,9 @@ internal sealed class DrawList
             {
                 case ShapeRenderer { IsActiveAndEnabled: true } r:
                     Items.Add(new DrawItem { Renderer = r, World = go.Transform.LocalToWorld, Layer = go.Layer });
+                    break;
+                case RopeRenderer { IsActiveAndEnabled: true, Points.Length: >= 2 } rope:
+                    Ropes.Add(rope);
                     break;
                 case Camera { IsActiveAndEnabled: true, RenderTarget: not null } c:
                     TargetCameras.Add(c);

@@ -90,6 +90,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawShape(item);
         }
 
+        var ropes = _drawList.Ropes;
+        for (int i = 0; i < ropes.Count; i++)
+            if (camera.DrawsLayer(ropes[i].GameObject.Layer)) DrawRope(ropes[i]);
+
         if (_seeThrough.Count > 0)
         {
             _seeThrough.Sort(FarthestFirst);
@@ -128,6 +132,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (r.Shape == Shape.Capsule) DrawCapsule(r.Size, box);
         else DrawMesh(KindOf(r.Shape), box);
         if (r.Outline) DrawOutline(r.Shape, Matrix4x4.CreateScale(OutlineGrow) * box, HostColor.From(r.OutlineColor));
+    }
+
+    /// <summary>
+    /// A rope is a tube through its particles (world space): a lit cylinder per segment and a ball
+    /// at every joint, so bends have no gaps.
+    /// </summary>
+    private void DrawRope(RopeRenderer rope)
+    {
+        var points = rope.Points!;
+        float d = rope.Radius * 2f;
+        _shader?.SetUnlit(false);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = HostColor.From(rope.Color);
+        var ball = Matrix4x4.CreateScale(d);
+        for (int i = 0; i < points.Length; i++)
+        {
+            DrawMesh(MeshKind.Sphere, ball * Matrix4x4.CreateTranslation(points[i]));
+            if (i == 0) continue;
+            var a = points[i - 1];
+            var seg = points[i] - a;
+            float len = seg.Length();
+            if (len < 1e-5f) continue;
+            var dir = seg / len;
+            var align = AlignUp(dir);
+            DrawMesh(MeshKind.Cylinder, Matrix4x4.CreateScale(d, len, d) * align * Matrix4x4.CreateTranslation(a + seg * 0.5f));
+        }
+    }
+
+    /// <summary>Rotation taking +Y onto <paramref name="dir"/> (a unit vector).</summary>
+    private static Matrix4x4 AlignUp(Vector3 dir)
+    {
+        float dot = Vector3.Dot(Vector3.UnitY, dir);
+        if (dot > 0.99999f) return Matrix4x4.Identity;
+        if (dot < -0.99999f) return Matrix4x4.CreateRotationX(MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
+        return Matrix4x4.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
 
     private static MeshKind KindOf(Shape shape) => shape switch

@@ -24,12 +24,8 @@ public static class Program
         var options = parsed.Options!;
         if (!Directory.Exists(options.ContentDir))
         {
-            if (options.ContentDirGiven)
-            {
-                Console.Error.WriteLine($"TugMerge: content folder not found: {options.ContentDir}");
-                return ExitCodes.Usage;
-            }
-            HostLog.Line($"No content folder at {options.ContentDir}; starting without content.");
+            Console.Error.WriteLine($"TugMerge: content folder not found: {options.ContentDir}");
+            return options.ContentDirGiven ? ExitCodes.Usage : ExitCodes.BadContent;
         }
 
         Scene? scene = null;

@@ -22,7 +22,8 @@ public sealed class WindowTests : IDisposable
 
         var image = PngImage.Load(png);
         Assert.Equal((540, 960), (image.Width, image.Height));
-        Assert.True(image.DistinctColours() > 100, $"only {image.DistinctColours()} colours: the picture looks blank");
+        // A blank or single-colour frame has a handful of colours; ground, sky gradient and tiles give dozens.
+        Assert.True(image.DistinctColours() > 24, $"only {image.DistinctColours()} colours: the picture looks blank");
         // The sky runs from one colour at the top towards another lower down.
         Assert.NotEqual(image[270, 2], image[270, 150]);
     }

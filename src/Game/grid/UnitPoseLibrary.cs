@@ -110,13 +110,15 @@ public static class UnitPoseLibrary
             case UnitMotion.FallForward:
                 // Flat on the face, arms stretched ahead.
                 pose.Turn.X = 85f * settle;
+                pose.Lift.Y = 0.15f * settle; // lying on the ground, not in it
                 pose.Head.X = -20f * settle;
-                pose.Arms(-150f * settle, 10f);
+                pose.Arms(-170f * settle, 10f);
                 pose.LegL.X = 10f * settle;
                 break;
             case UnitMotion.FallBackward:
                 // Onto the back with arms flung up and legs kicking into the air.
                 pose.Turn.X = -85f * settle;
+                pose.Lift.Y = 0.15f * settle;
                 pose.Head.X = 20f * settle;
                 pose.Arms(0, 150f * settle);
                 pose.LegL.X = -45f * settle;
@@ -125,23 +127,23 @@ public static class UnitPoseLibrary
             case UnitMotion.FallSpin:
                 // Two turns on the spot while toppling sideways.
                 pose.Turn = new Vector3(0, 720f * settle, 75f * t * t);
-                pose.Lift.Y = 0.2f * arc;
+                pose.Lift.Y = 0.2f * arc + 0.2f * t * t;
                 pose.Arms(0, 90f * arc);
                 break;
             case UnitMotion.FallFlail:
-                // Windmilling arms and kicking legs on the way back and down.
-                pose.Turn.X = -40f * settle;
-                pose.Lift.Y = 0.25f * arc;
+                // Windmilling arms and kicking legs while slowly toppling onto the back.
+                pose.Turn.X = -80f * t * t;
+                pose.Lift.Y = 0.25f * arc + 0.15f * t * t;
                 pose.ArmL = new Vector3(-1080f * t, 0, -20f);
                 pose.ArmR = new Vector3(-1080f * t + 180f, 0, 20f);
                 pose.LegL.X = 40f * MathF.Sin(Tau * 3f * t);
                 pose.LegR.X = -40f * MathF.Sin(Tau * 3f * t);
                 break;
             case UnitMotion.FallSideways:
-                // A sideways roll over and a half, ending on the side, limbs spread.
+                // A sideways roll over and a half with limbs spread, ending on the side.
                 pose.Turn.Z = -450f * settle;
-                pose.Lift.Y = 0.35f * arc;
-                pose.Arms(0, 100f * settle);
+                pose.Lift.Y = 0.35f * arc + 0.25f * settle;
+                pose.Arms(0, 100f * arc);
                 pose.LegL.Z = -30f * settle;
                 pose.LegR.Z = 30f * settle;
                 break;

@@ -10,6 +10,8 @@ public sealed class AnimatorLayer : IFreshOnInstantiate
     private readonly Dictionary<string, AnimatorState> _states;
     private float _fadeDuration;
     private float _fadeElapsed;
+    // The present one-shot state has asked for its follow-up; asked once, so a missing follow-up logs once.
+    private bool _followedUp;
 
     internal AnimatorLayer(int index)
     {
@@ -29,6 +31,7 @@ public sealed class AnimatorLayer : IFreshOnInstantiate
         Blend = source.Blend;
         _fadeDuration = source._fadeDuration;
         _fadeElapsed = source._fadeElapsed;
+        _followedUp = source._followedUp;
     }
 
     public int Index { get; }
@@ -62,6 +65,7 @@ public sealed class AnimatorLayer : IFreshOnInstantiate
     {
         State = state;
         StateTime = 0;
+        _followedUp = false;
         EndFade();
     }
 
@@ -85,6 +89,7 @@ public sealed class AnimatorLayer : IFreshOnInstantiate
         PreviousTime = StateTime;
         State = state;
         StateTime = 0;
+        _followedUp = false;
         Blend = 0;
         _fadeDuration = duration;
         _fadeElapsed = 0;
@@ -102,8 +107,11 @@ public sealed class AnimatorLayer : IFreshOnInstantiate
             else Blend = _fadeElapsed / _fadeDuration;
         }
         var current = State;
-        if (current.Next is not null && StateTime >= current.Length && !InTransition)
+        if (current.Next is not null && !_followedUp && StateTime >= current.Length && !InTransition)
+        {
+            _followedUp = true;
             owner.CrossFade(current.Next, current.NextTransition, Index);
+        }
     }
 
     internal void EnterEntryIfIdle()

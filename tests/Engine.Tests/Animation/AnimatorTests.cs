@@ -113,6 +113,19 @@ public class AnimatorTests
         Assert.False(layer.InTransition);
     }
 
+    [Fact]
+    public void A_missing_follow_up_is_reported_once_and_the_last_pose_held()
+    {
+        var (scene, anim) = Make();
+        anim.AddState("Wave", 0.5f, loop: false, next: "Gone");
+        anim.Play("Wave");
+        using var log = Log.Capture();
+        Steps(scene, 10);
+        Assert.Equal(["Animator on unit: no state \"Gone\" on layer 0"], log.Lines);
+        Assert.Equal("Wave", anim.GetLayer(0).State!.Name);
+        Assert.Equal(1f, anim.GetLayer(0).NormalizedTime);
+    }
+
     [Theory]
     [InlineData("Run", 0, "no state \"Run\" on layer 0")]
     [InlineData("Pose", 0, "no state \"Pose\" on layer 0")]

@@ -1,1 +1,80 @@
-System.Console.WriteLine("hi"); Raylib_cs.Raylib.GetTime();
+using Desktop.CommandLine;
+using Engine;
+using Game;
+
+namespace Desktop;
+
+/// <summary>
+/// The desktop entry point: reads the command line, prepares the save folder, builds the game
+/// scene and runs it in a window or headless. <see cref="Run"/> returns the exit code instead of
+/// exiting, so tests can drive the real program in-process.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args) => Run(args);
+
+    public static int Run(string[] args)
+    {
+        var parsed = Options.Parse(args);
+        if (!parsed.ShouldRun)
+        {
+            (parsed.ExitCode == ExitCodes.Ok ? Console.Out : Console.Error).WriteLine(parsed.Message.TrimEnd());
+            return parsed.ExitCode;
+        }
+        var options = parsed.Options!;
+        if (!Directory.Exists(options.ContentDir))
+        {
+            Console.Error.WriteLine($"TugMerge: content folder not found: {options.ContentDir}");
+            return options.ContentDirGiven ? ExitCodes.Usage : ExitCodes.BadContent;
+        }
+
+        Scene? scene = null;
+        try
+        {
+            SaveFolder.Prepare(options.SaveDir, options.Reset);
+            Log.Open(options.SaveDir);
+            int seed = options.Seed ?? Environment.TickCount & int.MaxValue;
+            HostLog.Line($"Seed {seed}");
+            Rng.Seed(seed);
+            Preferences.Default = new Preferences(options.SaveDir);
+            PublisherSdk.Default = new PublisherSdk(options.SaveDir);
+            scene = new Scene("Main");
+            scene.AddSystem(new ServicesSystem());
+            GameEntry.Build(scene, new GameStartOptions(options.SaveDir, options.ContentDir, seed));
+            if (options.Headless) new HeadlessHost(options.Frames ?? Options.DefaultHeadlessFrames).Run(scene);
+            else new WindowHost(new WindowSettings { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }).Run(scene);
+            return ExitCodes.Ok;
+        }
+        catch (Game.Authoring.ContentException e)
+        {
+            // A designer's mistake in content/: one line that names the file and the field.
+            Console.Error.WriteLine($"TugMerge: {e.Message}");
+            return ExitCodes.BadContent;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"TugMerge stopped: {e.Message} ({e.GetType().Name})");
+            if (HostLog.Verbose) Console.Error.WriteLine(e);
+            TryTearDown(scene);
+            return ExitCodes.Failure;
+        }
+        finally
+        {
+            Log.Close();
+        }
+    }
+
+    /// <summary>After a crash, still give objects their destruction callbacks and systems their last flush.</summary>
+    private static void TryTearDown(Scene? scene)
+    {
+        if (scene is null || scene.IsTornDown) return;
+        try
+        {
+            scene.TearDown();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"TugMerge: tearing down after the failure also failed: {e.Message}");
+        }
+    }
+}

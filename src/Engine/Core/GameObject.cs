@@ -9,6 +9,7 @@ namespace Engine;
 /// </summary>
 public sealed class GameObject
 {
+    private static int s_lastInstanceId;
     private readonly List<Component> _components = new();
     private int _layer;
     private bool _activeSelf = true;
@@ -20,6 +21,8 @@ public sealed class GameObject
     }
 
     public string Name { get; set; }
+    /// <summary>Unique among all objects of the process, copies included; pools append it to the names of the objects they create.</summary>
+    public int InstanceId { get; } = Interlocked.Increment(ref s_lastInstanceId);
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public Scene? Scene { get; private set; }

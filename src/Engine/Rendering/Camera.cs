@@ -41,13 +41,16 @@ public sealed class Camera : Component
         {
             var pos = Transform.Position;
             var rot = Transform.Rotation;
-            // Our cameras look along +Z; System.Numerics views look along -Z, so aim at pos + forward.
-            return Matrix4x4.CreateLookAt(pos, pos + Vector3.Transform(Vector3.UnitZ, rot), Vector3.Transform(Vector3.UnitY, rot));
+            // Our cameras look along +Z with +X on the right of the picture, as Transform.Right says
+            // and ScreenPointToRay assumes. That is a left-handed view, so the picture is not mirrored
+            // against picking and authored layouts.
+            return Matrix4x4.CreateLookAtLeftHanded(pos, pos + Vector3.Transform(Vector3.UnitZ, rot), Vector3.Transform(Vector3.UnitY, rot));
         }
     }
 
+    /// <summary>Perspective for <see cref="ViewMatrix"/>: clip W is the distance along the view direction, depth maps to 0..1.</summary>
     public Matrix4x4 ProjectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfView(Math.Clamp(FieldOfView, 1f, 179f) * MathUtil.Deg2Rad, Aspect, NearClip, FarClip);
+        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(Math.Clamp(FieldOfView, 1f, 179f) * MathUtil.Deg2Rad, Aspect, NearClip, FarClip);
 
     /// <summary>
     /// Projects a world point to pixels: x right, y down from the top-left, z the distance along the

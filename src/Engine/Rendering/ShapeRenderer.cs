@@ -6,7 +6,7 @@ namespace Engine;
 /// Draws one primitive solid at its object's transform, offset and sized in the object's local
 /// space. Units and props are assembled from several of these on child objects.
 /// </summary>
-public sealed class ShapeRenderer : Component
+public sealed class ShapeRenderer : Component, IFadeable
 {
     public Shape Shape = Shape.Cube;
     public Color Color = Color.White;
@@ -23,4 +23,10 @@ public sealed class ShapeRenderer : Component
     public bool Unlit;
 
     public Color FinalColor => Color.WithAlpha(Color.A * Alpha);
+
+    float IFadeable.Alpha
+    {
+        get => Alpha;
+        set => Alpha = value;
+    }
 }

@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Text;
+
+namespace Desktop.CommandLine;
+
+/// <summary>
+/// What the command line asked for. <see cref="Parse"/> reads it from the option table, so a new
+/// option is one line there plus the property it sets.
+/// </summary>
+public sealed class Options
+{
+    /// <summary>Frames a headless run steps when --frames is not given: ten seconds of game time.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    public string SaveDir { get; set; } = DefaultSaveDir(Environment.GetEnvironmentVariable);
+    public bool Reset { get; set; }
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public int? Seed { get; set; }
+    public string? ScreenshotPath { get; set; }
+    public string ContentDir { get; set; } = DefaultContentDir;
+    /// <summary>True when --content named the folder, so a missing one is the user's mistake.</summary>
+    public bool ContentDirGiven { get; set; }
+    public bool ShowHelp { get; set; }
+
+    private static readonly CommandOption[] Table =
+    [
+        CommandOption.Flag("--help", "Print these options and exit.", o => o.ShowHelp = true),
+        CommandOption.Value("--save-dir", "DIR", "Folder for saved progress (default: $XDG_DATA_HOME/TugMerge or ~/.local/share/TugMerge).", (o, v) => o.SaveDir = FullPath(v)),
+        CommandOption.Flag("--reset", "Delete saved progress (prefs.json, analytics.jsonl, log.txt in the save folder) before starting.", o => o.Reset = true),
+        CommandOption.Flag("--headless", $"Run without window or audio, 60 frames per game second as fast as possible ({DefaultHeadlessFrames} frames unless --frames says).", o => o.Headless = true),
+        CommandOption.Value("--frames", "N", "Quit after N frames.", (o, v) => o.Frames = NonNegative("--frames", v)),
+        CommandOption.Value("--seed", "N", "Seed for random choices, to replay a run (default: from the clock).", (o, v) => o.Seed = Integer("--seed", v)),
+        CommandOption.Value("--screenshot", "FILE", "Save a PNG of the last frame to FILE before quitting (window only).", (o, v) => o.ScreenshotPath = FullPath(v)),
+        CommandOption.Value("--content", "DIR", "Folder of JSON content (default: the content folder next to the program).", (o, v) => { o.ContentDir = FullPath(v); o.ContentDirGiven = true; }),
+    ];
+
+    public static IEnumerable<string> Names
+    {
+        get
+        {
+            foreach (var option in Table) yield return option.Name;
+        }
+    }
+
+    public static string DefaultContentDir => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The save folder the desktop conventions suggest, read from the given environment.</summary>
+    public static string DefaultSaveDir(Func<string, string?> env)
+    {
+        var dataHome = env("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
+        {
+            var home = env("HOME");
+            if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            dataHome = Path.Combine(home, ".local", "share");
+        }
+        return Path.Combine(dataHome, "TugMerge");
+    }
+
+    /// <summary>Reads the command line. Accepts "--name value" and "--name=value".</summary>
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new Options();
+        try
+        {
+            for (int i = 0; i < args.Count; i++)
+            {
+                string arg = args[i];
+                string name = arg;
+                string? inline = null;
+                int eq = arg.IndexOf('=');
+                if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+                {
+                    name = arg[..eq];
+                    inline = arg[(eq + 1)..];
+                }
+                var option = Find(name) ?? throw new OptionException(arg.StartsWith('-') ? $"Unknown option '{name}'." : $"Unexpected argument '{arg}'.");
+                string value = "";
+                if (option.TakesValue)
+                {
+                    value = inline ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "");
+                    if (value.Length == 0) throw new OptionException($"{option.Name} needs a value: {option.Usage}.");
+                }
+                else if (inline is not null)
+                {
+                    throw new OptionException($"{option.Name} takes no value.");
+                }
+                option.Apply(options, value);
+            }
+            if (options.ShowHelp) return new ParseResult(null, ExitCodes.Ok, HelpText());
+            if (options.Headless && options.ScreenshotPath is not null)
+                throw new OptionException("--screenshot needs a window; it cannot be used with --headless.");
+        }
+        catch (OptionException e)
+        {
+            return new ParseResult(null, ExitCodes.Usage, $"TugMerge: {e.Message} Try --help.");
+        }
+        return new ParseResult(options, ExitCodes.Ok, "");
+    }
+
+    public static string HelpText()
+    {
+        var sb = new StringBuilder("Usage: TugMerge [options]\n\nOptions:\n");
+        int width = 0;
+        foreach (var option in Table) width = Math.Max(width, option.Usage.Length);
+        foreach (var option in Table) sb.Append("  ").Append(option.Usage.PadRight(width + 2)).Append(option.Help).Append('\n');
+        return sb.ToString();
+    }
+
+    private static CommandOption? Find(string name)
+    {
+        foreach (var option in Table)
+            if (option.Name == name) return option;
+        return null;
+    }
+
+    private static int Integer(string name, string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)
+            ? v
+            : throw new OptionException($"{name} needs a whole number, got '{text}'.");
+
+    private static int NonNegative(string name, string text)
+    {
+        int v = Integer(name, text);
+        return v >= 0 ? v : throw new OptionException($"{name} cannot be negative, got {v}.");
+    }
+
+    private static string FullPath(string path)
+    {
+        if (path == "~") path = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        else if (path.StartsWith("~/", StringComparison.Ordinal)) path = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), path[2..]);
+        return Path.GetFullPath(path);
+    }
+}

@@ -1,0 +1,17 @@
+namespace Desktop;
+
+/// <summary>How the window host opens its window and when it stops on its own.</summary>
+public sealed record WindowSettings
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public string Title { get; init; } = "TugMerge";
+    public int TargetFps { get; init; } = 60;
+    /// <summary>Quit after this many frames; null runs until the player closes the window.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Full path of a PNG to write from the last frame, or null.</summary>
+    public string? ScreenshotPath { get; init; }
+}

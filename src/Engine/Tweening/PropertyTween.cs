@@ -1,0 +1,17 @@
+namespace Engine;
+
+/// <summary>A tween of one property reached through a getter and a setter; the start value is read when it begins.</summary>
+internal abstract class PropertyTween<T> : Tween where T : struct
+{
+    private readonly Func<T> _getter;
+    private protected readonly Action<T> Setter;
+    private protected T Start;
+
+    private protected PropertyTween(Func<T> getter, Action<T> setter, float duration) : base(duration)
+    {
+        _getter = getter;
+        Setter = setter;
+    }
+
+    private protected override void Begin() => Start = _getter();
+}

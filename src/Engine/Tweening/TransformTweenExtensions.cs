@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Tween shortcuts for a Transform. Each returns a running tween whose target is the Transform, so
+/// <see cref="DoKill"/> stops them all; a new tween on a property does not stop an older one on the
+/// same property, so call DoKill first when restarting an animation. Axis shortcuts touch only their
+/// axis, so tweens on different axes combine.
+/// </summary>
+public static class TransformTweenExtensions
+{
+    private enum Channel { Position, LocalPosition, LocalScale }
+
+    public static Tween DoMove(this Transform t, Vector3 endWorld, float duration) =>
+        Vector(t, Channel.Position, endWorld, duration);
+
+    public static Tween DoLocalMove(this Transform t, Vector3 endLocal, float duration) =>
+        Vector(t, Channel.LocalPosition, endLocal, duration);
+
+    public static Tween DoMoveX(this Transform t, float x, float duration) => Axis(t, Channel.Position, 0, x, duration);
+    public static Tween DoMoveY(this Transform t, float y, float duration) => Axis(t, Channel.Position, 1, y, duration);
+    public static Tween DoMoveZ(this Transform t, float z, float duration) => Axis(t, Channel.Position, 2, z, duration);
+    public static Tween DoLocalMoveX(this Transform t, float x, float duration) => Axis(t, Channel.LocalPosition, 0, x, duration);
+    public static Tween DoLocalMoveY(this Transform t, float y, float duration) => Axis(t, Channel.LocalPosition, 1, y, duration);
+    public static Tween DoLocalMoveZ(this Transform t, float z, float duration) => Axis(t, Channel.LocalPosition, 2, z, duration);
+
+    /// <summary>Tweens the local scale to the same value on every axis.</summary>
+    public static Tween DoScale(this Transform t, float uniform, float duration) =>
+        Vector(t, Channel.LocalScale, new Vector3(uniform), duration);
+
+    public static Tween DoScale(this Transform t, Vector3 endScale, float duration) =>
+        Vector(t, Channel.LocalScale, endScale, duration);
+
+    public static Tween DoScaleX(this Transform t, float x, float duration) => Axis(t, Channel.LocalScale, 0, x, duration);
+    public static Tween DoScaleY(this Transform t, float y, float duration) => Axis(t, Channel.LocalScale, 1, y, duration);
+    public static Tween DoScaleZ(this Transform t, float z, float duration) => Axis(t, Channel.LocalScale, 2, z, duration);
+
+    /// <summary>Turns to a world rotation along the shorter arc; turns past half a revolution take the short way.</summary>
+    public static Tween DoRotate(this Transform t, Vector3 eulerDegrees, float duration) =>
+        DoRotate(t, MathUtil.FromEulerDegrees(eulerDegrees), duration);
+
+    public static Tween DoRotate(this Transform t, Quaternion endWorld, float duration) =>
+        SceneTweenExtensions.RunOn(t, new ValueTween<Quaternion>(() => t.Rotation, q => t.Rotation = q, endWorld, duration, Lerps.Rotation));
+
+    public static Tween DoLocalRotate(this Transform t, Vector3 eulerDegrees, float duration) =>
+        DoLocalRotate(t, MathUtil.FromEulerDegrees(eulerDegrees), duration);
+
+    public static Tween DoLocalRotate(this Transform t, Quaternion endLocal, float duration) =>
+        SceneTweenExtensions.RunOn(t, new ValueTween<Quaternion>(() => t.LocalRotation, q => t.LocalRotation = q, endLocal, duration, Lerps.Rotation));
+
+    /// <summary>
+    /// Hops to <paramref name="endWorld"/>: the straight path from the start is eased as usual while
+    /// <paramref name="numJumps"/> arcs of height <paramref name="jumpPower"/> ride on top. Ends exactly on <paramref name="endWorld"/>.
+    /// </summary>
+    public static Tween DoJump(this Transform t, Vector3 endWorld, float jumpPower, int numJumps, float duration) =>
+        SceneTweenExtensions.RunOn(t, new JumpTween(() => t.Position, p => t.Position = p, endWorld, jumpPower, numJumps, duration));
+
+    /// <summary>
+    /// Knocks the local scale by <paramref name="punch"/> and lets it wobble back <paramref name="vibrato"/>
+    /// times, settling exactly on the scale it had when the punch began. Linear unless eased otherwise.
+    /// </summary>
+    public static Tween DoPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        SceneTweenExtensions.RunOn(t, new PunchTween(() => t.LocalScale, s => t.LocalScale = s, punch, duration, vibrato, elasticity));
+
+    /// <summary>Kills every tween targeting this Transform; see <see cref="Tween.Kill"/>. Returns how many.</summary>
+    public static int DoKill(this Transform t, bool complete = false) =>
+        (t.GameObject.Scene?.GetSystem<TweenSystem>() ?? TweenSystem.Current)?.Kill(t, complete) ?? 0;
+
+    private static Tween Vector(Transform t, Channel channel, Vector3 end, float duration) =>
+        SceneTweenExtensions.RunOn(t, new ValueTween<Vector3>(() => Get(t, channel), v => Set(t, channel, v), end, duration, Lerps.Vector));
+
+    private static Tween Axis(Transform t, Channel channel, int axis, float end, float duration) =>
+        SceneTweenExtensions.RunOn(t, new ValueTween<float>(() => Get(t, channel)[axis], v =>
+        {
+            var value = Get(t, channel);
+            value[axis] = v;
+            Set(t, channel, value);
+        }, end, duration, Lerps.Float));
+
+    private static Vector3 Get(Transform t, Channel channel) => channel switch
+    {
+        Channel.Position => t.Position,
+        Channel.LocalPosition => t.LocalPosition,
+        _ => t.LocalScale,
+    };
+
+    private static void Set(Transform t, Channel channel, Vector3 value)
+    {
+        switch (channel)
+        {
+            case Channel.Position: t.Position = value; break;
+            case Channel.LocalPosition: t.LocalPosition = value; break;
+            default: t.LocalScale = value; break;
+        }
+    }
+}

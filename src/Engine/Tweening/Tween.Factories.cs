@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Engine;
+
+// The static factories: each tween goes to TweenSystem.Current and starts on its next step.
+public abstract partial class Tween
+{
+    public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
+        Run(new ValueTween<float>(getter, setter, endValue, duration, Lerps.Float));
+
+    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+        Run(new ValueTween<Vector3>(getter, setter, endValue, duration, Lerps.Vector));
+
+    public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+        Run(new ValueTween<Color>(getter, setter, endValue, duration, Lerps.Colour));
+
+    /// <summary>Rotates along the shorter arc.</summary>
+    public static Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
+        Run(new ValueTween<Quaternion>(getter, setter, endValue, duration, Lerps.Rotation));
+
+    /// <summary>An empty sequence; fill it before its first step.</summary>
+    public static Sequence Sequence() => TweenSystem.RequireCurrent().Add(new Sequence());
+
+    private static Tween Run(Tween tween) => TweenSystem.RequireCurrent().Add(tween);
+}

@@ -1,0 +1,180 @@
+namespace Engine;
+
+/// <summary>
+/// Steps a scene's running tweens. Normal tweens advance in <see cref="FramePhase.Tweens"/> by the
+/// scaled frame delta, tweens set to ignore the time scale by the unscaled delta; tweens set to
+/// update on the fixed step advance in <see cref="FramePhase.FixedStep"/> by the fixed delta, once
+/// per fixed step. Tweens owned by a sequence are stepped by their sequence, never from here.
+/// <para>
+/// Each phase steps the tweens that were running when it began: a tween created during it (say,
+/// from an OnComplete) takes its first step in the next phase, and a tween killed during it is
+/// skipped. A tween whose target Transform or Component is destroyed is killed, never completed,
+/// so it does not write to a dead object. Steady play allocates nothing.
+/// </para>
+/// </summary>
+public sealed class TweenSystem : ISceneSystem
+{
+    [ThreadStatic] private static TweenSystem? s_current;
+
+    private readonly List<Tween> _tweens = new();
+    private Tween[] _snapshot = new Tween[32];
+    private int _iterating;
+
+    public TweenSystem() => s_current = this;
+
+    /// <summary>
+    /// The system the static factories (<see cref="Tween.To(Func{float}, Action{float}, float, float)"/>,
+    /// <see cref="Tween.Sequence"/>) add to: the one ticked most recently on this thread, or created
+    /// since. With several live scenes, move a tween with <see cref="Add"/> or use the Transform shortcuts,
+    /// which pick their object's scene.
+    /// </summary>
+    public static TweenSystem? Current => s_current;
+
+    internal static TweenSystem RequireCurrent() => s_current
+        ?? throw new InvalidOperationException("No tween system: give the scene one first (scene.Tweens()).");
+
+    /// <summary>Tweens this system steps that are still active.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _tweens.Count; i++)
+                if (Owns(_tweens[i])) n++;
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// Makes this system step <paramref name="tween"/>, taking it from another system if it has not
+    /// been stepped there yet.
+    /// </summary>
+    public T Add<T>(T tween) where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        if (tween.System == this) return tween;
+        if (tween.Parent is not null) throw new InvalidOperationException("The tween belongs to a sequence.");
+        if (!tween.IsActive) throw new InvalidOperationException("The tween was killed.");
+        if (tween.System is not null)
+        {
+            if (!tween.IsFresh) throw new InvalidOperationException("The tween is already running in another system.");
+            tween.System.Forget(tween);
+        }
+        tween.System = this;
+        _tweens.Add(tween);
+        return tween;
+    }
+
+    /// <summary>True while any active tween stepped here has <paramref name="target"/> as its target.</summary>
+    public bool IsTweening(object target)
+    {
+        for (int i = 0; i < _tweens.Count; i++)
+            if (Owns(_tweens[i]) && Equals(_tweens[i].Target, target)) return true;
+        return false;
+    }
+
+    /// <summary>Kills every tween stepped here whose target is <paramref name="target"/>; see <see cref="Tween.Kill"/>. Returns how many.</summary>
+    public int Kill(object target, bool complete = false) => KillMatching(target, byId: false, complete);
+
+    public int KillById(object id, bool complete = false) => KillMatching(id, byId: true, complete);
+
+    public int KillAll(bool complete = false) => KillMatching(null, byId: false, complete);
+
+    /// <summary>
+    /// Tweens created by the callbacks of the tweens being killed are left running: killing with
+    /// completion must not chase a chain of tweens that each start the next.
+    /// </summary>
+    private int KillMatching(object? key, bool byId, bool complete)
+    {
+        int n = _tweens.Count, killed = 0;
+        _iterating++;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var t = _tweens[i];
+                if (!Owns(t) || (key is not null && !Equals(byId ? t.Id : t.Target, key))) continue;
+                t.Kill(complete);
+                killed++;
+            }
+        }
+        finally { EndIteration(); }
+        return killed;
+    }
+
+    public void Tick(Scene scene, FramePhase phase)
+    {
+        s_current = this;
+        var clock = scene.Clock;
+        switch (phase)
+        {
+            case FramePhase.FixedStep:
+                Step(onFixedStep: true, clock.FixedDeltaTime, clock.FixedDeltaTime);
+                break;
+            case FramePhase.Tweens:
+                Step(onFixedStep: false, clock.DeltaTime, clock.UnscaledDeltaTime);
+                break;
+            case FramePhase.Shutdown:
+                KillAll();
+                s_current = null;
+                break;
+        }
+    }
+
+    private void Step(bool onFixedStep, float scaled, float unscaled)
+    {
+        int n = _tweens.Count;
+        if (n == 0) return;
+        // A tween callback that steps the scene again gets its own copy rather than clobbering ours.
+        var snapshot = _iterating == 0 ? EnsureSnapshot(n) : new Tween[n];
+        _tweens.CopyTo(0, snapshot, 0, n);
+        _iterating++;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var t = snapshot[i];
+                if (!Owns(t) || !t.IsPlaying || t.UpdateOnFixedStep != onFixedStep) continue;
+                if (TargetDestroyed(t.Target)) t.Kill();
+                else t.Advance(t.IgnoreTimeScale ? unscaled : scaled);
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            EndIteration();
+        }
+    }
+
+    private static bool TargetDestroyed(object? target) => target switch
+    {
+        Transform tr => tr.GameObject.IsDestroyed,
+        Component c => c.Stage == ComponentStage.Destroyed,
+        _ => false,
+    };
+
+    private Tween[] EnsureSnapshot(int n)
+    {
+        if (_snapshot.Length < n) _snapshot = new Tween[Math.Max(n, _snapshot.Length * 2)];
+        return _snapshot;
+    }
+
+    private bool Owns(Tween t) => t.System == this && t.IsActive;
+
+    /// <summary>Lets go of a tween another owner takes over; its stale entry goes at the next clean-up.</summary>
+    internal void Forget(Tween tween)
+    {
+        tween.System = null;
+        if (_iterating == 0) _tweens.Remove(tween);
+    }
+
+    // Entries are only dropped when no loop walks the list, so indices stay valid while one does.
+    private void EndIteration()
+    {
+        if (--_iterating > 0) return;
+        int w = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+            if (Owns(_tweens[i])) _tweens[w++] = _tweens[i];
+        _tweens.RemoveRange(w, _tweens.Count - w);
+    }
+}

@@ -1,0 +1,19 @@
+namespace Engine;
+
+/// <summary>Tweens a value from wherever it is when the tween begins to a fixed end value.</summary>
+internal sealed class ValueTween<T> : PropertyTween<T> where T : struct
+{
+    private readonly Func<T, T, float, T> _lerp;
+    private readonly T _end;
+
+    internal ValueTween(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
+        : base(getter, setter, duration)
+    {
+        _end = end;
+        _lerp = lerp;
+    }
+
+    // The edges are assigned, not interpolated, so a finished tween holds its end value exactly.
+    private protected override void Apply(float eased, float linear) =>
+        Setter(eased == 1f ? _end : eased == 0f ? Start : _lerp(Start, _end, eased));
+}

@@ -1,0 +1,137 @@
+using System.Globalization;
+using Engine;
+
+/// <summary>
+/// The player's wallet and the bank of awarded coins not yet paid into it. The wallet lives in the
+/// preferences store as decimal text and is read from there on every query, so the store is the
+/// one truth; the bank is memory only. Every change of either raises <see cref="OnMoneyChanged"/>
+/// once, which is what the wallet display refreshes on.
+/// </summary>
+public sealed class MoneyService : Component
+{
+    private const string PREFS_MONEY = "MoneyCount";
+
+    private static MoneyService? _default;
+
+    /// <summary>Coins given on start-up when the wallet is empty.</summary>
+    public ulong startMoney = 100;
+
+    private ulong bank;
+    // The unreadable wallet text already reported, so a bad save costs one log line, not one per query.
+    private string? reportedBadText;
+
+    public static MoneyService? Default => _default;
+
+    /// <summary>Raised after every change of the wallet or the bank.</summary>
+    public GameEvent OnMoneyChanged { get; } = new();
+
+    protected override void OnCreate() => _default = this;
+
+    protected override void OnDestroy()
+    {
+        if (_default == this) _default = null;
+    }
+
+    /// <summary>Tops up an empty wallet once per run of the game; a wallet spent to 0 in play waits for the next start.</summary>
+    protected override void OnFirstFrame() => BankrotCheck();
+
+    /// <summary>
+    /// The stored wallet. A missing key is 0 coins. A text that is not a whole decimal number in
+    /// range also counts as 0 (reported once) and stays in the store until the next write replaces it.
+    /// </summary>
+    public ulong GetMoney()
+    {
+        var text = Preferences.Default.GetString(PREFS_MONEY, "0");
+        if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var amount)) return amount;
+        if (!string.Equals(text, reportedBadText, StringComparison.Ordinal))
+        {
+            reportedBadText = text;
+            Log.Line($"MoneyService: stored {PREFS_MONEY} \"{text}\" is not a coin count; counting 0");
+        }
+        return 0;
+    }
+
+    /// <summary>Adds to the wallet; the sum stops at the largest amount.</summary>
+    public void AddMoney(ulong count) => Store(Coins.Add(GetMoney(), count));
+
+    /// <summary>Takes from the wallet; spending more than it holds leaves 0.</summary>
+    public void SpendMoney(ulong count) => Store(Coins.Subtract(GetMoney(), count));
+
+    public ulong GetBank() => bank;
+
+    public void AddBank(ulong count)
+    {
+        bank = Coins.Add(bank, count);
+        OnMoneyChanged.Raise();
+    }
+
+    /// <summary>Pays <paramref name="count"/> from the bank into the wallet. The full count reaches the wallet even when the bank held less.</summary>
+    public void ReleaseBank(ulong count)
+    {
+        bank = Coins.Subtract(bank, count);
+        AddMoney(count);
+    }
+
+    /// <summary>Pays the whole bank into the wallet; listeners already see the bank empty.</summary>
+    public void ReleaseBank()
+    {
+        var all = bank;
+        bank = 0;
+        AddMoney(all);
+    }
+
+    /// <summary>Forgets the bank without an event.</summary>
+    public void RemoveBank() => bank = 0;
+
+    public void BankrotCheck()
+    {
+        if (GetMoney() == 0) AddMoney(startMoney);
+    }
+
+    private void Store(ulong amount)
+    {
+        Preferences.Default.SetString(PREFS_MONEY, amount.ToString(CultureInfo.InvariantCulture));
+        reportedBadText = null;
+        OnMoneyChanged.Raise();
+    }
+
+    /// <summary>
+    /// A short amount with up to two decimals after ",": 1234 is "1,23K", 1500000 is "1,5M",
+    /// 1000 is "1K". Digits are cut, never rounded (1005 is "1K"). Below 1000 the amount is unchanged.
+    /// </summary>
+    public static string AmountToString(ulong amount)
+    {
+        var digits = amount.ToString(CultureInfo.InvariantCulture);
+        if (!Shorten(digits.Length, out char suffix, out int unitDigits)) return digits;
+        var kept = digits.AsSpan(0, digits.Length - unitDigits + 2); // the whole part and two decimals
+        var whole = kept[..^2];
+        char first = kept[^2], second = kept[^1];
+        if (second != '0') return string.Concat(whole, [',', first, second, suffix]);
+        if (first != '0') return string.Concat(whole, [',', first, suffix]);
+        return string.Concat(whole, [suffix]);
+    }
+
+    /// <summary>A short whole amount: 1234 is "1K", 123456789 is "123M"; below 1000 unchanged.</summary>
+    public static string NumberToString(ulong amount)
+    {
+        var digits = amount.ToString(CultureInfo.InvariantCulture);
+        if (!Shorten(digits.Length, out char suffix, out int unitDigits)) return digits;
+        return string.Concat(digits.AsSpan(0, digits.Length - unitDigits), [suffix]);
+    }
+
+    /// <summary>The suffix for an amount of <paramref name="length"/> digits and the number of digits its unit spans (3 for "K").</summary>
+    private static bool Shorten(int length, out char suffix, out int unitDigits)
+    {
+        (suffix, unitDigits) = length switch
+        {
+            < 4 => (' ', 0),
+            <= 6 => ('K', 3),
+            <= 9 => ('M', 6),
+            <= 12 => ('B', 9),
+            <= 15 => ('T', 12),
+            <= 18 => ('Q', 15),
+            _ => ('S', 18),
+        };
+        return unitDigits > 0;
+    }
+}

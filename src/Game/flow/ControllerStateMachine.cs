@@ -1,0 +1,145 @@
+using System.Diagnostics.CodeAnalysis;
+using Engine;
+
+/// <summary>
+/// Runs a level's phases in their authored order: the current one gets a frame every update and
+/// the touches, the next one starts appearing in the same call that reports the previous one's
+/// finish, and the last one's result is reported to the level root.
+/// </summary>
+public sealed class ControllerStateMachine : Component
+{
+    /// <summary>The phases in play order; at least one.</summary>
+    public ControllerBase[] controllers = Array.Empty<ControllerBase>();
+
+    /// <summary>Raised when the current phase starts hiding.</summary>
+    public readonly GameEvent OnPreChange = new();
+    /// <summary>Raised when a phase becomes current, with that phase.</summary>
+    public readonly GameEvent<ControllerBase> OnChange = new();
+    /// <summary>Raised when the last phase has finished, with its result.</summary>
+    public readonly GameEvent<bool> OnFinish = new();
+
+    private int current = -1;
+    private InputController? _input;
+    // Made in OnCreate: a copy of a template starts with no cached delegates.
+    private Action? _onAppear, _onHide, _onPointerDown, _onPointerUp;
+    private Action<bool>? _onFinish;
+
+    /// <summary>The current phase; read only while a phase is current.</summary>
+    public ControllerBase Current => controllers[current];
+
+    private bool HasCurrent => current >= 0 && current < controllers.Length;
+
+    protected override void OnCreate()
+    {
+        _onAppear = HandlePhaseAppear;
+        _onHide = HandlePhaseHide;
+        _onFinish = HandlePhaseFinish;
+        _onPointerDown = HandlePointerDown;
+        _onPointerUp = HandlePointerUp;
+        for (int i = 0; i < controllers.Length; i++) controllers[i].Enabled = false;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        _input = InputController.Default;
+        if (_input is null) return;
+        _input.PointerDown.Subscribe(_onPointerDown!);
+        _input.PointerUp.Subscribe(_onPointerUp!);
+    }
+
+    protected override void OnDestroy()
+    {
+        Stop();
+        if (_input is null) return;
+        _input.PointerDown.Unsubscribe(_onPointerDown!);
+        _input.PointerUp.Unsubscribe(_onPointerUp!);
+        _input = null;
+    }
+
+    /// <summary>Hands every phase the level root, in array order.</summary>
+    public void Init(LevelMaster levelMaster)
+    {
+        for (int i = 0; i < controllers.Length; i++) controllers[i].Init(levelMaster);
+    }
+
+    /// <summary>Starts the sequence with the first phase. Without phases there is nothing to start.</summary>
+    public void Execute()
+    {
+        current = 0;
+        Enabled = true;
+        if (!HasCurrent) return;
+        SetController(controllers[current]);
+        controllers[current].StartAppear();
+    }
+
+    /// <summary>Unhooks and disables every phase, so a running phase stops at once; the current index stays.</summary>
+    public void Stop()
+    {
+        for (int i = 0; i < controllers.Length; i++) UnsetController(controllers[i]);
+    }
+
+    /// <summary>The first phase of type <typeparamref name="T"/> in array order.</summary>
+    public bool TryGetController<T>([NotNullWhen(true)] out T? controller) where T : ControllerBase
+    {
+        for (int i = 0; i < controllers.Length; i++)
+            if (controllers[i] is T found)
+            {
+                controller = found;
+                return true;
+            }
+        controller = null;
+        return false;
+    }
+
+    /// <summary>Fills the array with the phases on this object and its children, in hierarchy order.</summary>
+    public void FindAllControllers() => controllers = GameObject.GetComponentsInChildren<ControllerBase>(true).ToArray();
+
+    protected override void OnUpdate()
+    {
+        if (HasCurrent) controllers[current].Execute();
+    }
+
+    private void SetController(ControllerBase phase)
+    {
+        phase.OnAppear.Subscribe(_onAppear!);
+        phase.OnFinish.Subscribe(_onFinish!);
+        phase.OnHide.Subscribe(_onHide!);
+        phase.Enabled = true;
+        OnChange.Raise(phase);
+    }
+
+    private void UnsetController(ControllerBase phase)
+    {
+        phase.OnAppear.Unsubscribe(_onAppear!);
+        phase.OnFinish.Unsubscribe(_onFinish!);
+        phase.OnHide.Unsubscribe(_onHide!);
+        phase.Enabled = false;
+    }
+
+    private void HandlePhaseAppear() { }
+
+    private void HandlePhaseHide() => OnPreChange.Raise();
+
+    private void HandlePhaseFinish(bool isWin)
+    {
+        UnsetController(controllers[current]);
+        current += 1;
+        if (HasCurrent)
+        {
+            SetController(controllers[current]);
+            controllers[current].StartAppear();
+            return;
+        }
+        OnFinish.Raise(isWin);
+    }
+
+    private void HandlePointerDown()
+    {
+        if (HasCurrent) controllers[current].OnPointerDown();
+    }
+
+    private void HandlePointerUp()
+    {
+        if (HasCurrent && controllers[current].Enabled) controllers[current].OnPointerUp();
+    }
+}

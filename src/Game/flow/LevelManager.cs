@@ -1,0 +1,218 @@
+using Engine;
+
+/// <summary>
+/// Owns the choice of the loaded level. The first pass plays the list in order; after it the
+/// sequence draws random entries from a tail of the list, or repeats the last one. Replaces the
+/// loaded level root, applies the entry's sky, raises the level events, writes the level flow's
+/// log lines and forwards level notifications to the analytics SDK once it is ready.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    public const string PREFS_KEY_LEVEL_ID = "CurrentLevelCount";
+    public const string PREFS_KEY_LAST_INDEX = "LastLevelIndex";
+    internal const string NoPrefabLine = "<color=red>There is no prefab attached!</color>";
+
+    /// <summary>Selects the editor rule of index correction; switched off on the first frame.</summary>
+    public bool editorMode;
+    /// <summary>First index of the tail that levels are drawn from after the first pass.</summary>
+    public int startRandomFrom;
+    /// <summary>After the first pass, play the last entry for ever instead of drawing.</summary>
+    public bool repeatLast;
+    /// <summary>Index in <see cref="Levels"/> of the loaded entry; changes only after a successful load.</summary>
+    public int CurrentLevelIndex;
+    /// <summary>The level list, in play order.</summary>
+    public List<Level> Levels;
+
+    /// <summary>Raised by <see cref="PrepareLevel"/>.</summary>
+    public readonly GameEvent OnLevelPrepare = new();
+    /// <summary>Raised when play of the loaded level begins.</summary>
+    public readonly GameEvent OnLevelStarted = new();
+    /// <summary>Raised with the new level root once it is instantiated and initialised.</summary>
+    public readonly GameEvent<LevelMaster> OnLevelLoaded = new();
+    /// <summary>Raised with the outgoing level root (none at the first load) before anything is destroyed, so pooled objects can leave it.</summary>
+    public readonly GameEvent<LevelMaster?> OnLevelPreLoad = new();
+
+    private int localCounter;
+    private bool hasCurrent;
+    private bool isPlaying;
+    private bool _drawFallbackLogged;
+
+    public LevelManager()
+    {
+        Levels = new List<Level>();
+        // Reachable from construction on: components created with the main scene may ask for it first.
+        Default = this;
+    }
+
+    public static LevelManager? Default { get; private set; }
+
+    /// <summary>The level number shown to the player and sent to the SDK: completed levels + 1, read from the store on every call.</summary>
+    public int CurrentLevelCount => Preferences.Default.GetInt(PREFS_KEY_LEVEL_ID) + 1;
+    /// <summary>The loaded level was loaded by a restart.</summary>
+    public bool IsRestart { get; private set; }
+    public bool IsPlaying => isPlaying;
+    /// <summary>A level root has been instantiated at least once.</summary>
+    public bool HasCurrent => hasCurrent;
+    /// <summary>Next-level requests since the program started.</summary>
+    public int LocalCounter => localCounter;
+    public LevelMaster? CurrentLevel { get; private set; }
+
+    protected override void OnFirstFrame()
+    {
+        editorMode = false;
+        SelectLevel(Preferences.Default.GetInt(PREFS_KEY_LAST_INDEX), true);
+    }
+
+    /// <summary>The sequence cannot be switched off: whoever disables it finds it enabled again at once.</summary>
+    protected override void OnDisable()
+    {
+        if (!Enabled) Enabled = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        Preferences.Default.SetInt(PREFS_KEY_LAST_INDEX, CurrentLevelIndex);
+        if (Default == this) Default = null;
+    }
+
+    /// <summary>Loads entry <paramref name="levelIndex"/>, corrected first when <paramref name="indexCheck"/> is set.</summary>
+    public void SelectLevel(int levelIndex, bool indexCheck)
+    {
+        if (indexCheck) levelIndex = GetCorrectedIndex(levelIndex);
+        if ((uint)levelIndex >= (uint)Levels.Count)
+        {
+            // Only an uncorrected request (or an empty list) gets here; there is nothing to load.
+            Log.Line($"<color=red>There is no level at index {levelIndex}!</color>");
+            return;
+        }
+        var level = Levels[levelIndex];
+        if (level.LevelPrefab is null)
+        {
+            Log.Line(NoPrefabLine);
+            return;
+        }
+        SelLevelParams(level);
+        CurrentLevelIndex = levelIndex;
+        Preferences.Default.SetInt(PREFS_KEY_LAST_INDEX, levelIndex);
+    }
+
+    /// <summary>
+    /// The index to load for a request. Editor rule: out-of-range requests go to the last entry
+    /// (with <see cref="repeatLast"/>) or the first. Play rule: the request plays no part; the
+    /// stored count picks the entry during the first pass, after it a draw or the last entry.
+    /// </summary>
+    public int GetCorrectedIndex(int levelIndex)
+    {
+        int n = Levels.Count;
+        if (editorMode)
+        {
+            if (levelIndex >= 0 && levelIndex < n) return levelIndex;
+            return repeatLast ? n - 1 : 0;
+        }
+        int c = Preferences.Default.GetInt(PREFS_KEY_LEVEL_ID);
+        if (c <= n - 1) return c;
+        if (n < 2) return Rng.Shared.Range(0, n);
+        if (repeatLast) return n - 1;
+        return DrawOtherThanCurrent(n);
+    }
+
+    /// <summary>
+    /// A uniform draw from [<see cref="startRandomFrom"/>, n) that is never the entry just played.
+    /// One draw, skipping over the current index, instead of drawing until it differs: the same
+    /// odds, and it always ends. When that tail holds no other entry (it starts past the end, or
+    /// holds only the current one) the whole list is used instead, so the player still gets a
+    /// different level; that authoring mistake is logged once.
+    /// </summary>
+    private int DrawOtherThanCurrent(int n)
+    {
+        int from = Math.Max(0, startRandomFrom);
+        int current = CurrentLevelIndex;
+        bool currentInTail = current >= from && current < n;
+        if (n - from - (currentInTail ? 1 : 0) < 1)
+        {
+            if (!_drawFallbackLogged)
+            {
+                Log.Line($"Levels: startRandomFrom {startRandomFrom} leaves no level to draw besides {current} among {n}; drawing from the whole list");
+                _drawFallbackLogged = true;
+            }
+            from = 0;
+            currentInTail = current >= 0 && current < n;
+        }
+        if (!currentInTail) return Rng.Shared.Range(from, n);
+        int pick = Rng.Shared.Range(from, n - 1);
+        return pick >= current ? pick + 1 : pick;
+    }
+
+    private void SelLevelParams(Level level)
+    {
+        OnLevelPreLoad.Raise(CurrentLevel);
+        var own = Transform;
+        for (int i = own.ChildCount - 1; i >= 0; i--) GameObject.Destroy(own.GetChild(i).GameObject);
+        var template = level.LevelPrefab!.GameObject;
+        var root = Scene.Instantiate(template, own);
+        CurrentLevel = root.GetComponent<LevelMaster>();
+        hasCurrent = true;
+        CurrentLevel!.Init();
+        OnLevelLoaded.Raise(CurrentLevel);
+        level.SkyboxMaterial?.ApplyTo(Scene.RenderSettings);
+    }
+
+    /// <summary>Play of the loaded level begins: called by the level root once its camera has arrived.</summary>
+    public void StartLevel()
+    {
+        SendStart();
+        isPlaying = true;
+        OnLevelStarted.Raise();
+    }
+
+    /// <summary>Reloads the loaded entry as a failed attempt; the level number stays.</summary>
+    public void RestartLevel()
+    {
+        IsRestart = true;
+        SendRestart();
+        isPlaying = false;
+        SelectLevel(CurrentLevelIndex, false);
+    }
+
+    /// <summary>Counts the level as completed and loads the next. Completion is reported with the number of the level just played.</summary>
+    public void NextLevel()
+    {
+        IsRestart = false;
+        SendComplete();
+        isPlaying = false;
+        Preferences.Default.SetInt(PREFS_KEY_LEVEL_ID, Preferences.Default.GetInt(PREFS_KEY_LEVEL_ID) + 1);
+        SelectLevel(CurrentLevelIndex + 1, true);
+        localCounter += 1;
+    }
+
+    public void PrepareLevel() => OnLevelPrepare.Raise();
+
+    public void PrevLevel() => SelectLevel(CurrentLevelIndex - 1, true);
+
+    /// <summary>Removes the template of an entry, which can then no longer be loaded.</summary>
+    public void ClearListAtIndex(int levelIndex)
+    {
+        if ((uint)levelIndex < (uint)Levels.Count) Levels[levelIndex].LevelPrefab = null;
+    }
+
+    public void SendStart()
+    {
+        int n = CurrentLevelCount;
+        Log.Line("GL Level Start " + n);
+        if (ScriptableInitializer.plomintReady) PublisherSdk.Default.LevelStarted(n);
+    }
+
+    public void SendRestart()
+    {
+        int n = CurrentLevelCount;
+        Log.Line("GL Level Fail " + n);
+        if (ScriptableInitializer.plomintReady) PublisherSdk.Default.LevelFailed(n);
+    }
+
+    public void SendComplete()
+    {
+        int n = CurrentLevelCount;
+        Log.Line("GL Level Complete " + n);
+        if (ScriptableInitializer.plomintReady) PublisherSdk.Default.LevelCompleted(n);
+    }
+}

@@ -1,0 +1,120 @@
+using Engine;
+using Tarvel.UI.Camera;
+
+/// <summary>
+/// Root component of one level. Wires the level's parts together when the level sequence loads it,
+/// decides the moment play begins (the camera has arrived at the process view) and turns the
+/// phase machine's final result into the level's win or loss.
+/// </summary>
+public sealed class LevelMaster : Component
+{
+    public enum LevelState
+    {
+        none = 0,
+        start = 1,
+        process = 2,
+        win = 3,
+        over = 4,
+    }
+
+    /// <summary>Squared distance at which the camera counts as arrived at a view; exactly this much counts.</summary>
+    public const float ARRIVAL_SQR_DISTANCE = 0.1f;
+
+    /// <summary>The level's phase machine.</summary>
+    public ControllerStateMachine? controllers;
+
+    /// <summary>Raised when the level is told to start.</summary>
+    public readonly GameEvent OnStart = new();
+    /// <summary>Raised after the level has been decided; listeners see the state already set.</summary>
+    public readonly GameEvent OnFinish = new();
+
+    private LevelState state;
+    private Action<bool>? _gameFinish;
+
+    public LevelState State => state;
+    public ControllerStateMachine? ControllerMachine => controllers;
+
+    /// <summary>
+    /// Called once by the level sequence right after instantiation, before <c>OnLevelLoaded</c>:
+    /// grids, saved party, ropes and mover first, then the phases, and the first phase starts to appear.
+    /// </summary>
+    public void Init()
+    {
+        InitAreas();
+        LoadParty();
+        SaveParty();
+        InitRopeHolder();
+        SetMoverArea();
+        if (controllers is null) return;
+        controllers.Init(this);
+        // A copy of a template starts with no cached delegates, so the handler is made here.
+        _gameFinish ??= GameFinish;
+        controllers.OnFinish.Subscribe(_gameFinish);
+        controllers.Execute();
+    }
+
+    // Grid issue: call Init on every GridArea of `areas`, in array order.
+    private void InitAreas() { }
+
+    // Party store issue: PartyManager.Default.LoadParty(areas[0]) restores the saved party and pending boss rewards.
+    private void LoadParty() { }
+
+    // Party store issue: PartyManager.Default.SaveParty(areas[0]) writes the grid back as it now stands.
+    private void SaveParty() { }
+
+    // Rope issue: ropeHolder.Init(areas) computes each lane's columns.
+    private void InitRopeHolder() { }
+
+    // Grid mover issue: mover.SetArea(areas[0], ropeHolder).
+    private void SetMoverArea() { }
+
+    /// <summary>The level is to begin: the camera heads for the process view and play starts when it gets there.</summary>
+    public void GameStart()
+    {
+        state = LevelState.start;
+        if (CameraSystem.Default is { } cameras) cameras.CurentState = CameraState.Process;
+        Enabled = true;
+        OnStart.Raise();
+    }
+
+    /// <summary>Every frame after all updates: waits for the camera while starting, otherwise switches itself off.</summary>
+    protected override void OnAfterUpdate()
+    {
+        if (state != LevelState.start || CheckStart()) Enabled = false;
+    }
+
+    /// <summary>Starts play when the camera brain is within the arrival distance of the process camera.</summary>
+    private bool CheckStart()
+    {
+        var view = CameraSystem.Default?[CameraState.Process];
+        var brain = CameraBrain.Default;
+        if (view is null || brain is null) return false;
+        float sqr = System.Numerics.Vector3.DistanceSquared(view.Transform.Position, brain.Transform.Position);
+        if (sqr > ARRIVAL_SQR_DISTANCE) return false;
+        state = LevelState.process;
+        LevelManager.Default?.StartLevel();
+        return true;
+    }
+
+    /// <summary>The phase machine's final result: stops the phases and shows the win or the loss.</summary>
+    public void GameFinish(bool isWin)
+    {
+        state = isWin ? LevelState.win : LevelState.over;
+        controllers?.Stop();
+        ShowResultPanel(isWin);
+        if (CameraSystem.Default is { } cameras) cameras.CurentState = isWin ? CameraState.Win : CameraState.Fail;
+        if (isWin) SaveEnemyBoss();
+        OnFinish.Raise();
+    }
+
+    // UI issue: UIManager.Default.CurentState = isWin ? UIState.Win : UIState.Fail.
+    private void ShowResultPanel(bool isWin) { }
+
+    // Grid and party issues: if areas[1].GetBoss(out var boss), PartyManager.Default.SaveBoss(boss).
+    private void SaveEnemyBoss() { }
+
+    protected override void OnDestroy()
+    {
+        if (controllers is not null && _gameFinish is not null) controllers.OnFinish.Unsubscribe(_gameFinish);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine;
+
+public sealed partial class PoolManager
+{
+    /// <summary>Parked objects of one kind, oldest first, and the template new ones are copied from.</summary>
+    public sealed class Pool
+    {
+        private readonly Queue<IPoolObject> objects = new();
+        private readonly GameObject prefab;
+        private readonly Transform root;
+
+        public Pool(GameObject prefab, Transform root)
+        {
+            this.prefab = prefab;
+            this.root = root;
+        }
+
+        public int ParkedCount => objects.Count;
+
+        /// <summary>The oldest parked object, or a new copy of the template when none is parked.</summary>
+        public IPoolObject Pop(Vector3 position, Quaternion rotation)
+        {
+            if (objects.Count > 0)
+            {
+                var reused = objects.Dequeue();
+                reused.InPool = false;
+                // The parent stays the pool's root; callers that need another one set it afterwards.
+                reused.SetPosition(position);
+                reused.SetRotation(rotation);
+                reused.Pop();
+                reused.SceneObject.SetActive(true);
+                return reused;
+            }
+            var copy = root.GameObject.Scene!.Instantiate(prefab, root, position, rotation);
+            copy.Name += copy.InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var created = copy.GetComponent<IPoolObject>()!;
+            created.InPool = false;
+            created.Pop();
+            copy.SetActive(true);
+            return created;
+        }
+
+        /// <summary>Parks an object; false and nothing done if it is parked already.</summary>
+        public bool Push(IPoolObject poolObject)
+        {
+            if (poolObject.InPool) return false;
+            poolObject.InPool = true;
+            poolObject.SceneObject.SetActive(false);
+            poolObject.SetParent(root);
+            poolObject.SetPosition(Vector3.Zero);
+            poolObject.SetRotation(Quaternion.Identity);
+            poolObject.Push();
+            objects.Enqueue(poolObject);
+            return true;
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using Engine;
+
+/// <summary>
+/// The number of base units the player has bought over all runs, which drives prices. It lives
+/// only in the preferences store and is read afresh on every call, so the store stays the one
+/// truth; the party store exposes these operations as its own.
+/// </summary>
+public static class BuyCounter
+{
+    private const string PREFS_BUY_COUNT = "UnitBuyCount";
+
+    /// <summary>The stored count, 0 when absent.</summary>
+    public static int GetBuyCount() => Preferences.Default.GetInt(PREFS_BUY_COUNT, 0);
+
+    /// <summary>Adds the worth of a purchase (2 to the tier of the unit bought). Stops at the top of the int range rather than wrapping to a negative count.</summary>
+    public static void IncreaseBuyCount(int value) =>
+        Preferences.Default.SetInt(PREFS_BUY_COUNT, (int)Math.Clamp((long)GetBuyCount() + value, int.MinValue, int.MaxValue));
+
+    /// <summary>Takes one off, never below 0.</summary>
+    public static void DecreaseBuyCount() => Preferences.Default.SetInt(PREFS_BUY_COUNT, Math.Max(0, GetBuyCount() - 1));
+}

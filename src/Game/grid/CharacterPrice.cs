@@ -1,0 +1,20 @@
+/// <summary>
+/// What base units cost: <see cref="MoneyForCharacter"/> times <see cref="Multiplier"/> to the power
+/// of the buy count. The arithmetic is single precision and the product is truncated, never rounded,
+/// because the shop's displayed prices (100, 110, 121, 133, 146, 161, 177, 194, ...) come out of
+/// exactly that: at buy count 7 the product is 194.87 and the price 194.
+/// </summary>
+public readonly record struct CharacterPrice(ulong MoneyForCharacter, float Multiplier)
+{
+    /// <summary>The tuning defaults: 100 coins, growing by a tenth per base unit bought.</summary>
+    public static CharacterPrice Defaults => new(100, 1.1f);
+
+    /// <summary>The price of one base unit after <paramref name="buyCount"/> base units have been bought; saturates at the top of the range.</summary>
+    public ulong ForBuyCount(long buyCount)
+    {
+        float product = (float)((float)MoneyForCharacter * MathF.Pow(Multiplier, buyCount));
+        if (!(product > 0f)) return 0;
+        if (product >= 18446744073709551616f) return ulong.MaxValue;
+        return (ulong)product;
+    }
+}

@@ -1,0 +1,74 @@
+using Desktop.CommandLine;
+
+namespace Desktop.Tests;
+
+public class OptionsTests
+{
+    [Theory]
+    [InlineData("--bogus", "Unknown option '--bogus'")]
+    [InlineData("stray", "Unexpected argument 'stray'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames ten", "--frames needs a whole number, got 'ten'")]
+    [InlineData("--frames -3", "--frames cannot be negative")]
+    [InlineData("--frames=", "--frames needs a value")]
+    [InlineData("--seed 1.5", "--seed needs a whole number")]
+    [InlineData("--save-dir --reset", "--save-dir needs a value")]
+    [InlineData("--reset=yes", "--reset takes no value")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    public void Bad_command_lines_exit_2_with_a_message(string commandLine, string expected)
+    {
+        var result = Options.Parse(commandLine.Split(' '));
+        Assert.False(result.ShouldRun);
+        Assert.Equal(ExitCodes.Usage, result.ExitCode);
+        Assert.Contains(expected, result.Message);
+        Assert.Contains("--help", result.Message);
+    }
+
+    [Fact]
+    public void Help_exits_0_and_describes_every_option()
+    {
+        var result = Options.Parse(["--frames", "5", "--help"]);
+        Assert.False(result.ShouldRun);
+        Assert.Equal(ExitCodes.Ok, result.ExitCode);
+        var lines = result.Message.Split('\n');
+        foreach (var name in Options.Names)
+            Assert.Contains(lines, l => l.TrimStart().StartsWith(name, StringComparison.Ordinal) && l.Trim().Length > name.Length + 10);
+        Assert.Contains($"{Options.DefaultHeadlessFrames} frames", result.Message);
+    }
+
+    [Fact]
+    public void Every_option_reaches_its_setting()
+    {
+        var result = Options.Parse(["--frames=12", "--seed", "-7", "--save-dir", "saves", "--reset", "--headless", "--content", "data"]);
+        var o = Assert.IsType<Options>(result.Options);
+        Assert.Equal(12, o.Frames);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(Path.GetFullPath("saves"), o.SaveDir);
+        Assert.True(o.Reset);
+        Assert.True(o.Headless);
+        Assert.Equal(Path.GetFullPath("data"), o.ContentDir);
+        Assert.True(o.ContentDirGiven);
+    }
+
+    [Fact]
+    public void No_arguments_run_the_window_with_defaults()
+    {
+        var o = Assert.IsType<Options>(Options.Parse([]).Options);
+        Assert.False(o.Headless);
+        Assert.Null(o.Frames);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Equal(Options.DefaultContentDir, o.ContentDir);
+        Assert.False(o.ContentDirGiven);
+    }
+
+    [Theory]
+    [InlineData("/data", "/home/ann", "/data/TugMerge")]
+    [InlineData("", "/home/ann", "/home/ann/.local/share/TugMerge")]
+    [InlineData(null, "/home/ann", "/home/ann/.local/share/TugMerge")]
+    [InlineData("relative/dir", "/home/ann", "/home/ann/.local/share/TugMerge")] // such values are to be ignored
+    public void Default_save_folder_follows_the_data_home_convention(string? dataHome, string home, string expected)
+    {
+        string? Env(string name) => name switch { "XDG_DATA_HOME" => dataHome, "HOME" => home, _ => null };
+        Assert.Equal(expected, Options.DefaultSaveDir(Env));
+    }
+}

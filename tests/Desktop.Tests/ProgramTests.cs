@@ -1,0 +1,83 @@
+using Desktop.Tests.Support;
+using Engine;
+
+namespace Desktop.Tests;
+
+public sealed class ProgramTests : IDisposable
+{
+    private readonly TempFolder _temp = new();
+    private string Dir => _temp.Path;
+
+    public void Dispose() => _temp.Dispose();
+
+    [Fact]
+    public void Headless_run_through_the_real_entry_point_exits_0_and_creates_the_save_folder()
+    {
+        var save = Path.Combine(Dir, "nested", "save");
+        Assert.Equal(ExitCodes.Ok, Program.Run(["--headless", "--frames", "30", "--seed", "3", "--save-dir", save]));
+        Assert.True(Directory.Exists(save));
+    }
+
+    [Fact]
+    public void Reset_deletes_only_the_games_own_files()
+    {
+        Directory.CreateDirectory(Dir);
+        foreach (var name in SaveFolder.KnownFiles) File.WriteAllText(Path.Combine(Dir, name), "old");
+        var keep = Path.Combine(Dir, "notes.txt");
+        File.WriteAllText(keep, "mine");
+        Directory.CreateDirectory(Path.Combine(Dir, "sub"));
+
+        Assert.Equal(ExitCodes.Ok, Program.Run(["--headless", "--frames", "0", "--reset", "--save-dir", Dir]));
+
+        // The run itself starts a fresh log, so "gone" means the old contents are gone.
+        foreach (var name in SaveFolder.KnownFiles)
+        {
+            var path = Path.Combine(Dir, name);
+            Assert.False(File.Exists(path) && File.ReadAllText(path).Contains("old"), name);
+        }
+        Assert.Equal("mine", File.ReadAllText(keep));
+        Assert.True(Directory.Exists(Path.Combine(Dir, "sub")));
+    }
+
+    [Fact]
+    public void A_content_folder_that_was_asked_for_but_is_missing_is_a_usage_error()
+    {
+        Assert.Equal(ExitCodes.Usage, Program.Run(["--headless", "--frames", "1", "--save-dir", Dir, "--content", Path.Combine(Dir, "nope")]));
+    }
+
+    [Fact]
+    public void A_failure_while_running_is_one_line_on_stderr_and_exit_1()
+    {
+        Directory.CreateDirectory(Dir);
+        var notAFolder = Path.Combine(Dir, "file");
+        File.WriteAllText(notAFolder, "");
+        AssertFailsWithOneLine(GameProcess.Run(["--headless", "--frames", "1", "--save-dir", notAFolder]), "TugMerge stopped: ");
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_refuses_cleanly_instead_of_crashing()
+    {
+        var run = GameProcess.Run(["--frames", "1", "--save-dir", Dir], "DISPLAY", "WAYLAND_DISPLAY");
+        AssertFailsWithOneLine(run, "TugMerge stopped: No display");
+    }
+
+    private static void AssertFailsWithOneLine(GameProcess.Result run, string start)
+    {
+        Assert.Equal(ExitCodes.Failure, run.ExitCode);
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(start, line);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(45)]
+    public void Headless_host_steps_exactly_the_asked_frames_at_sixty_per_second_then_tears_down(int frames)
+    {
+        var scene = new Scene();
+        new HeadlessHost(frames).Run(scene);
+        Assert.Equal(frames, scene.Clock.FrameCount);
+        Assert.Equal(frames / 60.0, scene.Clock.TimeDouble, 5);
+        Assert.Equal((540, 960), (scene.Screen.Width, scene.Screen.Height));
+        Assert.True(scene.IsTornDown);
+    }
+}

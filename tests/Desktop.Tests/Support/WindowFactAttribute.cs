@@ -1,0 +1,14 @@
+namespace Desktop.Tests.Support;
+
+/// <summary>
+/// A test that opens a real window. Without a display it fails with advice, unless
+/// TUGMERGE_SKIP_WINDOW_TESTS=1 asks to skip it: a missing display must not pass unnoticed.
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!Display.IsAvailable && Environment.GetEnvironmentVariable("TUGMERGE_SKIP_WINDOW_TESTS") == "1")
+            Skip = "No display, and TUGMERGE_SKIP_WINDOW_TESTS=1.";
+    }
+}

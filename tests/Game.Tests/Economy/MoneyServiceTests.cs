@@ -1,0 +1,127 @@
+using Engine;
+
+namespace Game.Tests.Economy;
+
+[Collection("Game")]
+public class MoneyServiceTests : IDisposable
+{
+    private const string Key = "MoneyCount";
+    private readonly Scene scene = new();
+    private int events;
+
+    public MoneyServiceTests() => Preferences.Default = Preferences.InMemory();
+
+    public void Dispose() => scene.TearDown();
+
+    private MoneyService Start(string? stored = null, ulong startMoney = 100)
+    {
+        if (stored is not null) Preferences.Default.SetString(Key, stored);
+        var go = new GameObject("money");
+        var money = go.AddComponent<MoneyService>();
+        money.startMoney = startMoney;
+        money.OnMoneyChanged.Subscribe(() => events++);
+        scene.Add(go);
+        scene.Step(0.02f);
+        return money;
+    }
+
+    private static string Stored => Preferences.Default.GetString(Key, "(absent)");
+
+    [Fact]
+    public void The_first_launch_tops_up_the_empty_wallet_with_the_start_money()
+    {
+        var money = Start();
+        Assert.Same(money, MoneyService.Default);
+        Assert.Equal("100", Stored);
+        Assert.Equal(100ul, money.GetMoney());
+        Assert.Equal(1, events);
+        scene.Step(0.02f);
+        Assert.Equal(1, events); // only on the first frame
+    }
+
+    [Theory]
+    [InlineData("0", 250ul, "250")]
+    [InlineData("40", 250ul, "40")]
+    public void Only_an_empty_wallet_is_topped_up(string stored, ulong startMoney, string expected)
+    {
+        Start(stored, startMoney);
+        Assert.Equal(expected, Stored);
+    }
+
+    [Fact]
+    public void Spending_stops_at_zero_and_adding_stops_at_the_top_of_the_range()
+    {
+        var money = Start("100");
+        money.SpendMoney(150);
+        Assert.Equal("0", Stored);
+        money.AddMoney(ulong.MaxValue - 5);
+        money.AddMoney(10);
+        Assert.Equal("18446744073709551615", Stored);
+        money.AddBank(ulong.MaxValue);
+        money.AddBank(1);
+        Assert.Equal(ulong.MaxValue, money.GetBank());
+        Assert.Equal(5, events);
+    }
+
+    [Fact]
+    public void The_bank_pays_into_the_wallet_with_one_event_per_change()
+    {
+        var money = Start("1000");
+        ulong bankSeenOnEvent = 99;
+        money.OnMoneyChanged.Subscribe(() => bankSeenOnEvent = money.GetBank());
+        money.AddBank(50);
+        money.ReleaseBank(20);
+        Assert.Equal(30ul, money.GetBank());
+        Assert.Equal(1020ul, money.GetMoney());
+        money.ReleaseBank();
+        Assert.Equal(0ul, bankSeenOnEvent);
+        Assert.Equal(1050ul, money.GetMoney());
+        Assert.Equal(3, events);
+
+        money.AddBank(30);
+        money.ReleaseBank(80); // more than the bank holds: the bank empties, the full count is paid
+        Assert.Equal(0ul, money.GetBank());
+        Assert.Equal(1130ul, money.GetMoney());
+
+        money.AddBank(7);
+        int before = events;
+        money.RemoveBank();
+        Assert.Equal(0ul, money.GetBank());
+        Assert.Equal(before, events);
+    }
+
+    [Theory]
+    [InlineData("lots")]
+    [InlineData("-5")]
+    [InlineData("12.5")]
+    [InlineData(" 12")]
+    [InlineData("")]
+    [InlineData("18446744073709551616")]
+    public void An_unreadable_wallet_counts_zero_is_reported_once_and_kept_until_the_next_write(string text)
+    {
+        Preferences.Default.SetString(Key, text);
+        var money = new GameObject("money").AddComponent<MoneyService>();
+        using (var log = Log.Capture())
+        {
+            Assert.Equal(0ul, money.GetMoney());
+            Assert.Equal(0ul, money.GetMoney());
+            Assert.Equal([$"MoneyService: stored MoneyCount \"{text}\" is not a coin count; counting 0"], log.Lines);
+        }
+        Assert.Equal(text, Stored);
+        money.AddMoney(5);
+        Assert.Equal("5", Stored);
+    }
+
+    [Fact]
+    public void The_singleton_clears_itself_only_when_it_is_the_one_destroyed()
+    {
+        var first = Start();
+        var second = new GameObject("second").AddComponent<MoneyService>();
+        scene.Add(second.GameObject);
+        Assert.Same(second, MoneyService.Default);
+        GameObject.Destroy(first.GameObject);
+        Assert.Same(second, MoneyService.Default);
+        GameObject.Destroy(second.GameObject);
+        Assert.Null(MoneyService.Default);
+    }
+}

@@ -1,0 +1,40 @@
+using Engine;
+
+namespace Game.Tests.Grid;
+
+[Collection("Game")]
+public class BuyCounterTests
+{
+    private const string Key = "UnitBuyCount";
+
+    public BuyCounterTests() => Preferences.Default = Preferences.InMemory();
+
+    [Fact]
+    public void The_count_is_zero_until_something_is_bought_and_read_from_the_store_each_time()
+    {
+        Assert.Equal(0, BuyCounter.GetBuyCount());
+        Preferences.Default.SetInt(Key, 3);
+        Assert.Equal(3, BuyCounter.GetBuyCount());
+    }
+
+    [Theory]
+    [InlineData(3, 4, 7)]
+    [InlineData(0, 1, 1)]
+    [InlineData(int.MaxValue - 1, 4, int.MaxValue)]
+    public void A_purchase_adds_its_worth(int stored, int worth, int expected)
+    {
+        Preferences.Default.SetInt(Key, stored);
+        BuyCounter.IncreaseBuyCount(worth);
+        Assert.Equal(expected, Preferences.Default.GetInt(Key));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 1)]
+    public void Taking_one_off_never_goes_below_zero(int stored, int expected)
+    {
+        Preferences.Default.SetInt(Key, stored);
+        BuyCounter.DecreaseBuyCount();
+        Assert.Equal(expected, Preferences.Default.GetInt(Key, -1));
+    }
+}

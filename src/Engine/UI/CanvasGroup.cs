@@ -4,9 +4,9 @@ namespace Engine.UI;
 /// Controls a whole UI subtree at once: its opacity, whether it takes the pointer, and whether its
 /// buttons respond. Groups nest: alphas multiply down the tree, and one group that blocks no
 /// raycasts or is not interactable switches that off for everything below it. A disabled group
-/// has no effect.
+/// has no effect. Fades (DoFade) drive <see cref="Alpha"/>.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IFadeable
 {
     private float _alpha = 1f;
 

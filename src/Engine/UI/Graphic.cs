@@ -6,9 +6,9 @@ namespace Engine.UI;
 /// Something drawn on a canvas: an image, a text label, the iris. It has an authored
 /// <see cref="Color"/> and a separate tint that buttons cross-fade for their selection states;
 /// the drawn colour is colour × tint × the canvas groups' alpha. A disabled graphic is not drawn
-/// and takes no pointer.
+/// and takes no pointer. Fades (DoFade) drive the alpha of <see cref="Color"/>.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IFadeable
 {
     private RectTransform? _rect;
     private Color _tint = Color.White;
@@ -32,6 +32,12 @@ public abstract class Graphic : Component
     public RectTransform RectTransform => _rect ??= GetComponent<RectTransform>() ?? (RectTransform)GameObject.AttachComponent(new RectTransform());
 
     public bool IsFading => _fading;
+
+    float IFadeable.Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
 
     /// <summary>
     /// Fades the tint to <paramref name="target"/> over <paramref name="duration"/> seconds, from

@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// transform's x-y plane, x right and y up, <see cref="Size"/> world units large, centred on the
 /// origin shifted by <see cref="Pivot"/>. The host draws it over the 3D scene.
 /// </summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, IFadeable
 {
     public Sprite? Sprite;
     public Color Color = Color.White;
@@ -28,6 +28,12 @@ public sealed class SpriteRenderer : Component
         corners[1] = Vector3.Transform(new Vector3(x1, y1, 0), m);
         corners[2] = Vector3.Transform(new Vector3(x1, y0, 0), m);
         corners[3] = Vector3.Transform(new Vector3(x0, y0, 0), m);
+    }
+
+    float IFadeable.Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
     }
 
     protected internal override void OnEnable() => UIRegistry.Of(Scene).Add(this);

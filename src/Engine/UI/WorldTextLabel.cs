@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// aligned about the transform's origin; <see cref="FontSize"/> is in world units. Turning it to
 /// face the camera is the owner's business. The host draws it over the 3D scene.
 /// </summary>
-public sealed class WorldTextLabel : Component
+public sealed class WorldTextLabel : Component, IFadeable
 {
     private TextLayout? _layout;
 
@@ -25,6 +25,12 @@ public sealed class WorldTextLabel : Component
         if (_layout is null || _layout.Owner != this) _layout = new TextLayout(this);
         _layout.Update(Text, FontSize, metrics ?? UIFonts.Metrics, default, Alignment, VerticalAlignment, false, Sprites);
         return _layout;
+    }
+
+    float IFadeable.Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
     }
 
     protected internal override void OnEnable() => UIRegistry.Of(Scene).Add(this);

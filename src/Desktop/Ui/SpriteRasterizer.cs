@@ -83,7 +83,7 @@ internal static class SpriteRasterizer
             p => Sdf.Capsule(p, P(0.49f, 0.74f), P(0.69f, 0.74f), k * 0.058f), // folded fingers
             p => Sdf.Capsule(p, P(0.49f, 0.63f), P(0.71f, 0.63f), k * 0.062f),
             p => Sdf.Capsule(p, P(0.49f, 0.52f), P(0.70f, 0.52f), k * 0.062f),
-            p => Sdf.Capsule(p, P(0.40f, 0.10f), P(0.40f, 0.56f), k * 0.075f), // index finger
+            p => Sdf.Capsule(p, P(0.40f, 0.13f), P(0.40f, 0.56f), k * 0.075f), // index finger
         };
         foreach (var part in parts)
         {

@@ -121,10 +121,18 @@ public sealed class UiRenderer : IDisposable
         _world.Clear();
         var camPos = camera.Transform.Position;
         var forward = camera.Transform.Forward;
-        foreach (var s in registry.WorldSprites)
+        var sprites = registry.WorldSprites;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
             if (s.Sprite is not null) _world.Add(new WorldItem(s, s.SortingOrder, Vector3.Dot(s.Transform.Position - camPos, forward)));
-        foreach (var t in registry.WorldTexts)
+        }
+        var texts = registry.WorldTexts;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
             if (!string.IsNullOrEmpty(t.Text)) _world.Add(new WorldItem(t, t.SortingOrder, Vector3.Dot(t.Transform.Position - camPos, forward)));
+        }
         _world.Sort(FarToNear.Instance);
         for (int i = 0; i < _world.Count; i++)
         {

@@ -1,3 +1,4 @@
+using Desktop.Ui;
 using Desktop.Rendering;
 using Engine;
 using Raylib_cs;
@@ -26,23 +27,27 @@ public sealed class WindowHost(WindowSettings settings)
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window. Try --headless.");
         AudioDevice? audio = null;
         SceneRenderer? renderer = null;
+        UiRenderer? ui = null;
         try
         {
             Raylib.SetTargetFPS(Settings.TargetFps);
             audio = AudioDevice.Open();
             renderer = new SceneRenderer();
-            Loop(scene, renderer);
+            ui = new UiRenderer();
+            Loop(scene, renderer, ui);
             scene.TearDown();
         }
         finally
         {
+            // Textures and fonts must go while the window's GL context still exists.
+            ui?.Dispose();
             renderer?.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private void Loop(Scene scene, SceneRenderer renderer)
+    private void Loop(Scene scene, SceneRenderer renderer, UiRenderer ui)
     {
         var mouse = new MouseFeed();
         bool overlay = false, captured = false;
@@ -56,18 +61,19 @@ public sealed class WindowHost(WindowSettings settings)
             scene.Step(Math.Min(Raylib.GetFrameTime(), Clock.MaxFrameDelta));
             frame++;
             bool last = Settings.Frames is int n && frame >= n;
-            captured = DrawFrame(scene, renderer, overlay, capture: last);
+            captured = DrawFrame(scene, renderer, ui, overlay, capture: last);
         }
         // Quit by Esc or the close button: the last shown frame was not captured, so draw it once more.
-        if (!captured && Settings.ScreenshotPath is not null) DrawFrame(scene, renderer, overlay, capture: true);
+        if (!captured && Settings.ScreenshotPath is not null) DrawFrame(scene, renderer, ui, overlay, capture: true);
     }
 
     /// <summary>Draws a frame, capturing it when asked and a screenshot is wanted; true if it was captured.</summary>
-    private bool DrawFrame(Scene scene, SceneRenderer renderer, bool overlay, bool capture)
+    private bool DrawFrame(Scene scene, SceneRenderer renderer, UiRenderer ui, bool overlay, bool capture)
     {
         bool shoot = capture && Settings.ScreenshotPath is not null;
         Raylib.BeginDrawing();
         renderer.Draw(scene, overlay);
+        ui.Draw(scene);
         if (shoot) Screenshot.Capture(Settings.ScreenshotPath!);
         Raylib.EndDrawing();
         return shoot;

@@ -145,6 +145,26 @@ public class GridPhaseTests
     }
 
     [Fact]
+    public void Reloading_the_level_parks_every_unit_and_stands_the_saved_army_and_a_new_enemy_on_the_grids()
+    {
+        using var play = new Play("0.base,1.base,2.base,");
+        play.Down(play.Body(0));
+        play.Slide(play.Body(0), play.Body(1));
+        play.Up(play.Body(1));
+
+        play.Game.Levels.RestartLevel();
+        play.World.Step(2);
+
+        var level = play.Game.Levels.CurrentLevel!;
+        Assert.NotSame(play.Level, level);
+        Assert.Equal("- scout base -", string.Join(" ", Enumerable.Range(0, 4).Select(i => level.GetArea(0).GetCell(i).character?.Specifier ?? "-")));
+        int standing = level.GetArea(0).CharactersCount + level.GetArea(1).CharactersCount;
+        Assert.Equal(4, standing); // two of ours, the enemy's fill of two
+        var active = play.Game.Pool.GameObject.GetComponentsInChildren<Character>().Count; // parked units are inactive and not counted
+        Assert.Equal(standing, active);
+    }
+
+    [Fact]
     public void The_army_the_player_left_comes_back_when_the_game_starts_again()
     {
         using var save = new ContentFolder(copyShipped: false);

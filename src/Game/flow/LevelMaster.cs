@@ -133,8 +133,12 @@ public sealed class LevelMaster : Component
     // UI issue: UIManager.Default.CurentState = isWin ? UIState.Win : UIState.Fail.
     private void ShowResultPanel(bool isWin) { }
 
-    // Grid and party issues: if areas[1].GetBoss(out var boss), PartyManager.Default.SaveBoss(boss).
-    private void SaveEnemyBoss() { }
+    /// <summary>The enemy's boss, if it had one, joins the player's party from the next level on.</summary>
+    private void SaveEnemyBoss()
+    {
+        if (areas.Length > 1 && areas[1] is { } enemy && enemy.GetBoss(out var boss) && boss is not null)
+            PartyManager.Default?.SaveBoss(boss);
+    }
 
     protected override void OnDestroy()
     {

@@ -8,8 +8,9 @@ namespace Desktop;
 /// <summary>
 /// Runs the scene in a resizable window. Each frame: real frame time (capped, so a stall does not
 /// leap the game forward), the window's size into the scene's screen, the mouse into the pointer
-/// queue, one scene step, then drawing. Esc or closing the window quits; F3 shows the debug overlay.
-/// On quit the scene is torn down while the window and audio still exist, then both are closed.
+/// queue, one scene step, then drawing. Esc, closing the window or the scene's quit request (after
+/// the frame that asked) quits; F3 shows the debug overlay. On quit the scene is torn down while
+/// the window and audio still exist, then both are closed.
 /// </summary>
 public sealed class WindowHost(WindowSettings settings)
 {
@@ -52,7 +53,7 @@ public sealed class WindowHost(WindowSettings settings)
         var mouse = new MouseFeed();
         bool overlay = false, captured = false;
         int frame = 0;
-        while (!Raylib.WindowShouldClose() && !(Settings.Frames is int limit && frame >= limit))
+        while (!Raylib.WindowShouldClose() && !scene.QuitRequested && !(Settings.Frames is int limit && frame >= limit))
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
             scene.Screen.Width = Raylib.GetScreenWidth();

@@ -61,5 +61,8 @@ public static class MainScene
 
     // Party, money, UI and transition issues: add PartyManager, MoneyService, UIManager with its
     // panels and LevelTransitionEffect here, before the level sequence, so they are created first.
-    private static void AddSceneSingletons(Scene scene) { }
+    private static void AddSceneSingletons(Scene scene)
+    {
+        UiShellBuilder.Build(scene);
+    }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Tarvel.UI.Camera;
+using Tarvel.UI.Main;
 
 /// <summary>
 /// Root component of one level. Wires the level's parts together when the level sequence loads it,
@@ -107,8 +108,11 @@ public sealed class LevelMaster : Component
         OnFinish.Raise();
     }
 
-    // UI issue: UIManager.Default.CurentState = isWin ? UIState.Win : UIState.Fail.
-    private void ShowResultPanel(bool isWin) { }
+    /// <summary>The win or the fail panel; its switch button leads on to the next level or a restart.</summary>
+    private void ShowResultPanel(bool isWin)
+    {
+        if (UIManager.Default is { } ui) ui.CurentState = isWin ? UIState.Win : UIState.Fail;
+    }
 
     // Grid and party issues: if areas[1].GetBoss(out var boss), PartyManager.Default.SaveBoss(boss).
     private void SaveEnemyBoss() { }

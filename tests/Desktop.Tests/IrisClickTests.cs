@@ -32,7 +32,6 @@ public sealed class IrisClickTests : IDisposable
     public void A_real_click_on_next_closes_the_iris_loads_the_next_level_and_opens_again()
     {
         Display.Require();
-        Xdotool.Require();
         Preferences.Default = Preferences.InMemory();
         PublisherSdk.Default = PublisherSdk.InMemory();
         Rng.Seed(5);
@@ -81,12 +80,12 @@ public sealed class IrisClickTests : IDisposable
             var next = UIManager.Default[UIState.Win]!.GetComponentInChildren<UIButtonSwitchPanel>()!;
             var target = next.GetComponent<RectTransform>()!.GetScreenRect().Center;
             var window = Raylib.GetWindowPosition();
-            Xdotool.Run("mousemove", "--sync", ((int)(window.X + target.X)).ToString(), ((int)(window.Y + target.Y)).ToString());
+            Xdotool.Run(["mousemove", "--sync", ((int)(window.X + target.X)).ToString(), ((int)(window.Y + target.Y)).ToString()]);
             Assert.True(Until(() => Vector2.Distance(scene.Pointer.Position, target) < 2), $"the pointer never reached {target}: {scene.Pointer.Position}");
-            Xdotool.Run("mousedown", "1");
+            Xdotool.Run(["mousedown", "1"]);
             Assert.True(Until(() => scene.Pointer.IsDown), "the press never arrived");
             Assert.Equal(SelectionState.Pressed, next.Button!.CurrentState);
-            Xdotool.Run("mouseup", "1");
+            Xdotool.Run(["mouseup", "1"]);
             Assert.True(Until(() => !scene.Pointer.IsDown), "the release never arrived");
 
             Assert.True(iris.IsRunning, "the click did not start the transition");

@@ -71,8 +71,8 @@ public class PoolObject : Component, PoolManager.IPoolObject
         KillTweens();
     }
 
-    // Tween issue: Transform.DoKill() here, so a tween started on this object cannot move it once parked.
-    private void KillTweens() { }
+    /// <summary>A tween started on this object must not move it once it is parked.</summary>
+    private void KillTweens() => Transform.DoKill();
 
     public void SetParent(Transform parent) => Transform.SetParent(parent);
 

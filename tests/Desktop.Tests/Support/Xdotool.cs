@@ -2,23 +2,41 @@ using System.Diagnostics;
 
 namespace Desktop.Tests.Support;
 
-/// <summary>Moves and presses the display's real mouse, so a test's clicks arrive the way a player's do.</summary>
+/// <summary>Drives the real mouse of the X display with the xdotool command, as a player's hand would.</summary>
 public static class Xdotool
 {
-    public static void Require()
-    {
-        if (!File.Exists("/usr/bin/xdotool") && !File.Exists("/usr/local/bin/xdotool"))
-            Assert.Fail("This test presses the real mouse with xdotool: install it (apt-get install xdotool; .ci/run does).");
-    }
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
-    /// <summary>Runs xdotool to its end; it returns as soon as the X server has the request.</summary>
-    public static void Run(params string[] args)
+    /// <summary>Runs one xdotool command chain; fails the test with its output when it does not succeed.</summary>
+    public static void Run(IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo("xdotool")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
         foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start xdotool.");
-        var stderr = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {stderr}");
+        Process process;
+        try
+        {
+            process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start");
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            Assert.Fail($"Window input tests need xdotool (apt-get install -y xdotool): {e.Message}");
+            return;
+        }
+        using (process)
+        {
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(Timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                Assert.Fail($"xdotool did not finish within {Timeout.TotalSeconds} s: {stderr.Result}");
+            }
+            Assert.True(process.ExitCode == 0, $"xdotool exited {process.ExitCode}: {stderr.Result}{stdout.Result}");
+        }
     }
 }

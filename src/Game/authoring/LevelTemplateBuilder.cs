@@ -16,7 +16,13 @@ public static class LevelTemplateBuilder
     /// <summary>Share of a cell a tile covers, leaving a seam that shows the cells apart.</summary>
     private const float TileFill = 0.9f;
 
-    public static LevelTemplate Build(LevelEntry entry, int index)
+    /// <summary>Stretch of a lane's rope while a pull is prepared (x, tight) and when a move ends (y, a little slack).</summary>
+    public static readonly Vector2 RopeStretch = new(0.97f, 1.01f);
+    /// <summary>Heights of a lane's rope ends: lying on the ground (x) and held by the teams (y).</summary>
+    public static readonly Vector2 RopeLift = new(0.05f, 0.8f);
+
+    /// <param name="bands">The power indicator's band table, authored on the rope phase; none gives a table without bands.</param>
+    public static LevelTemplate Build(LevelEntry entry, int index, IndicatorRange.Range[]? bands = null)
     {
         var root = new GameObject($"Level {index} {entry.Name}");
         var master = new LevelMaster();
@@ -26,7 +32,7 @@ public static class LevelTemplateBuilder
         var machine = new ControllerStateMachine();
         machineObject.AttachComponent(machine);
         master.controllers = machine;
-        AddPhases(machineObject, machine);
+        AddPhases(machineObject, machine, bands ?? []);
 
         AddGround(root, entry);
 
@@ -42,14 +48,20 @@ public static class LevelTemplateBuilder
         AddMover(root, grids[0]);
 
         var lanes = AddLanes(root, entry);
-        AddRopes(root, lanes);
+        AddRopes(master, entry, lanes);
 
         return new LevelTemplate(entry, master, machine, grids, spawnPoints, lanes);
     }
 
-    // Showcase, grid and rope issues: add ControllerShowcase, ControllerGrid and ControllerRope under
-    // the machine's object, in that play order, and list them in machine.controllers.
-    private static void AddPhases(GameObject machineObject, ControllerStateMachine machine) { }
+    // Showcase and grid issues: add ControllerShowcase and ControllerGrid under the machine's object
+    // before the rope phase, in that play order, and list them in machine.controllers.
+    private static void AddPhases(GameObject machineObject, ControllerStateMachine machine, IndicatorRange.Range[] bands)
+    {
+        var rope = new ControllerRope();
+        rope.SetBands(bands);
+        GameObject.Create("Rope Phase", machineObject.Transform).AttachComponent(rope);
+        machine.controllers = [.. machine.controllers, rope];
+    }
 
     private static void AddGround(GameObject root, LevelEntry entry)
     {
@@ -131,7 +143,32 @@ public static class LevelTemplateBuilder
         return lanes;
     }
 
-    // Rope issue: add the RopeHolder to the "Ropes" object with one RopeObject per lane object, and
-    // set it as the LevelMaster's ropeHolder.
-    private static void AddRopes(GameObject root, List<GameObject> lanes) { }
+    /// <summary>
+    /// The rope holder on the "Ropes" object and a lane with its rope on every lane object. Each rope
+    /// runs along the lane from the outer edge of the player's grid to the outer edge of the enemy's,
+    /// so both teams stand along it, and lies on the ground until the battle lifts it.
+    /// </summary>
+    private static void AddRopes(LevelMaster master, LevelEntry entry, List<GameObject> lanes)
+    {
+        var player = entry.PlayerGrid;
+        var enemy = entry.EnemyGrid;
+        float back = player.Position.Z - player.Rows * player.CellSize.Z * 0.5f;
+        float front = enemy.Position.Z + enemy.Rows * enemy.CellSize.Z * 0.5f;
+        var ropes = new RopeObject[lanes.Count];
+        for (int i = 0; i < lanes.Count; i++)
+        {
+            var lane = lanes[i];
+            var p = lane.Transform.LocalPosition;
+            var model = RopeModel.Build(lane, new Vector3(0, RopeLift.X - p.Y, back - p.Z), new Vector3(0, RopeLift.X - p.Y, front - p.Z));
+            model.stretchRange = RopeStretch;
+            model.liftRange = RopeLift;
+            model.physicsRope!.StretchScale = RopeStretch.Y;
+            var rope = new RopeObject { model = model };
+            lane.AttachComponent(rope);
+            ropes[i] = rope;
+        }
+        var holder = new RopeHolder { ropes = ropes };
+        lanes[0].Transform.Parent!.GameObject.AttachComponent(holder);
+        master.ropeHolder = holder;
+    }
 }

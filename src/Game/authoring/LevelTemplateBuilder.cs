@@ -15,14 +15,25 @@ public static class LevelTemplateBuilder
     private const float TileLift = 0.02f;
     /// <summary>Share of a cell a tile covers, leaving a seam that shows the cells apart.</summary>
     private const float TileFill = 0.9f;
+    /// <summary>
+    /// Height of the pick surface over the player's grid: about the middle of a unit, so a press on
+    /// a unit's body aims at the unit's own cell rather than at the ground behind it.
+    /// </summary>
+    public const float PickHeight = 0.6f;
+    /// <summary>The aimed-cell marker floats just over the tiles.</summary>
+    public static readonly Vector3 SelectIndicatorOffset = new(0, 0.04f, 0);
 
     /// <summary>Stretch of a lane's rope while a pull is prepared (x, tight) and when a move ends (y, a little slack).</summary>
     public static readonly Vector2 RopeStretch = new(0.97f, 1.01f);
     /// <summary>Heights of a lane's rope ends: lying on the ground (x) and held by the teams (y).</summary>
     public static readonly Vector2 RopeLift = new(0.05f, 0.8f);
 
+    /// <summary>
+    /// The template of level <paramref name="index"/>. Spawn points take their unit templates from
+    /// <paramref name="catalogue"/>; one naming a kind it lacks is a content error in the level list.
+    /// </summary>
     /// <param name="bands">The power indicator's band table, authored on the rope phase; none gives a table without bands.</param>
-    public static LevelTemplate Build(LevelEntry entry, int index, IndicatorRange.Range[]? bands = null)
+    public static LevelTemplate Build(LevelEntry entry, int index, CharacterHolder catalogue, IndicatorRange.Range[]? bands = null)
     {
         var root = new GameObject($"Level {index} {entry.Name}");
         var master = new LevelMaster();
@@ -32,7 +43,7 @@ public static class LevelTemplateBuilder
         var machine = new ControllerStateMachine();
         machineObject.AttachComponent(machine);
         master.controllers = machine;
-        AddPhases(machineObject, machine, bands ?? []);
+        AddPhases(machineObject, machine, entry, bands ?? []);
 
         AddGround(root, entry);
 
@@ -43,7 +54,7 @@ public static class LevelTemplateBuilder
             AddGrid(root, 1, entry.EnemyGrid, EnemyTiles),
         };
         foreach (var spawn in entry.SpawnPoints) spawnPoints.Add(AddSpawnPoint(grids[spawn.Grid], entry, spawn));
-        AddGridAreas(grids, entry);
+        AddGridAreas(master, grids, spawnPoints, entry, index, catalogue);
         AddEnemyFill(grids[1], entry.CountOffset);
         AddMover(root, grids[0]);
 
@@ -53,14 +64,50 @@ public static class LevelTemplateBuilder
         return new LevelTemplate(entry, master, machine, grids, spawnPoints, lanes);
     }
 
-    // Showcase and grid issues: add ControllerShowcase and ControllerGrid under the machine's object
-    // before the rope phase, in that play order, and list them in machine.controllers.
-    private static void AddPhases(GameObject machineObject, ControllerStateMachine machine, IndicatorRange.Range[] bands)
+    /// <summary>The level's phases under the machine's object, listed in play order: showcase, grid, rope.</summary>
+    private static void AddPhases(GameObject machineObject, ControllerStateMachine machine, LevelEntry entry, IndicatorRange.Range[] bands)
     {
-        var rope = new ControllerRope();
-        rope.SetBands(bands);
-        GameObject.Create("Rope Phase", machineObject.Transform).AttachComponent(rope);
-        machine.controllers = [.. machine.controllers, rope];
+        var phases = new List<ControllerBase>
+        {
+            // Showcase issue: the showcase phase goes first, here.
+            AddGridPhase(machineObject, entry.PlayerGrid),
+            AddRopePhase(machineObject, bands),
+        };
+        machine.controllers = phases.ToArray();
+    }
+
+    /// <summary>The grid phase, casting against the player's grid's surfaces, with its aimed-cell marker.</summary>
+    private static ControllerGrid AddGridPhase(GameObject machineObject, GridFootprint grid)
+    {
+        var go = GameObject.Create("Grid Phase", machineObject.Transform);
+        var marker = GameObject.Create("Select Indicator", go.Transform);
+        var indicator = new ShapeRenderer
+        {
+            Shape = Shape.Plane,
+            Size = new Vector3(grid.CellSize.X * TileFill, 1, grid.CellSize.Z * TileFill),
+            Unlit = true,
+            Alpha = 0.85f,
+        };
+        marker.AttachComponent(indicator);
+        marker.SetActive(false);
+        var phase = new ControllerGrid
+        {
+            selectIndicator = indicator,
+            selectIndicatorOffset = SelectIndicatorOffset,
+            moveLayer = Layers.Mask(Layers.GridMove),
+            selectLayer = Layers.Mask(Layers.GridPick),
+        };
+        go.AttachComponent(phase);
+        return phase;
+    }
+
+    /// <summary>The tug of war, last: its indicator sweeps over the authored bands.</summary>
+    private static ControllerRope AddRopePhase(GameObject machineObject, IndicatorRange.Range[] bands)
+    {
+        var phase = new ControllerRope();
+        phase.SetBands(bands);
+        GameObject.Create("Rope Phase", machineObject.Transform).AttachComponent(phase);
+        return phase;
     }
 
     private static void AddGround(GameObject root, LevelEntry entry)
@@ -104,16 +151,60 @@ public static class LevelTemplateBuilder
         return GameObject.Create($"Spawn {spawn.Unit}", grid.Transform, footprint.CellOffset(spawn.Column, spawn.Row));
     }
 
-    // Grid issue: add a GridArea to each grid object (gridSize = Columns x Rows, cellSize from the
-    // footprint) and list both in the LevelMaster's areas; add a CharacterSpawner to each spawn
-    // point object, with the unit template of the specifier in its name.
-    private static void AddGridAreas(GameObject[] grids, LevelEntry entry) { }
+    /// <summary>
+    /// A grid area on each grid object, listed in the level root's areas (the player's first), a
+    /// spawner with its unit's template on each spawn point, and the touch surfaces of the player's grid.
+    /// </summary>
+    private static void AddGridAreas(LevelMaster master, GameObject[] grids, List<GameObject> spawnPoints, LevelEntry entry, int index, CharacterHolder catalogue)
+    {
+        var areas = new GridArea[grids.Length];
+        for (int side = 0; side < grids.Length; side++)
+        {
+            var footprint = side == 0 ? entry.PlayerGrid : entry.EnemyGrid;
+            areas[side] = new GridArea { gridSize = (footprint.Columns, footprint.Rows), cellSize = footprint.CellSize };
+            grids[side].AttachComponent(areas[side]);
+        }
+        master.areas = areas;
+        for (int i = 0; i < spawnPoints.Count; i++)
+        {
+            var unit = entry.SpawnPoints[i].Unit;
+            if (!catalogue.TryFindKind(unit, out var kind))
+                throw new ContentException(LevelList.FileName, $"levels[{index}].spawnPoints[{i}].unit", $"\"{unit}\" is no character of {CharacterHolder.FileName}");
+            spawnPoints[i].AttachComponent(new CharacterSpawner { prefab = catalogue.GetTemplate(kind) });
+        }
+        AddTouchSurfaces(grids[0], entry.PlayerGrid);
+    }
 
-    // Grid issue: add a GridAutoSpawn with this countOffset to the enemy's grid and set it as the area's autoSpawer.
-    private static void AddEnemyFill(GameObject enemyGrid, int countOffset) { }
+    /// <summary>
+    /// What the grid phase casts against: an endless ground plane that a held unit follows, and over
+    /// the grid, at a unit's middle, a pick plane as large as the span the grid counts as its own.
+    /// </summary>
+    private static void AddTouchSurfaces(GameObject playerGrid, GridFootprint grid)
+    {
+        var move = GameObject.Create("Move Surface", playerGrid.Transform);
+        move.Layer = Layers.GridMove;
+        move.AttachComponent(new PlaneCollider());
+        var pick = GameObject.Create("Pick Surface", playerGrid.Transform, new Vector3(0, PickHeight, 0));
+        pick.Layer = Layers.GridPick;
+        pick.AttachComponent(new PlaneCollider { Size = new Vector2((grid.Columns + 1) * grid.CellSize.X, (grid.Rows + 1) * grid.CellSize.Z) });
+    }
 
-    // Grid mover issue: add the GridMover of the player's grid and set it as the LevelMaster's mover.
-    private static void AddMover(GameObject root, GameObject playerGrid) { }
+    /// <summary>The enemy's grid fills itself from the catalogue when the level starts.</summary>
+    private static void AddEnemyFill(GameObject enemyGrid, int countOffset)
+    {
+        var area = enemyGrid.GetComponent<GridArea>()!;
+        var fill = new GridAutoSpawn { area = area, countOffset = countOffset };
+        enemyGrid.AttachComponent(fill);
+        area.autoSpawer = fill;
+    }
+
+    /// <summary>The mover of the player's grid, on the level root.</summary>
+    private static void AddMover(GameObject root, GameObject playerGrid)
+    {
+        var mover = new GridMover();
+        root.AttachComponent(mover);
+        root.GetComponent<LevelMaster>()!.mover = mover;
+    }
 
     /// <summary>
     /// One object per lane, midway between the grids over the centre of the lane's column band on

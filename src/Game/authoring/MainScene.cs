@@ -19,15 +19,16 @@ public static class MainScene
     {
         var tuning = TuningFile.Load(contentDir);
         var content = LevelList.Load(contentDir);
+        var catalogue = CharacterHolder.Load(contentDir);
         var bands = IndicatorContent.Load(contentDir);
         var templates = new List<LevelTemplate>(content.Levels.Count);
-        for (int i = 0; i < content.Levels.Count; i++) templates.Add(LevelTemplateBuilder.Build(content.Levels[i], i, bands));
+        for (int i = 0; i < content.Levels.Count; i++) templates.Add(LevelTemplateBuilder.Build(content.Levels[i], i, catalogue, bands));
 
         // Created first, so the data assets are their classes' instances before anything else is created.
         var startupObject = new GameObject("Startup");
         var startup = new ScriptableInitializer();
         startup._dataHolders.Add(tuning);
-        AddDataAssets(startup);
+        AddDataAssets(startup, catalogue);
         startupObject.AttachComponent(startup);
         scene.Add(startupObject);
 
@@ -56,11 +57,24 @@ public static class MainScene
         return new MainSceneHandles(tuning, content, startup, rig.System, rig.Brain, rig.Blender, rig.Camera, input, pool, levels, templates);
     }
 
-    // Sound and catalogue issues: load the SoundHolder and the CharacterHolder from their content
-    // files and add them to startup._dataHolders after the tuning data.
-    private static void AddDataAssets(ScriptableInitializer startup) { }
+    // Sound issue: load the SoundHolder from its content file and add it to startup._dataHolders
+    // after the tuning data.
+    private static void AddDataAssets(ScriptableInitializer startup, CharacterHolder catalogue)
+    {
+        startup._dataHolders.Add(catalogue);
+    }
 
-    // Party, money, UI and transition issues: add PartyManager, MoneyService, UIManager with its
-    // panels and LevelTransitionEffect here, before the level sequence, so they are created first.
-    private static void AddSceneSingletons(Scene scene) { }
+    // UI and transition issues: add UIManager with its panels and LevelTransitionEffect here,
+    // before the level sequence, so they are created first.
+    private static void AddSceneSingletons(Scene scene)
+    {
+        var party = new GameObject("Party");
+        party.AddComponent<PartyManager>();
+        scene.Add(party);
+
+        var money = new GameObject("Money");
+        // The start-up component has already made the tuning data the game's.
+        money.AttachComponent(new MoneyService { startMoney = GameData.Default!.startMoney });
+        scene.Add(money);
+    }
 }

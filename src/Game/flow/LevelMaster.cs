@@ -22,6 +22,12 @@ public sealed class LevelMaster : Component
 
     /// <summary>The level's phase machine.</summary>
     public ControllerStateMachine? controllers;
+    /// <summary>The level's grids: element 0 is the player's, element 1 the enemy's.</summary>
+    public GridArea[] areas = Array.Empty<GridArea>();
+    /// <summary>The mover of the player's grid.</summary>
+    public GridMover? mover;
+    /// <summary>The level's ropes, one per lane.</summary>
+    public RopeHolder? ropeHolder;
 
     /// <summary>Raised when the level is told to start.</summary>
     public readonly GameEvent OnStart = new();
@@ -33,6 +39,11 @@ public sealed class LevelMaster : Component
 
     public LevelState State => state;
     public ControllerStateMachine? ControllerMachine => controllers;
+    public GridMover? Mover => mover;
+    public RopeHolder? RopeHolder => ropeHolder;
+
+    /// <summary>Grid <paramref name="id"/>: 0 the player's, 1 the enemy's.</summary>
+    public GridArea GetArea(int id) => areas[id];
 
     /// <summary>
     /// Called once by the level sequence right after instantiation, before <c>OnLevelLoaded</c>:
@@ -53,20 +64,32 @@ public sealed class LevelMaster : Component
         controllers.Execute();
     }
 
-    // Grid issue: call Init on every GridArea of `areas`, in array order.
-    private void InitAreas() { }
+    /// <summary>Every grid builds its cells and places its starting units, in array order.</summary>
+    private void InitAreas()
+    {
+        for (int i = 0; i < areas.Length; i++) areas[i].Init();
+    }
 
-    // Party store issue: PartyManager.Default.LoadParty(areas[0]) restores the saved party and pending boss rewards.
-    private void LoadParty() { }
+    /// <summary>The saved party and the pending boss rewards come back onto the player's grid.</summary>
+    private void LoadParty()
+    {
+        if (areas.Length > 0) PartyManager.Default?.LoadParty(areas[0]);
+    }
 
-    // Party store issue: PartyManager.Default.SaveParty(areas[0]) writes the grid back as it now stands.
-    private void SaveParty() { }
+    /// <summary>The player's grid as it now stands becomes the saved party, so skipped entries drop out of the save.</summary>
+    private void SaveParty()
+    {
+        if (areas.Length > 0) PartyManager.Default?.SaveParty(areas[0]);
+    }
 
-    // Rope issue: ropeHolder.Init(areas) computes each lane's columns.
-    private void InitRopeHolder() { }
+    /// <summary>Every lane learns its columns on both grids.</summary>
+    private void InitRopeHolder() => ropeHolder?.Init(areas);
 
-    // Grid mover issue: mover.SetArea(areas[0], ropeHolder).
-    private void SetMoverArea() { }
+    /// <summary>The mover works on the player's grid, bounded by the number of ropes.</summary>
+    private void SetMoverArea()
+    {
+        if (mover is not null && areas.Length > 0) mover.SetArea(areas[0], ropeHolder);
+    }
 
     /// <summary>The level is to begin: the camera heads for the process view and play starts when it gets there.</summary>
     public void GameStart()

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Engine;
 
 /// <summary>
 /// The catalogue of unit kinds and of the merge chain that links them: what two equal units merge
@@ -7,12 +8,14 @@ using System.Diagnostics.CodeAnalysis;
 /// which is ascending tier order, so walking up the chain is one forward pass and walking down it
 /// one backward pass.
 /// </summary>
-public sealed partial class CharacterHolder
+public sealed partial class CharacterHolder : DataHolder
 {
     public const string FileName = "characters.json";
 
     private static CharacterHolder? _default;
     private readonly CharacterInheritance[] characters;
+    // Unit templates by specifier, built the first time a kind is asked for; pools copy them.
+    private readonly Dictionary<string, Character> templates = new(StringComparer.Ordinal);
 
     public CharacterHolder(IReadOnlyList<CharacterInheritance> entries)
     {
@@ -26,7 +29,7 @@ public sealed partial class CharacterHolder
     public static CharacterHolder? Default => _default;
 
     /// <summary>Makes this catalogue the game's. Start-up calls it before any level loads.</summary>
-    public void Init() => _default = this;
+    public override void Init() => _default = this;
 
     /// <summary>Reads the catalogue from <see cref="FileName"/> in the content folder.</summary>
     public static CharacterHolder Load(string contentFolder) => Game.Authoring.CharacterCatalogueReader.Load(contentFolder);

@@ -9,6 +9,12 @@ public readonly record struct CharacterPrice(ulong MoneyForCharacter, float Mult
     /// <summary>The tuning defaults: 100 coins, growing by a tenth per base unit bought.</summary>
     public static CharacterPrice Defaults => new(100, 1.1f);
 
+    /// <summary>The prices the tuning data sets; the defaults before start-up has loaded it.</summary>
+    public static CharacterPrice Current => GameData.Default is { } tuning ? new(tuning.moneyForCharacter, tuning.moneyForCharacterMultiplier) : Defaults;
+
+    /// <summary>What one base unit costs now, at the stored buy count: what the merge rule weighs the wallet against.</summary>
+    public static ulong ForNextUnit() => Current.ForBuyCount(BuyCounter.GetBuyCount());
+
     /// <summary>The price of one base unit after <paramref name="buyCount"/> base units have been bought; saturates at the top of the range.</summary>
     public ulong ForBuyCount(long buyCount)
     {

@@ -68,13 +68,29 @@ public class CharacterHolderTests
     [Fact]
     public void Saved_keys_find_the_players_kinds_and_nothing_else()
     {
-        Assert.True(abcd.TryFindCharcterBySpecifier("C", out var c));
+        Assert.True(abcd.TryFindCharcterBySpecifier("C", out CharacterKind? c));
         Assert.Same(abcd[2], c);
         Assert.Same(abcd.Get(2).character, c);
-        Assert.False(abcd.TryFindCharcterBySpecifier("eC", out var enemy)); // enemy kinds are not the player's
+        Assert.False(abcd.TryFindCharcterBySpecifier("eC", out CharacterKind? enemy)); // enemy kinds are not the player's
         Assert.Null(enemy);
-        Assert.False(abcd.TryFindCharcterBySpecifier("c", out _)); // exact, case-sensitive keys
+        Assert.False(abcd.TryFindCharcterBySpecifier("c", out CharacterKind? _)); // exact, case-sensitive keys
         Assert.Equal(4, abcd.Count);
+    }
+
+    [Fact]
+    public void Units_answer_the_look_ups_by_their_kind_through_one_template_per_kind()
+    {
+        Assert.True(abcd.TryFindCharcterBySpecifier("B", out Character? b));
+        Assert.Same(abcd.GetTemplate(abcd[1]), b);
+        Assert.Equal(("B", 20f), (b.Specifier, b.Power));
+        Assert.True(abcd.TryFindCharcterByChild(abcd.GetTemplate(abcd[0]), out Character? merged));
+        Assert.Same(b, merged);
+        Assert.False(abcd.TryFindCharcterByChild(abcd.GetTemplate(abcd[2]), out Character? _));
+        Assert.True(abcd.CheckCharacterHasChild(b));
+        Assert.Equal(4, abcd.GetChildCount(abcd.GetTemplate(abcd[2])));
+        Assert.True(abcd.GetTemplate(abcd[3]).IsBoss);
+        Assert.True(abcd.TryFindKind("eC", out var enemyKind)); // spawn points may name the enemy's kinds
+        Assert.Same(abcd.Get(2).enemy, enemyKind);
     }
 
     [Theory]

@@ -1,0 +1,62 @@
+using System.Diagnostics.CodeAnalysis;
+
+// The look-ups in terms of live units and unit templates. Kinds are still compared by specifier
+// only, so a template and every unit popped from it answer alike.
+public sealed partial class CharacterHolder
+{
+    /// <summary>
+    /// The unit template of <paramref name="kind"/>, built the first time it is asked for. Every
+    /// pool of that kind copies this one object, so all units of a kind look and act the same.
+    /// </summary>
+    public Character GetTemplate(CharacterKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        if (!templates.TryGetValue(kind.Specifier, out var template))
+        {
+            template = CharacterTemplate.Build(kind);
+            templates.Add(kind.Specifier, template);
+        }
+        return template;
+    }
+
+    /// <summary>
+    /// The kind with this specifier among the player's and the enemy's kinds, for authored spawn
+    /// points, which may place either army's units.
+    /// </summary>
+    public bool TryFindKind(string specifier, [NotNullWhen(true)] out CharacterKind? kind)
+    {
+        foreach (var e in characters)
+        {
+            if (e.character.IsKind(specifier)) kind = e.character;
+            else if (e.enemy.IsKind(specifier)) kind = e.enemy;
+            else continue;
+            return true;
+        }
+        kind = null;
+        return false;
+    }
+
+    public bool CheckCharacterHasChild(Character character) => CheckCharacterHasChild(character.Specifier);
+
+    /// <summary>The template of the first player's kind with this specifier; how saved units come back.</summary>
+    public bool TryFindCharcterBySpecifier(string specifier, [NotNullWhen(true)] out Character? character)
+    {
+        character = TryFindCharcterBySpecifier(specifier, out CharacterKind? kind) ? GetTemplate(kind) : null;
+        return character is not null;
+    }
+
+    /// <summary>The template of what two units of <paramref name="child"/>'s kind merge into.</summary>
+    public bool TryFindCharcterByChild(Character child, [NotNullWhen(true)] out Character? character)
+    {
+        character = TryFindCharcterByChild(child.Specifier, out CharacterKind? kind) ? GetTemplate(kind) : null;
+        return character is not null;
+    }
+
+    public int GetChildCount(Character character) => GetChildCount(character.Specifier);
+
+    /// <summary>The entry the shop offers at the current level number.</summary>
+    public CharacterInheritance GetActive() => GetActive(LevelManager.Default?.CurrentLevelCount ?? 1);
+
+    /// <summary>The price of <paramref name="count"/> base units at the tuning data's prices.</summary>
+    public ulong GetMoneyForCharacter(int count) => GetMoneyForCharacter(count, CharacterPrice.Current);
+}

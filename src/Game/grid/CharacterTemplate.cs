@@ -1,0 +1,32 @@
+using Engine;
+
+/// <summary>
+/// Builds the pooled template of a unit kind: the root that grids, the mover and ropes place,
+/// under it the animation object that lifts, spins and grows the figure, and under that the
+/// kind's figure, which is the model the grid mirrors.
+/// </summary>
+public static class CharacterTemplate
+{
+    public const string AnimationName = "Animation";
+
+    /// <summary>A template outside any scene; pools copy it, it never comes alive itself.</summary>
+    public static Character Build(CharacterKind kind)
+    {
+        var root = new GameObject("Unit " + kind.Specifier);
+        var animObject = GameObject.Create(AnimationName, root.Transform);
+        var figure = UnitFigure.Build(kind, animObject.Transform);
+        var anim = new CharacterAnimation { animator = figure.GetComponent<Animator>() };
+        animObject.AttachComponent(anim);
+        var character = new Character
+        {
+            specifier = kind.Specifier,
+            _name = kind.Name,
+            power = kind.Power,
+            isBoss = kind.IsBoss,
+            model = figure.Transform,
+            anim = anim,
+        };
+        root.AttachComponent(character);
+        return character;
+    }
+}

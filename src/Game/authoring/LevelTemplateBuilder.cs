@@ -23,8 +23,11 @@ public static class LevelTemplateBuilder
     /// <summary>The aimed-cell marker floats just over the tiles.</summary>
     public static readonly Vector3 SelectIndicatorOffset = new(0, 0.04f, 0);
 
-    /// <summary>Stretch of a lane's rope while a pull is prepared (x, tight) and when a move ends (y, a little slack).</summary>
-    public static readonly Vector2 RopeStretch = new(0.97f, 1.01f);
+    /// <summary>
+    /// Stretch of a lane's rope while a pull is prepared (x: taut) and when a move ends (y: exactly
+    /// the gap between the ends, which sags a little under its weight but stays clear of the ground).
+    /// </summary>
+    public static readonly Vector2 RopeStretch = new(0.96f, 1f);
     /// <summary>Heights of a lane's rope ends: lying on the ground (x) and held by the teams (y).</summary>
     public static readonly Vector2 RopeLift = new(0.05f, 0.8f);
 

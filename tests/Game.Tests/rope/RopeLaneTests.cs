@@ -68,7 +68,7 @@ public class RopeLaneTests
     }
 
     [Fact]
-    public void A_pull_of_strength_0_ends_on_the_first_step_and_moves_nobody()
+    public void A_pull_of_strength_0_ends_on_the_first_step_moves_nobody_and_decides_nothing()
     {
         using var arena = new RopeArena(lanes: 1, columns: 2, rows: 3);
         arena.Place(0, 0, 0);
@@ -85,7 +85,8 @@ public class RopeLaneTests
         Assert.True(lane.InMove);
         arena.Step();
 
-        Assert.Equal((false, 1, false), (lane.InMove, ends, lane.IsPushed));
+        // One unit against two, and still undecided: only an empty team decides a lane.
+        Assert.Equal((false, 1, false, false), (lane.InMove, ends, lane.IsPushed, lane.IsPushedRight));
         Assert.Equal(before, lane.GetTeam(1).Select(t => t.position));
         arena.Step();
         Assert.False(lane.Enabled); // an idle lane costs nothing per frame
@@ -135,16 +136,5 @@ public class RopeLaneTests
         Assert.False(target.CheckPush());
         unit.Transform.Position = target.StartPos + new Vector3(0, 0, -2f);
         Assert.True(target.CheckPush());
-    }
-
-    [Fact]
-    public void A_lane_is_undecided_whatever_its_team_sizes_until_a_team_is_gone()
-    {
-        using var arena = new RopeArena(lanes: 1, columns: 2, rows: 3);
-        arena.Place(0, 0, 0);
-        arena.Place(1, 0, 0);
-        arena.Place(1, 1, 0);
-        arena.Start();
-        Assert.Equal((false, false), (arena.Lane(0).IsPushed, arena.Lane(0).IsPushedRight));
     }
 }

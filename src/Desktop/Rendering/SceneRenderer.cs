@@ -25,6 +25,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<RenderTarget> _targets = new();
     // BeginMode3D wants a camera; its matrices are replaced by the engine's straight away.
     private readonly Camera3D _placeholderCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective);
+    // The face culled in the present pass: the front one while the view itself flips the winding.
+    private int _viewCull = CullBack;
 
     public SceneRenderer()
     {
@@ -70,6 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The rlgl matrix setters take column-vector matrices; ours are row-vector, hence the transposes.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        _viewCull = mirrored ? CullFront : CullBack;
         if (mirrored) Rlgl.SetCullFace(CullFront);
         _shader?.SetLight(scene.RenderSettings);
 
@@ -129,8 +132,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var box = Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * item.World;
         _shader?.SetUnlit(r.Unlit);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = HostColor.From(r.FinalColor);
+        // A mirrored object (a negative scale, as units facing the other way have) turns its
+        // triangles inside out: cull the other face, or only its unlit inside would show.
+        bool inverted = box.GetDeterminant() < 0;
+        if (inverted) Rlgl.SetCullFace(_viewCull == CullBack ? CullFront : CullBack);
         if (r.Shape == Shape.Capsule) DrawCapsule(r.Size, box);
         else DrawMesh(KindOf(r.Shape), box);
+        if (inverted) Rlgl.SetCullFace(_viewCull);
         if (r.Outline) DrawOutline(r.Shape, Matrix4x4.CreateScale(OutlineGrow) * box, HostColor.From(r.OutlineColor));
     }
 

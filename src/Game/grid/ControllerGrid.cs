@@ -6,7 +6,8 @@ using Tarvel.UI.Camera;
 /// The grid phase: turns the finger into grid actions. While it processes, each frame casts from
 /// the touch position into the scene, picks up the unit under the finger, drags it and lets the
 /// mover land or merge it on release, with a marker on the aimed cell. It never ends by itself;
-/// the grid panel's start button finishes it by force.
+/// the grid panel's start button finishes it by force. The grid is saved each time a unit lands
+/// or merges, so a quit between battles keeps the army as the player left it.
 /// </summary>
 public sealed class ControllerGrid : ControllerBase
 {
@@ -32,6 +33,7 @@ public sealed class ControllerGrid : ControllerBase
     private RaycastHit lastHit;
     private Vector2 lastPositionInput = ForceRecast;
     private bool hasSuccsCast;
+    private Action<Character, GridArea.Cell>? _saveGrid;
 
     public ControllerGrid()
     {
@@ -43,6 +45,23 @@ public sealed class ControllerGrid : ControllerBase
     {
         area = levelMaster.GetArea(0);
         mover = levelMaster.Mover;
+        if (mover is null) return;
+        _saveGrid ??= SaveGrid;
+        mover.OnMoveComplete.Subscribe(_saveGrid);
+        mover.OnMergeComplete.Subscribe(_saveGrid);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mover is null || _saveGrid is null) return;
+        mover.OnMoveComplete.Unsubscribe(_saveGrid);
+        mover.OnMergeComplete.Unsubscribe(_saveGrid);
+    }
+
+    /// <summary>Right after a landing or a merge every unit stands on a cell, so the save is whole.</summary>
+    private void SaveGrid(Character unit, GridArea.Cell cell)
+    {
+        if (area is not null) PartyManager.Default?.SaveParty(area);
     }
 
     public override bool CheckFinish() => false;

@@ -9,8 +9,47 @@ public static class GameProcess
 
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
+    /// <summary>A game started and not yet waited for, so a test can act on its window meanwhile.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process _process;
+        private readonly Task<string> _stdout;
+        private readonly Task<string> _stderr;
+
+        internal Running(Process process)
+        {
+            _process = process;
+            _stdout = process.StandardOutput.ReadToEndAsync();
+            _stderr = process.StandardError.ReadToEndAsync();
+        }
+
+        /// <summary>Waits for the game to quit; fails the test if it hangs.</summary>
+        public Result WaitForExit()
+        {
+            if (!_process.WaitForExit(Timeout))
+            {
+                _process.Kill(entireProcessTree: true);
+                Assert.Fail($"The game did not quit within {Timeout.TotalSeconds} s.");
+            }
+            return new Result(_process.ExitCode, _stdout.Result, _stderr.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.Dispose();
+        }
+    }
+
     /// <summary>Runs the game with <paramref name="args"/>, without the named environment variables; fails the test if it hangs.</summary>
     public static Result Run(string[] args, params string[] unsetVariables)
+    {
+        using var running = Start(args, unsetVariables);
+        return running.WaitForExit();
+    }
+
+    /// <summary>Starts the game with <paramref name="args"/> and returns at once.</summary>
+    public static Running Start(string[] args, params string[] unsetVariables)
     {
         var dll = typeof(Program).Assembly.Location;
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
@@ -23,14 +62,6 @@ public static class GameProcess
         foreach (var name in unsetVariables) start.Environment.Remove(name);
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game.");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The game did not quit within {Timeout.TotalSeconds} s.");
-        }
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        return new Running(Process.Start(start) ?? throw new InvalidOperationException("Could not start the game."));
     }
 }

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Grid;
+
+[Collection("Game")]
+public class PartyManagerTests
+{
+    private const string Party = "PartyStruct";
+    private const string Pending = "PartyAddStruct";
+
+    private static (GridWorld, PartyManager) Store(bool init = true)
+    {
+        var grid = new GridWorld(init: init);
+        return (grid, grid.World.Add<PartyManager>("Party"));
+    }
+
+    [Fact]
+    public void The_grid_is_saved_cell_by_cell_and_comes_back_as_it_was()
+    {
+        string saved;
+        var (grid, party) = Store();
+        using (grid)
+        {
+            grid.Fill("A - - - B -");
+            party.SaveParty(grid.Area);
+            saved = Preferences.Default.GetString(Party);
+            Assert.Same(party, PartyManager.Default);
+        }
+        Assert.Equal("0.A,4.B,", saved);
+
+        var (again, restorer) = Store();
+        using (again)
+        {
+            Preferences.Default.SetString(Party, saved);
+            restorer.LoadParty(again.Area);
+            Assert.Equal("A - - - B -", again.Layout());
+            Assert.Equal(2, again.Area.CharactersCount);
+        }
+    }
+
+    [Theory]
+    [InlineData("0.A,x.B,2.B,")]
+    [InlineData("0.A,B,2.B,")]
+    [InlineData("0.A,-1.B,2.B,")]
+    [InlineData("0.A,+1.B,2.B,")]
+    [InlineData("0.A, 1.B,2.B,")]
+    [InlineData("0.A,1 .B,2.B,")]
+    [InlineData("0.A,6.B,2.B,")] // one past the last cell
+    [InlineData("0.A,99999999999999999999.B,2.B,")]
+    [InlineData("0.A,1.B.C,2.B,")]
+    [InlineData("0.A,1.,2.B,")]
+    [InlineData("0.A,.B,2.B,")]
+    [InlineData("0.A,,2.B,")]
+    [InlineData("0.A,1.Z,2.B,")] // a kind the catalogue lacks
+    [InlineData("0.A,1.eB,2.B,")] // an enemy kind is not the player's
+    [InlineData("0.A,0.B,2.B,")] // a second entry for a restored cell
+    public void An_entry_not_of_the_saved_form_is_skipped_and_drops_out_of_the_save(string stored)
+    {
+        var (grid, party) = Store();
+        using var scope = grid;
+        Preferences.Default.SetString(Party, stored);
+
+        party.LoadParty(grid.Area);
+        party.SaveParty(grid.Area);
+
+        Assert.Equal("A - B - - -", grid.Layout());
+        Assert.Equal(2, grid.Area.CharactersCount);
+        Assert.Equal("0.A,2.B,", Preferences.Default.GetString(Party));
+        Assert.Equal(stored, grid.World.Log.Lines[0]);
+    }
+
+    [Theory]
+    [InlineData("0.A,2.B", "A - - - - -")] // without the last ",", the last entry is lost
+    [InlineData("0.A,2.B,", "A - B - - -")]
+    [InlineData(",,,", "- - - - - -")]
+    public void Only_entries_closed_by_a_comma_count(string stored, string layout)
+    {
+        var (grid, party) = Store();
+        using var scope = grid;
+        Preferences.Default.SetString(Party, stored);
+        party.LoadParty(grid.Area);
+        Assert.Equal(layout, grid.Layout());
+    }
+
+    [Fact]
+    public void An_empty_party_places_nothing_and_the_pending_bosses_still_join_once()
+    {
+        var (grid, party) = Store();
+        using var scope = grid;
+        party.SaveParty(grid.Area);
+        Assert.Equal("", Preferences.Default.GetString(Party));
+        Preferences.Default.SetString(Pending, "D,Q,");
+
+        party.LoadParty(grid.Area);
+        party.LoadParty(grid.Area);
+
+        Assert.Equal("D - - - - -", grid.Layout());
+        Assert.Equal(["", "1 D", "1 Q", ""], grid.World.Log.Lines);
+        Assert.Equal("", Preferences.Default.GetString(Pending));
+    }
+
+    [Fact]
+    public void Pending_bosses_fill_the_last_free_cell_and_then_replace_the_weakest_unit()
+    {
+        var (grid, party) = Store();
+        using var scope = grid;
+        grid.Fill("B B A B B -");
+        Preferences.Default.SetString(Pending, "D,D,");
+
+        party.LoadParty(grid.Area);
+
+        Assert.Equal("B B D B B D", grid.Layout());
+        Assert.Equal(6, grid.Area.CharactersCount);
+    }
+
+    [Fact]
+    public void A_saved_unit_takes_its_cell_from_the_levels_spawn_point_which_keeps_its_other_cells()
+    {
+        var (grid, party) = Store(init: false);
+        using var scope = grid;
+        GameObject.Create("Spawn", grid.Area.Transform, new Vector3(0, 0, -1)).AttachComponent(new CharacterSpawner { prefab = grid.Template("C") });
+        GameObject.Create("Spawn", grid.Area.Transform, new Vector3(2, 0, 1)).AttachComponent(new CharacterSpawner { prefab = grid.Template("C") });
+        grid.Area.Init();
+        var spawned = grid.Area.GetCell(1).character!;
+        Preferences.Default.SetString(Party, "1.A,3.B,");
+
+        party.LoadParty(grid.Area);
+
+        Assert.Equal("- A - B - C", grid.Layout());
+        Assert.Equal(3, grid.Area.CharactersCount);
+        Assert.True(spawned.InPool);
+    }
+
+    [Fact]
+    public void A_boss_beaten_twice_joins_once_and_its_key_is_handed_out_once_per_win()
+    {
+        var (grid, party) = Store();
+        using var scope = grid;
+        var boss = grid.Template("D_1");
+        Assert.False(party.GetLastBossSpecifer(out _));
+
+        party.SaveBoss(boss);
+        Assert.True(party.GetLastBossSpecifer(out var first));
+        Assert.False(party.GetLastBossSpecifer(out _));
+        party.SaveBoss(boss);
+        Assert.True(party.GetLastBossSpecifer(out var second));
+
+        Assert.Equal(("D", "D"), (first, second));
+        Assert.Equal("D,", Preferences.Default.GetString(Pending));
+        Assert.Equal(1, Preferences.Default.GetInt("BossStateD_1"));
+    }
+
+    [Fact]
+    public void The_merge_popup_flag_is_kept_per_kind()
+    {
+        var (grid, party) = Store();
+        using var scope = grid;
+        var a = grid.Place("A", 0);
+        var b = grid.Template("B");
+
+        Assert.False(party.CheckPopup(a));
+        party.SetPopup(a);
+
+        Assert.True(party.CheckPopup(grid.Template("A")));
+        Assert.False(party.CheckPopup(b));
+        Assert.Equal(1, Preferences.Default.GetInt("CharPopupA"));
+    }
+}

@@ -110,12 +110,7 @@ public sealed class ControllerRope : ControllerBase
     }
 
     /// <summary>Appearing ends once the camera has settled and the appear delay is over.</summary>
-    public override bool HandleApear()
-    {
-        if (!HandleSideChange()) return false;
-        if (!CheckDelay()) return false;
-        return base.HandleApear();
-    }
+    public override bool HandleApear() => HandleSideChange() && base.HandleApear();
 
     /// <summary>One frame of the battle. The indicator is advanced after the tap check, so a tap acts on the position shown last frame.</summary>
     public override void HandleProcess()

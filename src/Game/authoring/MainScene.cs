@@ -20,8 +20,9 @@ public static class MainScene
         var tuning = TuningFile.Load(contentDir);
         var content = LevelList.Load(contentDir);
         var catalogue = CharacterHolder.Load(contentDir);
+        var bands = IndicatorContent.Load(contentDir);
         var templates = new List<LevelTemplate>(content.Levels.Count);
-        for (int i = 0; i < content.Levels.Count; i++) templates.Add(LevelTemplateBuilder.Build(content.Levels[i], i, catalogue));
+        for (int i = 0; i < content.Levels.Count; i++) templates.Add(LevelTemplateBuilder.Build(content.Levels[i], i, catalogue, bands));
 
         // Created first, so the data assets are their classes' instances before anything else is created.
         var startupObject = new GameObject("Startup");

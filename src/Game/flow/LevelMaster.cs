@@ -83,8 +83,8 @@ public sealed class LevelMaster : Component
         if (areas.Length > 0) PartyManager.Default?.SaveParty(areas[0]);
     }
 
-    // Rope issue: ropeHolder.Init(areas) computes each lane's columns.
-    private void InitRopeHolder() { }
+    /// <summary>Every lane learns its columns on both grids.</summary>
+    private void InitRopeHolder() => ropeHolder?.Init(areas);
 
     /// <summary>The mover works on the player's grid, bounded by the number of ropes.</summary>
     private void SetMoverArea()

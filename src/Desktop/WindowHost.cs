@@ -1,5 +1,3 @@
-using Desktop.Ui;
-using Desktop.Rendering;
 using Engine;
 using Raylib_cs;
 
@@ -27,56 +25,38 @@ public sealed class WindowHost(WindowSettings settings)
         Raylib.InitWindow(Settings.Width, Settings.Height, Settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window. Try --headless.");
         AudioDevice? audio = null;
-        SceneRenderer? renderer = null;
-        UiRenderer? ui = null;
+        WindowFrame? frames = null;
         try
         {
             Raylib.SetTargetFPS(Settings.TargetFps);
             audio = AudioDevice.Open();
-            renderer = new SceneRenderer();
-            ui = new UiRenderer();
-            Loop(scene, renderer, ui);
+            frames = new WindowFrame();
+            Loop(scene, frames);
             scene.TearDown();
         }
         finally
         {
             // Textures and fonts must go while the window's GL context still exists.
-            ui?.Dispose();
-            renderer?.Dispose();
+            frames?.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private void Loop(Scene scene, SceneRenderer renderer, UiRenderer ui)
+    private void Loop(Scene scene, WindowFrame frames)
     {
-        var mouse = new MouseFeed();
         bool overlay = false, captured = false;
         int frame = 0;
+        string? shot = Settings.ScreenshotPath;
         while (!Raylib.WindowShouldClose() && !scene.QuitRequested && !(Settings.Frames is int limit && frame >= limit))
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
-            scene.Screen.Width = Raylib.GetScreenWidth();
-            scene.Screen.Height = Raylib.GetScreenHeight();
-            mouse.Feed(scene.Pointer);
-            scene.Step(Math.Min(Raylib.GetFrameTime(), Clock.MaxFrameDelta));
+            frames.Step(scene, Math.Min(Raylib.GetFrameTime(), Clock.MaxFrameDelta));
             frame++;
-            bool last = Settings.Frames is int n && frame >= n;
-            captured = DrawFrame(scene, renderer, ui, overlay, capture: last);
+            captured = Settings.Frames is int n && frame >= n && shot is not null;
+            frames.Draw(scene, overlay, captured ? shot : null);
         }
-        // Quit by Esc or the close button: the last shown frame was not captured, so draw it once more.
-        if (!captured && Settings.ScreenshotPath is not null) DrawFrame(scene, renderer, ui, overlay, capture: true);
-    }
-
-    /// <summary>Draws a frame, capturing it when asked and a screenshot is wanted; true if it was captured.</summary>
-    private bool DrawFrame(Scene scene, SceneRenderer renderer, UiRenderer ui, bool overlay, bool capture)
-    {
-        bool shoot = capture && Settings.ScreenshotPath is not null;
-        Raylib.BeginDrawing();
-        renderer.Draw(scene, overlay);
-        ui.Draw(scene);
-        if (shoot) Screenshot.Capture(Settings.ScreenshotPath!);
-        Raylib.EndDrawing();
-        return shoot;
+        // Quit by Esc, the close button or the scene: the last shown frame was not captured, so draw it once more.
+        if (!captured && shot is not null) frames.Draw(scene, overlay, shot);
     }
 }

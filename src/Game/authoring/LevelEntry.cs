@@ -22,6 +22,8 @@ public sealed record LevelEntry(
 {
     public static readonly Color DefaultGroundColor = new(0.43f, 0.71f, 0.36f);
     public static readonly Vector2 DefaultGroundSize = new(18f, 32f);
+    /// <summary>The most lanes a level may have.</summary>
+    public const int MaxLanes = 3;
 
     public static LevelEntry Read(ContentFile file, JsonElement e, string path)
     {
@@ -50,8 +52,9 @@ public sealed record LevelEntry(
 
         int lanes = file.RequireInt(e, "lanes", path);
         int narrowest = Math.Min(player.Columns, enemy.Columns);
-        // Each lane takes a band of at least one column on both grids.
-        if (lanes < 1 || lanes > narrowest) throw file.Error(ContentFile.Join(path, "lanes"), $"must be from 1 to {narrowest}, the columns of the narrower grid");
+        // One to three ropes fit the battle's view; each takes a band of at least one column on both grids.
+        int most = Math.Min(MaxLanes, narrowest);
+        if (lanes < 1 || lanes > most) throw file.Error(ContentFile.Join(path, "lanes"), $"must be from 1 to {most} (at most {MaxLanes}, and no more than the columns of the narrower grid)");
 
         var fill = file.RequireObject(e, "enemyFill", path);
         int countOffset = file.RequireInt(fill, "countOffset", ContentFile.Join(path, "enemyFill"));

@@ -24,10 +24,19 @@ public static class LevelTemplateBuilder
     public static readonly Vector3 SelectIndicatorOffset = new(0, 0.04f, 0);
 
     /// <summary>
+    /// Stretch of a lane's rope while a pull is prepared (x: taut) and when a move ends (y: exactly
+    /// the gap between the ends, which sags a little under its weight but stays clear of the ground).
+    /// </summary>
+    public static readonly Vector2 RopeStretch = new(0.96f, 1f);
+    /// <summary>Heights of a lane's rope ends: lying on the ground (x) and held by the teams (y).</summary>
+    public static readonly Vector2 RopeLift = new(0.05f, 0.8f);
+
+    /// <summary>
     /// The template of level <paramref name="index"/>. Spawn points take their unit templates from
     /// <paramref name="catalogue"/>; one naming a kind it lacks is a content error in the level list.
     /// </summary>
-    public static LevelTemplate Build(LevelEntry entry, int index, CharacterHolder catalogue)
+    /// <param name="bands">The power indicator's band table, authored on the rope phase; none gives a table without bands.</param>
+    public static LevelTemplate Build(LevelEntry entry, int index, CharacterHolder catalogue, IndicatorRange.Range[]? bands = null)
     {
         var root = new GameObject($"Level {index} {entry.Name}");
         var master = new LevelMaster();
@@ -37,7 +46,7 @@ public static class LevelTemplateBuilder
         var machine = new ControllerStateMachine();
         machineObject.AttachComponent(machine);
         master.controllers = machine;
-        AddPhases(machineObject, machine, entry);
+        AddPhases(machineObject, machine, entry, bands ?? []);
 
         AddGround(root, entry);
 
@@ -53,19 +62,19 @@ public static class LevelTemplateBuilder
         AddMover(root, grids[0]);
 
         var lanes = AddLanes(root, entry);
-        AddRopes(root, lanes);
+        AddRopes(master, entry, lanes);
 
         return new LevelTemplate(entry, master, machine, grids, spawnPoints, lanes);
     }
 
     /// <summary>The level's phases under the machine's object, listed in play order: showcase, grid, rope.</summary>
-    private static void AddPhases(GameObject machineObject, ControllerStateMachine machine, LevelEntry entry)
+    private static void AddPhases(GameObject machineObject, ControllerStateMachine machine, LevelEntry entry, IndicatorRange.Range[] bands)
     {
         var phases = new List<ControllerBase>
         {
             // Showcase issue: the showcase phase goes first, here.
             AddGridPhase(machineObject, entry.PlayerGrid),
-            // Rope issue: the rope phase follows the grid phase, here.
+            AddRopePhase(machineObject, bands),
         };
         machine.controllers = phases.ToArray();
     }
@@ -92,6 +101,15 @@ public static class LevelTemplateBuilder
             selectLayer = Layers.Mask(Layers.GridPick),
         };
         go.AttachComponent(phase);
+        return phase;
+    }
+
+    /// <summary>The tug of war, last: its indicator sweeps over the authored bands.</summary>
+    private static ControllerRope AddRopePhase(GameObject machineObject, IndicatorRange.Range[] bands)
+    {
+        var phase = new ControllerRope();
+        phase.SetBands(bands);
+        GameObject.Create("Rope Phase", machineObject.Transform).AttachComponent(phase);
         return phase;
     }
 
@@ -219,7 +237,32 @@ public static class LevelTemplateBuilder
         return lanes;
     }
 
-    // Rope issue: add the RopeHolder to the "Ropes" object with one RopeObject per lane object, and
-    // set it as the LevelMaster's ropeHolder.
-    private static void AddRopes(GameObject root, List<GameObject> lanes) { }
+    /// <summary>
+    /// The rope holder on the "Ropes" object and a lane with its rope on every lane object. Each rope
+    /// runs along the lane from the outer edge of the player's grid to the outer edge of the enemy's,
+    /// so both teams stand along it, and lies on the ground until the battle lifts it.
+    /// </summary>
+    private static void AddRopes(LevelMaster master, LevelEntry entry, List<GameObject> lanes)
+    {
+        var player = entry.PlayerGrid;
+        var enemy = entry.EnemyGrid;
+        float back = player.Position.Z - player.Rows * player.CellSize.Z * 0.5f;
+        float front = enemy.Position.Z + enemy.Rows * enemy.CellSize.Z * 0.5f;
+        var ropes = new RopeObject[lanes.Count];
+        for (int i = 0; i < lanes.Count; i++)
+        {
+            var lane = lanes[i];
+            var p = lane.Transform.LocalPosition;
+            var model = RopeModel.Build(lane, new Vector3(0, RopeLift.X - p.Y, back - p.Z), new Vector3(0, RopeLift.X - p.Y, front - p.Z));
+            model.stretchRange = RopeStretch;
+            model.liftRange = RopeLift;
+            model.physicsRope!.StretchScale = RopeStretch.Y;
+            var rope = new RopeObject { model = model };
+            lane.AttachComponent(rope);
+            ropes[i] = rope;
+        }
+        var holder = new RopeHolder { ropes = ropes };
+        lanes[0].Transform.Parent!.GameObject.AttachComponent(holder);
+        master.ropeHolder = holder;
+    }
 }

@@ -20,8 +20,9 @@ public static class MainScene
         var tuning = TuningFile.Load(contentDir);
         var content = LevelList.Load(contentDir);
         var catalogue = CharacterHolder.Load(contentDir);
+        var bands = IndicatorContent.Load(contentDir);
         var templates = new List<LevelTemplate>(content.Levels.Count);
-        for (int i = 0; i < content.Levels.Count; i++) templates.Add(LevelTemplateBuilder.Build(content.Levels[i], i, catalogue));
+        for (int i = 0; i < content.Levels.Count; i++) templates.Add(LevelTemplateBuilder.Build(content.Levels[i], i, catalogue, bands));
 
         // Created first, so the data assets are their classes' instances before anything else is created.
         var startupObject = new GameObject("Startup");
@@ -63,8 +64,8 @@ public static class MainScene
         startup._dataHolders.Add(catalogue);
     }
 
-    // UI and transition issues: add UIManager with its panels and LevelTransitionEffect here,
-    // before the level sequence, so they are created first.
+    // The scene's singletons: party store, money store, the UI with its panels and the level
+    // transition, before the level sequence, so they are created first.
     private static void AddSceneSingletons(Scene scene)
     {
         var party = new GameObject("Party");
@@ -75,5 +76,7 @@ public static class MainScene
         // The start-up component has already made the tuning data the game's.
         money.AttachComponent(new MoneyService { startMoney = GameData.Default!.startMoney });
         scene.Add(money);
+
+        UiShellBuilder.Build(scene);
     }
 }

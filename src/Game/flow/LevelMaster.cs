@@ -1,5 +1,6 @@
 using Engine;
 using Tarvel.UI.Camera;
+using Tarvel.UI.Main;
 
 /// <summary>
 /// Root component of one level. Wires the level's parts together when the level sequence loads it,
@@ -82,8 +83,8 @@ public sealed class LevelMaster : Component
         if (areas.Length > 0) PartyManager.Default?.SaveParty(areas[0]);
     }
 
-    // Rope issue: ropeHolder.Init(areas) computes each lane's columns.
-    private void InitRopeHolder() { }
+    /// <summary>Every lane learns its columns on both grids.</summary>
+    private void InitRopeHolder() => ropeHolder?.Init(areas);
 
     /// <summary>The mover works on the player's grid, bounded by the number of ropes.</summary>
     private void SetMoverArea()
@@ -130,8 +131,11 @@ public sealed class LevelMaster : Component
         OnFinish.Raise();
     }
 
-    // UI issue: UIManager.Default.CurentState = isWin ? UIState.Win : UIState.Fail.
-    private void ShowResultPanel(bool isWin) { }
+    /// <summary>The win or the fail panel; its switch button leads on to the next level or a restart.</summary>
+    private void ShowResultPanel(bool isWin)
+    {
+        if (UIManager.Default is { } ui) ui.CurentState = isWin ? UIState.Win : UIState.Fail;
+    }
 
     /// <summary>The enemy's boss, if it had one, joins the player's party from the next level on.</summary>
     private void SaveEnemyBoss()

@@ -4,8 +4,9 @@ using Engine;
 /// The power indicator of the tug of war: a needle value that sweeps 0 → 1 → 0 while a side is
 /// about to act, and the authored table of bands that turns where it stopped into a pull factor.
 /// Plain data owned by the rope phase; it has no clock of its own, so the owner passes the frame time.
+/// A level copied from its template gets its own needle over the same (read-only) bands.
 /// </summary>
-public sealed partial class IndicatorRange
+public sealed partial class IndicatorRange : IFreshOnInstantiate
 {
     private static readonly Range[] NoRanges = [];
 
@@ -25,6 +26,8 @@ public sealed partial class IndicatorRange
     public bool Falling => dir;
 
     public IReadOnlyList<Range> Ranges => ranges;
+
+    object IFreshOnInstantiate.CreateFresh() => new IndicatorRange(ranges);
 
     /// <summary>
     /// One frame of the sweep, called every frame while a side waits to act. The needle stops exactly

@@ -1,13 +1,146 @@
 using Engine;
 
 /// <summary>
-/// The level's ropes, one per lane. The grid mover reads how many there are: merging may not
-/// leave the army with fewer units than ropes unless the player can buy another.
+/// The lanes of one level and the mapping of both armies onto them. Each lane takes a fixed band of
+/// neighbouring columns of the player's grid and the mirrored band of the enemy's grid, which faces
+/// it; when the battle begins every unit in a lane's columns walks onto that lane. Also answers what
+/// the rest of the game asks about the ropes as a whole: may the battle start, is anything moving,
+/// is it over, how strong is each army. All battle state lives in the lanes.
 /// </summary>
 public sealed class RopeHolder : Component
 {
-    /// <summary>Number of lanes the level's template authors.</summary>
-    public int laneCount;
+    /// <summary>The lanes, in order; at least one.</summary>
+    public RopeObject[] ropes = [];
 
-    public int Count => laneCount;
+    private GridArea[] areas = [];
+
+    public int Count => ropes.Length;
+
+    public RopeObject this[int i] => ropes[i];
+
+    /// <summary>Some lane is carrying out a pull.</summary>
+    public bool InMove
+    {
+        get
+        {
+            for (int i = 0; i < ropes.Length; i++)
+                if (ropes[i].InMove) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Called by the level root at level load, after the grids are built and the party restored:
+    /// gives every lane its column band on both grids. Every grid initialises the lanes in turn, so
+    /// the lanes keep the last (the enemy's) grid size and row depth for their push distances.
+    /// </summary>
+    public void Init(GridArea[] areas)
+    {
+        if (ropes.Length == 0) return;
+        // Each lane keeps one column band per side, so only the player's and the enemy's grid take part.
+        this.areas = areas.Length > 2 ? areas[..2] : areas;
+        for (int s = 0; s < this.areas.Length; s++)
+        {
+            var g = this.areas[s];
+            for (int i = 0; i < ropes.Length; i++)
+            {
+                ropes[i].Init(g.GridSize, g.CellSize.Z);
+                ropes[i].SetXCellRange(s, LaneColumns.Band(g.GridSize.x, ropes.Length, i, s));
+            }
+        }
+    }
+
+    /// <summary>Every lane has at least one of the player's units in its columns; what enables the start button.</summary>
+    public bool CheckEnoughCharactersOnRopes()
+    {
+        if (areas.Length == 0) return false;
+        var g = areas[0];
+        var size = g.GridSize;
+        for (int i = 0; i < ropes.Length; i++)
+        {
+            var band = ropes[i].GetXCellRange(0);
+            bool any = false;
+            for (int row = 0; row < size.y && !any; row++)
+                for (int col = band.x; col <= band.y; col++)
+                    if (g.GetCell(col + row * size.x).hasCharacter)
+                    {
+                        any = true;
+                        break;
+                    }
+            if (!any) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Walks every unit of both grids onto its lane when the battle begins. Per lane and side, the
+    /// rows holding the lane's units are packed together from row 0 on, keeping their order; each unit
+    /// keeps its column, stands by the cell of its packed row, and within a row the units alternate a
+    /// quarter row back and forth so neighbours do not hide each other. Units stay listed in their grids.
+    /// </summary>
+    public void DistributeCharactersFromAreas()
+    {
+        for (int s = 0; s < areas.Length; s++)
+        {
+            var g = areas[s];
+            var size = g.GridSize;
+            float quarter = g.CellSize.Z * 0.25f;
+            for (int i = 0; i < ropes.Length; i++)
+            {
+                var lane = ropes[i];
+                lane.LiftUpRope();
+                var band = lane.GetXCellRange(s);
+                int r = 0, k = 0;
+                for (int j = 0; j < size.y; j++)
+                {
+                    if (k > 0) r += 1;
+                    k = 0;
+                    for (int l = band.x; l <= band.y; l++)
+                    {
+                        var cell = g.GetCell(l + j * size.x);
+                        if (!cell.hasCharacter || cell.character is null) continue;
+                        var place = g.GetCell(l + r * size.x).position;
+                        lane.AddCharacters(s, cell.character, (k, r), place, k % 2 == 0 ? -quarter : quarter);
+                        k += 1;
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Decides at once every lane on which a team has nobody: that team has lost it. Called when the
+    /// battle begins, after the armies are placed. Returns how many lanes it decided.
+    /// </summary>
+    public int DecideEmptyLanes()
+    {
+        int decided = 0;
+        for (int i = 0; i < ropes.Length; i++)
+            if (ropes[i].DecideIfTeamEmpty()) decided++;
+        return decided;
+    }
+
+    /// <summary>A side's power over all lanes; decided lanes count too, where the loser adds 0 and the winner its team.</summary>
+    public float GetMaxPower(int side)
+    {
+        float sum = 0f;
+        for (int i = 0; i < ropes.Length; i++) sum += ropes[i].GetPower(side);
+        return sum;
+    }
+
+    /// <summary>Every lane is decided.</summary>
+    public bool CheckFinish()
+    {
+        for (int i = 0; i < ropes.Length; i++)
+            if (!ropes[i].IsPushed) return false;
+        return true;
+    }
+
+    /// <summary>At least one lane has pushed off the player's team.</summary>
+    public bool CheckEnemyFinish()
+    {
+        for (int i = 0; i < ropes.Length; i++)
+            if (ropes[i].IsPushedRight) return true;
+        return false;
+    }
 }

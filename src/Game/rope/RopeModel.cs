@@ -65,12 +65,15 @@ public sealed class RopeModel : Component
     /// <summary>
     /// One frame's step of handle <paramref name="id"/> toward the target, at most <paramref name="speed"/>
     /// world units. Within 0.1 units it snaps onto the target, so a drag always ends exactly there.
+    /// The rope's rest length follows the handles, so its stretch keeps meaning "this much longer than
+    /// the gap between the teams": a dragged team comes closer without the rope sagging into the ground.
     /// </summary>
     public void Move(int id, float speed)
     {
         var handle = GetHandle(id);
         var p = handle.Position;
         handle.Position = Vector3.DistanceSquared(p, targetMove) <= ArrivalDistanceSquared ? targetMove : MathUtil.MoveTowards(p, targetMove, speed);
+        Rope.RestLength = Vector3.Distance(GetHandle(0).Position, GetHandle(1).Position);
     }
 
     /// <summary>Tightens the rope while a pull is being prepared.</summary>

@@ -12,7 +12,7 @@ public class GridMoverTests
         {
             Grid.World.Add<MoneyService>("Money", m => m.startMoney = 0);
             Preferences.Default.SetString("MoneyCount", money.ToString());
-            var holder = Grid.World.Add<RopeHolder>("Ropes", r => r.laneCount = ropes);
+            var holder = Grid.World.Add<RopeHolder>("Ropes", r => r.ropes = Enumerable.Range(0, ropes).Select(_ => new RopeObject()).ToArray());
             Mover = Grid.World.Add<GridMover>("Mover");
             Mover.SetArea(Grid.Area, holder);
             Grid.Fill(layout);

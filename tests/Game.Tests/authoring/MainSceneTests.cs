@@ -103,6 +103,7 @@ public class MainSceneTests
         { "levels.json", Level("\"lanes\": 2,", ""), "levels.json", "levels[0].lanes" },
         { "levels.json", Level("\"lanes\": 2,", "\"lanes\": \"two\","), "levels.json", "levels[0].lanes" },
         { "levels.json", Level("\"lanes\": 2,", "\"lanes\": 9,"), "levels.json", "levels[0].lanes" },
+        { "levels.json", Level("\"lanes\": 2,", "\"lanes\": 4,"), "levels.json", "levels[0].lanes" }, // four columns, but three lanes at most
         { "levels.json", Level("\"size\": [4, 3]", "\"size\": [4]"), "levels.json", "levels[0].playerGrid.size" },
         { "levels.json", Level("\"size\": [4, 3]", "\"size\": [4, 0]"), "levels.json", "levels[0].playerGrid.size[1]" },
         { "levels.json", Level("\"top\": \"#5DA9F0\"", "\"top\": \"blue\""), "levels.json", "levels[0].sky.top" },

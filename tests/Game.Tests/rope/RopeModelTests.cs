@@ -52,6 +52,7 @@ public class RopeModelTests
         }
         Assert.Equal(new Vector3(0, 0.05f, -3f), Handle(0).Position);
         Assert.Equal(Handle(0).Position, Particles[0]);
+        Assert.Equal(7f, model.physicsRope!.RestLength); // the rope's length follows the ends, so a drag never leaves it sagging
 
         model.SetTargetMove(0, 1.5f, Vector3.UnitZ);
         Assert.Equal(new Vector3(0, 0.05f, -1.5f), model.TargetMove);

@@ -1,0 +1,43 @@
+using Desktop.Rendering;
+using Desktop.Ui;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>
+/// What the window does each frame, for the host's loop and for in-process window tests alike:
+/// the window's size into the scene's screen, the mouse into the pointer queue, one scene step,
+/// then the 3D pass and the UI over it. Create it once the window is open; dispose it before the
+/// window closes (it owns GL textures and the font).
+/// </summary>
+internal sealed class WindowFrame : IDisposable
+{
+    private readonly MouseFeed _mouse = new();
+    private readonly SceneRenderer _renderer = new();
+    private readonly UiRenderer _ui = new();
+
+    public void Step(Scene scene, float delta)
+    {
+        scene.Screen.Width = Raylib.GetScreenWidth();
+        scene.Screen.Height = Raylib.GetScreenHeight();
+        _mouse.Feed(scene.Pointer);
+        scene.Step(delta);
+    }
+
+    /// <summary>Draws the scene; with <paramref name="screenshotPath"/> the picture is also written there before it is shown.</summary>
+    public void Draw(Scene scene, bool overlay, string? screenshotPath)
+    {
+        Raylib.BeginDrawing();
+        _renderer.Draw(scene, overlay);
+        _ui.Draw(scene);
+        if (screenshotPath is not null) Screenshot.Capture(screenshotPath);
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _renderer.Dispose();
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Image = Engine.UI.Image;
+
+namespace Game.Authoring;
+
+/// <summary>
+/// Small pieces the UI authoring is made of: laid-out rectangles, sliced images, bold captions
+/// with a drop shadow, and chunky buttons with a darker base under their face. Sizes are layout
+/// units of the 540 × 960 reference canvas.
+/// </summary>
+internal static class UiParts
+{
+    public static readonly Color Ink = new(0.16f, 0.1f, 0.28f);
+    public static readonly Color TextShadow = new(0.1f, 0.05f, 0.2f, 0.55f);
+
+    /// <summary>A child rectangle filling <paramref name="parent"/> less the given margins.</summary>
+    public static RectTransform Stretch(Transform parent, string name, float left = 0, float top = 0, float right = 0, float bottom = 0)
+    {
+        var rt = GameObject.Create(name, parent).AddComponent<RectTransform>();
+        rt.SetInsets(left, top, right, bottom);
+        return rt;
+    }
+
+    /// <summary>
+    /// A child rectangle of <paramref name="size"/> whose centre sits <paramref name="offset"/> from
+    /// <paramref name="anchor"/>, a fraction of the parent ((0.5, 0) the middle of its top edge).
+    /// </summary>
+    public static RectTransform Place(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default)
+    {
+        var rt = GameObject.Create(name, parent).AddComponent<RectTransform>();
+        rt.SetAnchors(anchor, anchor);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = offset;
+        return rt;
+    }
+
+    /// <summary>A band across the parent at its top (<paramref name="atTop"/>) or bottom edge, <paramref name="height"/> high.</summary>
+    public static RectTransform Band(Transform parent, string name, bool atTop, float height)
+    {
+        var rt = GameObject.Create(name, parent).AddComponent<RectTransform>();
+        float edge = atTop ? 0 : 1;
+        rt.SetAnchors(new Vector2(0, edge), new Vector2(1, edge));
+        rt.Pivot = new Vector2(0.5f, edge);
+        rt.SizeDelta = new Vector2(0, height);
+        rt.AnchoredPosition = Vector2.Zero;
+        return rt;
+    }
+
+    public static Image Picture(RectTransform rt, Sprite? sprite, Color color, bool raycast = false)
+    {
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.Type = sprite is { SliceBorder: > 0 } ? ImageType.Sliced : ImageType.Simple;
+        image.PreserveAspect = image.Type == ImageType.Simple && sprite is not null;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    /// <summary>
+    /// A bold caption over a soft copy of itself a few units lower. Code that rewrites the caption
+    /// rewrites both (a level title sits on each).
+    /// </summary>
+    public static (TextLabel Label, TextLabel Shadow) Caption(Transform parent, string name, string text, float fontSize, Color color, bool wrap = false)
+    {
+        var holder = Stretch(parent, name).Transform;
+        float drop = fontSize * 0.07f;
+        var shadow = Text(Stretch(holder, "Shadow", 0, drop, 0, -drop), text, fontSize, TextShadow, wrap);
+        var label = Text(Stretch(holder, "Text"), text, fontSize, color, wrap);
+        return (label, shadow);
+    }
+
+    private static TextLabel Text(RectTransform rt, string text, float fontSize, Color color, bool wrap)
+    {
+        var label = rt.GameObject.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.WordWrap = wrap;
+        return label;
+    }
+
+    /// <summary>
+    /// A chunky button: a darker base showing a few units under its rounded face, and a caption.
+    /// The root holds the engine button, tinting face and caption together for its states.
+    /// </summary>
+    public static (GameObject Root, Image Face, TextLabel Label) Button(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset, Color face, Color baseColor, string caption)
+    {
+        var root = Place(parent, name, anchor, size, offset);
+        const float depth = 10;
+        var under = Stretch(root.Transform, "Base", 0, depth, 0, -depth);
+        Picture(under, Sprite.RoundedRect(baseColor, 28), Color.White, raycast: true);
+        var faceRect = Stretch(root.Transform, "Face");
+        var faceImage = Picture(faceRect, Sprite.RoundedRect(face, 28, 4, new Color(1, 1, 1, 0.45f)), Color.White, raycast: true);
+        var (label, _) = Caption(faceRect.Transform, "Caption", caption, size.Y * 0.46f, Color.White);
+        var button = root.GameObject.AddComponent<Tarvel.UI.Elements.MultiImageButton>();
+        button.graphics = [faceImage, label];
+        button.Colors = ButtonColors;
+        return (root.GameObject, faceImage, label);
+    }
+
+    /// <summary>Resting a touch darker, so hovering can brighten it; pressing darkens it clearly.</summary>
+    public static readonly ColorBlock ButtonColors = new(
+        new Color(0.92f, 0.92f, 0.92f),
+        Color.White,
+        new Color(0.68f, 0.68f, 0.68f),
+        new Color(0.92f, 0.92f, 0.92f),
+        new Color(0.6f, 0.6f, 0.6f, 0.6f),
+        FadeDuration: 0.08f);
+}

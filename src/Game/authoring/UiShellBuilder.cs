@@ -1,0 +1,182 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Tarvel.UI.Camera;
+using Tarvel.UI.Elements;
+using Tarvel.UI.Main;
+using static Game.Authoring.UiParts;
+
+namespace Game.Authoring;
+
+/// <summary>
+/// Builds the main scene's UI shell: one canvas with a full-screen panel per UI state and the
+/// manager that switches them, and above it the iris canvas of the level transition.
+/// <para>
+/// Every panel has the same frame: a <c>Top</c> band (the level caption lives there), a
+/// <c>Middle</c> area and a <c>Bottom</c> band, empty until the panels' own content is added as
+/// children of these (see <see cref="Frame"/>). A panel with behaviour of its own replaces the
+/// plain <see cref="Panel"/> passed to <see cref="AddPanel"/> in its state's method.
+/// </para>
+/// </summary>
+public static class UiShellBuilder
+{
+    /// <summary>The panels' canvas draws first; the iris over everything.</summary>
+    public const int PanelsSortOrder = 0, TransitionSortOrder = 100;
+    public const float TopBandHeight = 150, BottomBandHeight = 280;
+
+    public static readonly Color CardColor = new(1f, 0.97f, 0.9f);
+    public static readonly Color CardBorder = new(0.36f, 0.22f, 0.58f);
+    public static readonly Color NextFace = new(0.36f, 0.8f, 0.27f), NextBase = new(0.2f, 0.52f, 0.14f);
+    public static readonly Color RestartFace = new(1f, 0.6f, 0.16f), RestartBase = new(0.78f, 0.36f, 0.05f);
+    public static readonly Color IrisColor = new(0.07f, 0.05f, 0.14f);
+
+    /// <summary>Adds the UI and the iris to <paramref name="scene"/>; call it before the level sequence is added.</summary>
+    public static UiShell Build(Scene scene)
+    {
+        var root = new GameObject("UI");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = PanelsSortOrder;
+        var panels = new Dictionary<UIState, Panel>
+        {
+            [UIState.Showcase] = ShowcasePanel(root.Transform),
+            [UIState.Grid] = GridPanel(root.Transform),
+            [UIState.Rope] = RopePanel(root.Transform),
+        };
+        var (win, next) = ResultPanel(root.Transform, UIState.Win, "COMPLETE!", new Color(1f, 0.76f, 0.16f), "NEXT",
+            UIButtonSwitchPanel.LevelManagerAction.Next, NextFace, NextBase, stars: true);
+        var (fail, restart) = ResultPanel(root.Transform, UIState.Fail, "FAILED", new Color(0.93f, 0.3f, 0.32f), "RESTART",
+            UIButtonSwitchPanel.LevelManagerAction.Restart, RestartFace, RestartBase, stars: false);
+        panels[UIState.Win] = win;
+        panels[UIState.Fail] = fail;
+
+        var manager = new UIManager
+        {
+            _showcasePanel = panels[UIState.Showcase],
+            _gridPanel = panels[UIState.Grid],
+            _ropePanel = panels[UIState.Rope],
+            _winPanel = win,
+            _failPanel = fail,
+        };
+        root.AttachComponent(manager);
+        scene.Add(root);
+
+        var transition = Transition();
+        scene.Add(transition.GameObject);
+        return new UiShell(canvas, manager, panels, next, restart, transition);
+    }
+
+    // Showcase issue: a UIShowcasePanel in place of the plain panel, its content under the frame.
+    private static Panel ShowcasePanel(Transform canvas) => AddPanel(canvas, UIState.Showcase, new Panel(), caption: true);
+
+    // Grid panel issue: a UIGridPanel in place of the plain panel, the shop in the bottom band.
+    private static Panel GridPanel(Transform canvas) => AddPanel(canvas, UIState.Grid, new Panel { _hideOnStart = true }, caption: true);
+
+    // Rope panel issue: a UIRopePanel in place of the plain panel, the indicator in the bottom band.
+    private static Panel RopePanel(Transform canvas) => AddPanel(canvas, UIState.Rope, new Panel { _hideOnStart = true }, caption: true);
+
+    /// <summary>
+    /// A full-screen panel object for <paramref name="state"/>, with its canvas group, the given
+    /// panel component and the frame; a level caption in the top band when asked. A dimmed panel
+    /// darkens the level behind it and takes every tap that misses its own content, so nothing
+    /// behind it is touched.
+    /// </summary>
+    public static T AddPanel<T>(Transform canvas, UIState state, T panel, bool caption, bool dim = false) where T : Panel
+    {
+        var rt = Stretch(canvas, state + " Panel");
+        rt.GameObject.AddComponent<CanvasGroup>();
+        if (dim) Picture(Stretch(rt.Transform, "Dim"), null, new Color(0.05f, 0.03f, 0.12f, 0.55f), raycast: true);
+        rt.GameObject.AttachComponent(panel);
+        Frame(rt.Transform);
+        if (caption) LevelCaption(Top(panel));
+        return panel;
+    }
+
+    /// <summary>The top band, middle area and bottom band every panel's content goes into.</summary>
+    public static void Frame(Transform panel)
+    {
+        Band(panel, "Top", atTop: true, TopBandHeight);
+        Stretch(panel, "Middle", 0, TopBandHeight, 0, BottomBandHeight);
+        Band(panel, "Bottom", atTop: false, BottomBandHeight);
+    }
+
+    public static Transform Top(Panel panel) => panel.Transform.Find("Top")!;
+    public static Transform Middle(Panel panel) => panel.Transform.Find("Middle")!;
+    public static Transform Bottom(Panel panel) => panel.Transform.Find("Bottom")!;
+
+    /// <summary>"LEVEL n" on a dark pill at the top of a playing panel.</summary>
+    private static void LevelCaption(Transform top)
+    {
+        var pill = Place(top, "Level Caption", new Vector2(0.5f, 0.5f), new Vector2(260, 72), new Vector2(0, 10));
+        Picture(pill, Sprite.RoundedRect(Color.White, 30), new Color(0.08f, 0.05f, 0.18f, 0.55f));
+        Title(pill.Transform, "LEVEL", "", 42, Color.White, wrap: false);
+    }
+
+    /// <summary>A caption kept as "{before} {level number} {after}" on every show of its panel.</summary>
+    private static void Title(Transform parent, string before, string after, float fontSize, Color color, bool wrap)
+    {
+        var (label, shadow) = Caption(parent, "Title", before + " 1 " + after, fontSize, color, wrap);
+        foreach (var text in new[] { label, shadow })
+        {
+            var title = text.GameObject.AddComponent<LevelTitle>();
+            title._titleTextBeforeNum = before;
+            title._titleTextAfterNum = after;
+        }
+    }
+
+    /// <summary>
+    /// The win or fail panel: the level behind it dimmed, a card with a ribbon title and one big
+    /// switch button that leads, through the iris, to the next level or the same one again.
+    /// </summary>
+    private static (Panel, UIButtonSwitchPanel) ResultPanel(Transform canvas, UIState state, string after, Color ribbon, string caption,
+        UIButtonSwitchPanel.LevelManagerAction action, Color face, Color baseColor, bool stars)
+    {
+        var panel = AddPanel(canvas, state, new Panel { _hideOnStart = true }, caption: false, dim: true);
+
+        var card = Place(Middle(panel), "Card", new Vector2(0.5f, 0.5f), new Vector2(460, 420), new Vector2(0, 20));
+        Picture(card, Sprite.Panel(CardColor, 36, 6, CardBorder), Color.White);
+        var band = Place(card.Transform, "Ribbon", new Vector2(0.5f, 0), new Vector2(500, 170), new Vector2(0, 10));
+        Picture(band, Sprite.RoundedRect(ribbon, 32, 5, new Color(0, 0, 0, 0.25f)), Color.White);
+        Title(band.Transform, "LEVEL", after, 54, Color.White, wrap: true);
+        if (stars) Stars(card.Transform);
+        else Sad(card.Transform);
+
+        var (root, _, _) = Button(Bottom(panel), caption + " Button", new Vector2(0.5f, 0.5f), new Vector2(330, 110), new Vector2(0, -20), face, baseColor, caption);
+        var button = new UIButtonSwitchPanel { _onClickState = UIState.Showcase, _cameraState = CameraState.Start, _levelManagerAction = action };
+        root.AttachComponent(button);
+        root.AttachComponent(new UIButtonAnimation { idleScale = 1.08f, idleDuration = 0.8f });
+        root.AttachComponent(new UIButtonSound());
+        return (panel, button);
+    }
+
+    private static void Stars(Transform card)
+    {
+        var gold = new Color(1f, 0.8f, 0.18f);
+        for (int i = -1; i <= 1; i++)
+        {
+            float size = i == 0 ? 150 : 110;
+            var star = Place(card, "Star", new Vector2(0.5f, 0.62f), new Vector2(size), new Vector2(i * 130, i == 0 ? -20 : 10));
+            Picture(star, Sprite.Star(gold), Color.White);
+        }
+    }
+
+    private static void Sad(Transform card)
+    {
+        var mark = Place(card, "Try Again", new Vector2(0.5f, 0.66f), new Vector2(380, 80));
+        Caption(mark.Transform, "Text", "Try again!", 46, Ink);
+    }
+
+    /// <summary>The iris over the whole screen, open and not drawn until a transition runs.</summary>
+    private static LevelTransitionEffect Transition()
+    {
+        var root = new GameObject("Level Transition");
+        root.AddComponent<Canvas>().SortOrder = TransitionSortOrder;
+        var cover = Stretch(root.Transform, "Cover");
+        var iris = cover.GameObject.AddComponent<IrisMask>();
+        iris.Color = IrisColor;
+        iris.Feather = 6;
+        var hole = GameObject.Create("Hole", cover.Transform).AddComponent<RectTransform>();
+        var effect = new LevelTransitionEffect { _back = iris, _hole = hole.Transform };
+        root.AttachComponent(effect);
+        return effect;
+    }
+}

@@ -1,0 +1,47 @@
+using Engine;
+using Engine.UI;
+using Tarvel.UI.Main;
+
+namespace Tarvel.UI.Elements;
+
+/// <summary>
+/// A panel's level caption, "{before} {number} {after}" with the number of the level being
+/// played, refreshed when it is enabled and at every show of its panel.
+/// </summary>
+public sealed class LevelTitle : Component
+{
+    public string _titleTextBeforeNum = "";
+    public string _titleTextAfterNum = "";
+
+    private Panel? _panel;
+    private TextLabel? _titleUI;
+    private Action? _refresh;
+
+    protected override void OnCreate()
+    {
+        _panel = GetComponentInParent<Panel>();
+        _titleUI = GetComponentInChildren<TextLabel>(includeInactive: true);
+    }
+
+    /// <summary>
+    /// Listens to the panel's shows only while enabled. The panel's object is activated at every
+    /// show, so pairing the subscription with disable (not destruction) keeps it to one.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        _panel?.onPanelShow.Subscribe(_refresh ??= Refresh);
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_refresh is not null) _panel?.onPanelShow.Unsubscribe(_refresh);
+    }
+
+    /// <summary>Both blanks stay even when a text is empty.</summary>
+    private void Refresh()
+    {
+        if (_titleUI is null || LevelManager.Default is not { } levels) return;
+        _titleUI.Text = string.Format("{0} {1} {2}", _titleTextBeforeNum, levels.CurrentLevelCount, _titleTextAfterNum);
+    }
+}

@@ -1,0 +1,25 @@
+using Tarvel.UI.Camera;
+using Tarvel.UI.Main;
+
+namespace Tarvel.UI.Elements;
+
+/// <summary>The tail every switch button runs: the UI state, then the camera state if there is a camera system.</summary>
+internal static class PanelSwitch
+{
+    public static void To(UIState uiState, CameraState cameraState)
+    {
+        if (UIManager.Default is { } ui) ui.CurentState = uiState;
+        if (CameraSystem.Default is { } cameras) cameras.CurentState = cameraState;
+    }
+
+    /// <summary>
+    /// Covers the screen, runs <paramref name="change"/> behind the cover and uncovers it; without a
+    /// transition effect in the scene the change runs at once, so the button is never left waiting
+    /// for a callback that cannot come.
+    /// </summary>
+    public static void Behind(Action change)
+    {
+        if (LevelTransitionEffect.Default is { } effect) effect.DoTransition(change);
+        else change();
+    }
+}

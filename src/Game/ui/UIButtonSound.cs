@@ -1,0 +1,27 @@
+using Engine;
+
+namespace Tarvel.UI.Elements;
+
+/// <summary>Plays a sound pack's key, one shot, at every click of the <see cref="UIButton"/> on the same object.</summary>
+public sealed class UIButtonSound : Component
+{
+    public UIButton? button;
+    /// <summary>Key of the sound pack played on click.</summary>
+    public string sound = "UIClick";
+
+    private Action? _onClick;
+
+    protected override void OnCreate()
+    {
+        button ??= GetComponent<UIButton>();
+        button?.OnClickAction.Subscribe(_onClick ??= PlaySound);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onClick is not null) button?.OnClickAction.Unsubscribe(_onClick);
+    }
+
+    // Sound issue: SoundHolder.Default.PlayFromSoundPack(sound, false) plays the key once, not looped.
+    private void PlaySound() { }
+}

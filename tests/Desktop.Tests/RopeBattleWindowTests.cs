@@ -1,0 +1,93 @@
+using System.Numerics;
+using Desktop.CommandLine;
+using Desktop.Tests.Support;
+using Engine;
+using Game;
+
+namespace Desktop.Tests;
+
+/// <summary>A picture of the tug of war in the real window, taken while a pull is being prepared.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class RopeBattleWindowTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    public const string ShotPath = "/tmp/rope-battle.png";
+
+    private readonly TempFolder _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    [WindowFact]
+    public void Mid_battle_both_teams_hold_lifted_tight_ropes()
+    {
+        Display.Require();
+        Preferences.Default = Preferences.InMemory();
+        PublisherSdk.Default = PublisherSdk.InMemory();
+        Rng.Seed(7);
+        var scene = new Scene("Main");
+        scene.Screen.Width = WindowSettings.DefaultWidth;
+        scene.Screen.Height = WindowSettings.DefaultHeight;
+        var game = GameEntry.Build(scene, new GameStartOptions(_temp.Path, Options.DefaultContentDir, 7));
+        Step(scene, 2);
+
+        // The first level, with a unit on every cell of the back row of both grids and of the player's second row.
+        var level = game.Levels.CurrentLevel!;
+        var catalogue = CharacterHolder.Default!;
+        for (int side = 0; side < 2; side++)
+        {
+            var area = level.GetArea(side);
+            var entry = catalogue.GetInchByTier(side);
+            var template = catalogue.GetTemplate(side == 0 ? entry.character : entry.enemy);
+            int cells = side == 0 ? area.GridSize.x * 2 : area.GridSize.x;
+            for (int id = 0; id < cells; id++)
+                if (!area.GetCell(id).hasCharacter) area.ForceSpawnCharacterInCell(template, area.GetCell(id));
+        }
+        Assert.True(level.ControllerMachine!.TryGetController<ControllerRope>(out var rope));
+        level.ControllerMachine.Current.ForceFinish();
+
+        // The player's turn, a tap with the needle half way, and the ropes tightening for the pull.
+        StepUntil(scene, () => rope.RopeState == ControllerRope.ControllerRopeState.inInput);
+        StepUntil(scene, () => rope.Indicator.Current > 0.5f);
+        var centre = new Vector2(scene.Screen.Width / 2f, scene.Screen.Height / 2f);
+        scene.Pointer.Down(centre);
+        Step(scene, 1);
+        scene.Pointer.Up(centre);
+        Step(scene, 55);
+        Assert.Equal(ControllerRope.ControllerRopeState.inPrepare, rope.RopeState);
+
+        var holder = rope.RopeHolder!;
+        for (int i = 0; i < holder.Count; i++)
+        {
+            var lane = holder[i];
+            var model = lane.model!;
+            Assert.Equal(model.stretchRange.X, model.StretchScale);
+            var ends = (model.GetHandle(0).Position, model.GetHandle(1).Position);
+            Assert.Equal((model.liftRange.Y, model.liftRange.Y), (ends.Item1.Y, ends.Item2.Y));
+            // Taut: no particle hangs more than a little below the line between the lifted ends.
+            foreach (var p in model.physicsRope!.Positions) Assert.InRange(p.Y, model.liftRange.Y - 0.1f, model.liftRange.Y + 0.1f);
+            Assert.NotEmpty(lane.GetTeam(0));
+            Assert.NotEmpty(lane.GetTeam(1));
+        }
+
+        var rendered = Path.Combine(_temp.Path, "rope-battle.png");
+        new WindowHost(new WindowSettings { Frames = 1, ScreenshotPath = rendered }).Run(scene);
+        File.Copy(rendered, ShotPath, overwrite: true);
+        var image = PngImage.Load(rendered);
+        Assert.True(image.DistinctColours() > 40, $"only {image.DistinctColours()} colours");
+    }
+
+    private static void Step(Scene scene, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            scene.Step(Frame);
+            PublisherSdk.Default.Tick();
+        }
+    }
+
+    private static void StepUntil(Scene scene, Func<bool> done, int limit = 60 * 30)
+    {
+        for (int i = 0; i < limit && !done(); i++) Step(scene, 1);
+        Assert.True(done(), "the battle did not get there");
+    }
+}

@@ -1,0 +1,86 @@
+using Engine;
+using Game.Autoplay;
+using Game.Authoring;
+using Game.Tests.Authoring;
+using Tarvel.UI.Main;
+
+namespace Game.Tests.Autoplay;
+
+/// <summary>The bot playing the shipped game in a headless scene; the tests only set the scene up and watch.</summary>
+[Collection("Game")]
+public class AutoplayBotTests
+{
+    private const float Frame = 1f / 60f;
+
+    private sealed class Run : IDisposable
+    {
+        public Run(string? party)
+        {
+            if (party is not null) Preferences.Default.SetString("PartyStruct", party);
+            Game = GameEntry.Build(World.Scene, new GameStartOptions("", ContentFolder.Shipped, Seed: 5, Autoplay: true));
+            Bot = World.Scene.FindObjectOfType<AutoplayBot>()!;
+            World.Step(2, Frame);
+        }
+
+        public World World { get; } = new();
+        public MainSceneHandles Game { get; }
+        public AutoplayBot Bot { get; }
+        public LevelMaster Level => Game.Levels.CurrentLevel!;
+
+        public string Layout(int cells = 4)
+        {
+            var text = new string[cells];
+            for (int i = 0; i < cells; i++) text[i] = Level.GetArea(0).GetCell(i).character?.Specifier ?? "-";
+            return string.Join(" ", text);
+        }
+
+        /// <summary>Steps frames until <paramref name="done"/> holds, at most <paramref name="seconds"/> of game time.</summary>
+        public void StepUntil(Func<bool> done, float seconds)
+        {
+            for (int i = 0; i < seconds * 60 && !done(); i++) World.Step(1, Frame);
+        }
+
+        public void Dispose() => World.Dispose();
+    }
+
+    [Fact]
+    public void In_the_grid_phase_the_bot_drags_equal_units_together_until_no_pair_is_left()
+    {
+        using var run = new Run("0.base,1.base,2.base,3.base,");
+        Assert.Equal(BotPhase.Grid, run.Bot.Phase);
+
+        var presses = new List<Engine.PointerPhase>();
+        run.World.Scene.Pointer.OnEvent.Subscribe(e => presses.Add(e.Phase));
+        run.StepUntil(() => run.Layout() == "brawler - - -", 20);
+        run.World.Step(60, Frame);
+
+        Assert.Equal("brawler - - -", run.Layout()); // two scouts first, then the scouts into the next tier
+        Assert.Equal(1, run.Level.GetArea(0).CharactersCount);
+        Assert.False(run.Level.Mover!.InWork);
+        Assert.Equal(3, presses.Count(p => p == Engine.PointerPhase.Down));
+        Assert.Equal(3, presses.Count(p => p == Engine.PointerPhase.Up));
+    }
+
+    [Fact]
+    public void In_the_battle_the_bot_taps_in_the_strongest_band_and_on_the_result_panel_it_presses_its_switch_button()
+    {
+        using var run = new Run("0.brawler,1.brawler,2.brawler,3.brawler,");
+        Assert.True(run.Level.ControllerMachine!.TryGetController<ControllerRope>(out var rope));
+        var playerBands = new List<float>();
+        rope.OnAction.Subscribe((_, band) =>
+        {
+            if (rope.RopeSide == ControllerRope.ControllerRopeSide.player) playerBands.Add(band.Value);
+        });
+        run.Level.ControllerMachine.Current.ForceFinish(); // the start button's part, until the grid panel has one
+
+        run.StepUntil(() => run.Bot.Phase == BotPhase.Result, 120);
+        Assert.Equal(LevelMaster.LevelState.win, run.Level.State);
+        Assert.Equal(UIState.Win, UIManager.Default!.CurentState);
+        Assert.NotEmpty(playerBands);
+        Assert.All(playerBands, v => Assert.Equal(IndicatorAim.BestValue(rope.Indicator), v));
+
+        run.StepUntil(() => run.World.Log.Lines.Contains("GL Level Complete 1"), 10);
+        Assert.Contains("GL Level Complete 1", run.World.Log.Lines);
+        Assert.Equal(1, Preferences.Default.GetInt(LevelManager.PREFS_KEY_LEVEL_ID));
+    }
+}

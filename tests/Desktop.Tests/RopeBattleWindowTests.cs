@@ -28,7 +28,9 @@ public sealed class RopeBattleWindowTests : IDisposable
         scene.Screen.Width = WindowSettings.DefaultWidth;
         scene.Screen.Height = WindowSettings.DefaultHeight;
         var game = GameEntry.Build(scene, new GameStartOptions(_temp.Path, Options.DefaultContentDir, 7));
-        Step(scene, 2);
+        Step(scene, 1);
+        // Past the level's opening showcase: the grid phase is the current one.
+        StepUntil(scene, () => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process);
 
         // The first level, with a unit on every cell of the back row of both grids and of the player's second row.
         var level = game.Levels.CurrentLevel!;
@@ -52,7 +54,9 @@ public sealed class RopeBattleWindowTests : IDisposable
         scene.Pointer.Down(centre);
         Step(scene, 1);
         scene.Pointer.Up(centre);
-        Step(scene, 55);
+        // Late in the preparation second, as the lifted rope passes straight: it still swings up and
+        // down after the lift, by less each time.
+        Step(scene, 53);
         Assert.Equal(ControllerRope.ControllerRopeState.inPrepare, rope.RopeState);
 
         var holder = rope.RopeHolder!;

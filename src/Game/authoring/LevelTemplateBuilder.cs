@@ -72,11 +72,25 @@ public static class LevelTemplateBuilder
     {
         var phases = new List<ControllerBase>
         {
-            // Showcase issue: the showcase phase goes first, here.
+            AddShowcasePhase(machineObject),
             AddGridPhase(machineObject, entry.PlayerGrid),
             AddRopePhase(machineObject, bands),
         };
         machine.controllers = phases.ToArray();
+    }
+
+    /// <summary>
+    /// From a boss to the showcase camera: behind it and above, on the start view's 45° line down
+    /// through the boss's chest, close enough that the boss fills the middle of the screen.
+    /// </summary>
+    public static readonly Vector3 ShowcaseCameraOffset = new(0, 4.9f, -3.6f);
+
+    /// <summary>The boss showcase, first: the camera flies to a boss before the player gets control.</summary>
+    private static ControllerShowcase AddShowcasePhase(GameObject machineObject)
+    {
+        var phase = new ControllerShowcase { cameraPosOffset = ShowcaseCameraOffset };
+        GameObject.Create("Showcase Phase", machineObject.Transform).AttachComponent(phase);
+        return phase;
     }
 
     /// <summary>The grid phase, casting against the player's grid's surfaces, with its aimed-cell marker.</summary>

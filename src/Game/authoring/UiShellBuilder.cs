@@ -65,8 +65,7 @@ public static class UiShellBuilder
         return new UiShell(canvas, manager, panels, next, restart, transition);
     }
 
-    // Showcase issue: a UIShowcasePanel in place of the plain panel, its content under the frame.
-    private static Panel ShowcasePanel(Transform canvas) => AddPanel(canvas, UIState.Showcase, new Panel(), caption: true);
+    private static Panel ShowcasePanel(Transform canvas) => ShowcasePanelBuilder.Build(canvas);
 
     // Grid panel issue: a UIGridPanel in place of the plain panel, the shop in the bottom band.
     private static Panel GridPanel(Transform canvas) => AddPanel(canvas, UIState.Grid, new Panel { _hideOnStart = true }, caption: true);

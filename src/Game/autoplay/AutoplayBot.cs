@@ -100,7 +100,8 @@ public sealed class AutoplayBot : Component
             rope = r;
             return BotPhase.Battle;
         }
-        if (machine.TryGetController<ControllerGrid>(out var grid) && IsProcessing(grid)) return BotPhase.Grid;
+        // The grid takes touches once play has begun: the opening is over and the camera has arrived.
+        if (level!.State == LevelMaster.LevelState.process && machine.TryGetController<ControllerGrid>(out var grid) && IsProcessing(grid)) return BotPhase.Grid;
         return BotPhase.Watching;
     }
 

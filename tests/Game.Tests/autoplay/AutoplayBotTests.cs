@@ -19,7 +19,8 @@ public class AutoplayBotTests
             if (party is not null) Preferences.Default.SetString("PartyStruct", party);
             Game = GameEntry.Build(World.Scene, new GameStartOptions("", ContentFolder.Shipped, Seed: 5, Autoplay: true));
             Bot = World.Scene.FindObjectOfType<AutoplayBot>()!;
-            World.Step(2, Frame);
+            Flow.LevelOpening.PlayThrough(World, Frame, limit: 60 * 30);
+            World.Step(1, Frame); // the bot looks after every update; play began after its look
         }
 
         public World World { get; } = new();

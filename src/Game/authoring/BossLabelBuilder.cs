@@ -19,25 +19,25 @@ public static class BossLabelBuilder
     private static readonly Color TagBorder = new(1f, 0.85f, 0.3f);
     private static readonly Color StarColor = new(1f, 0.84f, 0.2f);
     /// <summary>Height of the figure's crown tip per unit of the kind's scale.</summary>
-    private const float FigureHeight = 2.05f;
+    private const float FigureHeight = 1.7f;
     private const int StarCount = 5;
 
     /// <summary>Adds the label to <paramref name="character"/>, a template of <paramref name="kind"/>, riding on its animation object.</summary>
     public static CharacterBossEmoji AddTo(Character character, CharacterKind kind)
     {
         var anim = character.anim!.Transform;
-        var target = GameObject.Create(TargetName, anim, new Vector3(0, kind.Scale * FigureHeight + 0.35f, 0)).Transform;
+        var target = GameObject.Create(TargetName, anim, new Vector3(0, kind.Scale * FigureHeight + 0.25f, 0)).Transform;
 
         // Turned half about: the target's forward looks at the camera, so its face is the back of the plane.
         var label = GameObject.Create(LabelName, target).Transform;
         label.LocalRotation = MathUtil.FromEulerDegrees(0, 180, 0);
         label.GameObject.AttachComponent(new SpriteRenderer
         {
-            Sprite = Sprite.RoundedRect(TagColor, 18, 4, TagBorder),
-            Size = new Vector2(1.05f, 0.4f),
+            Sprite = Sprite.RoundedRect(TagColor, 22, 5, TagBorder),
+            Size = new Vector2(0.8f, 0.3f),
         });
         var text = GameObject.Create("Text", label);
-        text.AttachComponent(new WorldTextLabel { Text = LabelText, FontSize = 0.3f, Color = Color.White, SortingOrder = 1 });
+        text.AttachComponent(new WorldTextLabel { Text = LabelText, FontSize = 0.22f, Color = Color.White, SortingOrder = 1 });
 
         var emojiObject = GameObject.Create(EmojiName, target);
         emojiObject.Transform.LocalRotation = label.LocalRotation;

@@ -83,7 +83,7 @@ public static class LevelTemplateBuilder
     /// From a boss to the showcase camera: behind it and above, on the start view's 45° line down
     /// through the boss's chest, close enough that the boss fills the middle of the screen.
     /// </summary>
-    public static readonly Vector3 ShowcaseCameraOffset = new(0, 4.9f, -3.6f);
+    public static readonly Vector3 ShowcaseCameraOffset = new(0, 5.8f, -4.4f);
 
     /// <summary>The boss showcase, first: the camera flies to a boss before the player gets control.</summary>
     private static ControllerShowcase AddShowcasePhase(GameObject machineObject)

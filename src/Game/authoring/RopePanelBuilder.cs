@@ -39,12 +39,12 @@ public static class RopePanelBuilder
     /// <summary>A dark pill under the level caption: a small "TEAM POWER" over the number.</summary>
     private static UITeamInfo TeamInfo(Transform middle)
     {
-        var root = Place(middle, "Team Power", new Vector2(0.5f, 0), new Vector2(230, 92) * TeamUnit, new Vector2(0, 62));
+        var root = Place(middle, "Team Power", new Vector2(0.5f, 0), new Vector2(220, 84) * TeamUnit, new Vector2(0, 18));
         var group = root.GameObject.AddComponent<CanvasGroup>();
         var pill = Picture(Stretch(root.Transform, "Pill"), Sprite.RoundedRect(Color.White, 30, 4, new Color(1, 1, 1, 0.35f)), Plate);
         pill.SliceScale = TeamUnit;
-        Label(Stretch(root.Transform, "Caption", 0, 8 * TeamUnit, 0, 58 * TeamUnit), "TEAM POWER", 22 * TeamUnit, new Color(1f, 0.85f, 0.4f));
-        var number = Label(Stretch(root.Transform, "Number", 0, 30 * TeamUnit, 0, 4 * TeamUnit), "0", 52 * TeamUnit, Color.White);
+        Label(Stretch(root.Transform, "Caption", 0, 7 * TeamUnit, 0, 53 * TeamUnit), "TEAM POWER", 21 * TeamUnit, new Color(1f, 0.85f, 0.4f));
+        var number = Label(Stretch(root.Transform, "Number", 0, 27 * TeamUnit, 0, 3 * TeamUnit), "0", 48 * TeamUnit, Color.White);
         var team = new UITeamInfo { group = group, info = number };
         root.GameObject.AttachComponent(team);
         return team;
@@ -93,9 +93,9 @@ public static class RopePanelBuilder
         needle.Pivot = needleLook.Hub;
         Picture(needle, needleLook, Color.White).PreserveAspect = false;
 
-        var plate = Place(root.Transform, "Power", new Vector2(0.5f, 0), new Vector2(150, 62), new Vector2(0, hub + 44));
+        var plate = Place(root.Transform, "Power", new Vector2(0.5f, 0), new Vector2(170, 70), new Vector2(0, hub + 52));
         Picture(plate, Sprite.RoundedRect(Color.White, 26, 4, new Color(1, 1, 1, 0.3f)), Plate);
-        var number = Label(Stretch(plate.Transform, "Number"), "0", 50, Color.White);
+        var number = Label(Stretch(plate.Transform, "Number"), "0", 58, Color.White);
 
         var banner = Place(root.Transform, "Enemy Turn", new Vector2(0.5f, 0), new Vector2(240, 54), new Vector2(0, hub - DialWidth / 2 - 36));
         Picture(banner, Sprite.RoundedRect(EnemyRed, 24, 4, new Color(1, 1, 1, 0.4f)), Color.White);

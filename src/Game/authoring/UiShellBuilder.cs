@@ -39,7 +39,7 @@ public static class UiShellBuilder
         var panels = new Dictionary<UIState, Panel>
         {
             [UIState.Showcase] = ShowcasePanel(root.Transform),
-            [UIState.Grid] = GridPanel(root.Transform),
+            [UIState.Grid] = GridPanelBuilder.Build(scene, root.Transform),
             [UIState.Rope] = RopePanel(root.Transform),
         };
         var (win, next) = ResultPanel(root.Transform, UIState.Win, "COMPLETE!", new Color(1f, 0.76f, 0.16f), "NEXT",
@@ -67,9 +67,6 @@ public static class UiShellBuilder
 
     // Showcase issue: a UIShowcasePanel in place of the plain panel, its content under the frame.
     private static Panel ShowcasePanel(Transform canvas) => AddPanel(canvas, UIState.Showcase, new Panel(), caption: true);
-
-    // Grid panel issue: a UIGridPanel in place of the plain panel, the shop in the bottom band.
-    private static Panel GridPanel(Transform canvas) => AddPanel(canvas, UIState.Grid, new Panel { _hideOnStart = true }, caption: true);
 
     // Rope panel issue: a UIRopePanel in place of the plain panel, the indicator in the bottom band.
     private static Panel RopePanel(Transform canvas) => AddPanel(canvas, UIState.Rope, new Panel { _hideOnStart = true }, caption: true);

@@ -39,6 +39,9 @@ public sealed class AutoplayBot : Component
     // The last merge tried; skipped while the army still counts as many units, so a refused merge is not retried for ever.
     private Character? triedFrom, triedOnto;
     private int triedCount = -1;
+    // The army and wallet at the last buy click; a click that changed neither was refused and is not repeated.
+    private int buyCount = -1;
+    private ulong buyMoney;
 
     /// <summary>What the bot saw the game asking at its last look.</summary>
     public BotPhase Phase => phase;
@@ -109,7 +112,11 @@ public sealed class AutoplayBot : Component
 
     private void Pause(float now) => nextAction = now + rng.Range(thinkSeconds.X, thinkSeconds.Y);
 
-    /// <summary>One grid decision, once nothing on the grid is moving: merge the weakest equal pair.</summary>
+    /// <summary>
+    /// One grid decision, once nothing on the grid is moving: merge the weakest equal pair; else
+    /// buy while the wallet pays for the unit on sale and a cell is free; else move a unit where it
+    /// will fight (see <see cref="LanePlanner"/>); else start the battle.
+    /// </summary>
     private void PlayGrid(LevelMaster level)
     {
         var mover = level.Mover;
@@ -124,7 +131,24 @@ public sealed class AutoplayBot : Component
             triedOnto = onto!.character;
             triedCount = area.CharactersCount;
             gesture.Drag(Jitter(BotSight.CellPoint(_camera, from)), Jitter(BotSight.CellPoint(_camera, onto)), dragSeconds, dragMoves);
+            return;
         }
+        if (UIManager.Default?[UIState.Grid] is not UIGridPanel panel) return;
+        ulong money = MoneyService.Default?.GetMoney() ?? 0;
+        bool refused = area.CharactersCount == buyCount && money == buyMoney;
+        if (!refused && area.HasEmptyCells() && money >= panel.MoneyForCharacter && BotSight.TryButtonPoint(Scene, panel.AddButton, out var buy))
+        {
+            buyCount = area.CharactersCount;
+            buyMoney = money;
+            gesture.Click(Jitter(buy), clickHold);
+            return;
+        }
+        if (level.RopeHolder is { } holder && LanePlanner.TryFindMove(area, level.areas.Length > 1 ? level.GetArea(1) : null, holder, _reachable!, out var unit, out var free))
+        {
+            gesture.Drag(Jitter(BotSight.CellPoint(_camera, unit!)), Jitter(BotSight.CellPoint(_camera, free!)), dragSeconds, dragMoves);
+            return;
+        }
+        if (BotSight.TryButtonPoint(Scene, panel.StartButton, out var start)) gesture.Click(Jitter(start), clickHold);
     }
 
     /// <summary>A unit can be pressed when its body is on the screen and not under a panel's element.</summary>

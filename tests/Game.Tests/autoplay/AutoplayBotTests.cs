@@ -45,21 +45,23 @@ public class AutoplayBotTests
     }
 
     [Fact]
-    public void In_the_grid_phase_the_bot_drags_equal_units_together_until_no_pair_is_left()
+    public void In_the_grid_phase_the_bot_merges_equal_units_buys_with_what_the_wallet_holds_mans_every_lane_and_starts()
     {
         using var run = new Run("0.base,1.base,2.base,3.base,");
         Assert.Equal(BotPhase.Grid, run.Bot.Phase);
-
         var presses = new List<Engine.PointerPhase>();
         run.World.Scene.Pointer.OnEvent.Subscribe(e => presses.Add(e.Phase));
-        run.StepUntil(() => run.Layout() == "brawler - - -", 20);
-        run.World.Step(60, Frame);
 
-        Assert.Equal("brawler - - -", run.Layout()); // two scouts first, then the scouts into the next tier
-        Assert.Equal(1, run.Level.GetArea(0).CharactersCount);
-        Assert.False(run.Level.Mover!.InWork);
-        Assert.Equal(3, presses.Count(p => p == Engine.PointerPhase.Down));
-        Assert.Equal(3, presses.Count(p => p == Engine.PointerPhase.Up));
+        run.StepUntil(() => UIManager.Default!.CurentState == UIState.Rope, 30);
+
+        Assert.Equal(UIState.Rope, UIManager.Default!.CurentState);
+        // Two pairs of bases into scouts, the scouts into a brawler (the wallet still buys one more
+        // unit), a base bought with all 100 coins, and the brawler carried over to the lane where
+        // the enemy's two grunts stand, leaving the base the lane nobody holds; then start.
+        Assert.Equal("1.base,2.brawler,", Preferences.Default.GetString("PartyStruct"));
+        Assert.Equal(0ul, MoneyService.Default!.GetMoney());
+        Assert.Equal(6, presses.Count(p => p == Engine.PointerPhase.Down));
+        Assert.Equal(presses.Count(p => p == Engine.PointerPhase.Down), presses.Count(p => p == Engine.PointerPhase.Up));
     }
 
     [Fact]
@@ -72,7 +74,6 @@ public class AutoplayBotTests
         {
             if (rope.RopeSide == ControllerRope.ControllerRopeSide.player) playerBands.Add(band.Value);
         });
-        run.Level.ControllerMachine.Current.ForceFinish(); // the start button's part, until the grid panel has one
 
         run.StepUntil(() => run.Bot.Phase == BotPhase.Result, 120);
         Assert.Equal(LevelMaster.LevelState.win, run.Level.State);

@@ -21,6 +21,8 @@ public sealed class AutoplayBot : Component
     public int seed = 1;
     /// <summary>Shortest and longest pause, in game seconds, after a gesture or a change of what the game asks.</summary>
     public Vector2 thinkSeconds = new(0.35f, 0.8f);
+    /// <summary>Shortest and longest look at the win or fail panel before pressing its button, as a player takes in the result.</summary>
+    public Vector2 resultSeconds = new(1.2f, 2f);
     /// <summary>How long a click or a tap holds the press.</summary>
     public float clickHold = 0.1f;
     /// <summary>How long a drag takes from press to release, and in how many moves.</summary>
@@ -65,7 +67,7 @@ public sealed class AutoplayBot : Component
         if (gesture.IsPlaying)
         {
             gesture.Step(Scene.Pointer, now);
-            if (!gesture.IsPlaying) Pause(now);
+            if (!gesture.IsPlaying) Pause(now, thinkSeconds);
             return;
         }
         var level = LevelManager.Default?.CurrentLevel;
@@ -73,7 +75,7 @@ public sealed class AutoplayBot : Component
         if (seen != phase)
         {
             phase = seen;
-            Pause(now);
+            Pause(now, seen == BotPhase.Result ? resultSeconds : thinkSeconds);
             if (seen == BotPhase.Battle) aim.BeginTurn(rope!.Indicator, now);
         }
         if (now < nextAction) return;
@@ -110,7 +112,7 @@ public sealed class AutoplayBot : Component
 
     private static bool IsProcessing(ControllerBase phase) => phase.Enabled && phase.State == ControllerBase.ControllerState.inProcess;
 
-    private void Pause(float now) => nextAction = now + rng.Range(thinkSeconds.X, thinkSeconds.Y);
+    private void Pause(float now, Vector2 seconds) => nextAction = now + rng.Range(seconds.X, seconds.Y);
 
     /// <summary>
     /// One grid decision, once nothing on the grid is moving: merge the weakest equal pair; else

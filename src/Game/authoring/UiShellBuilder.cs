@@ -68,8 +68,7 @@ public static class UiShellBuilder
     // Showcase issue: a UIShowcasePanel in place of the plain panel, its content under the frame.
     private static Panel ShowcasePanel(Transform canvas) => AddPanel(canvas, UIState.Showcase, new Panel(), caption: true);
 
-    // Rope panel issue: a UIRopePanel in place of the plain panel, the indicator in the bottom band.
-    private static Panel RopePanel(Transform canvas) => AddPanel(canvas, UIState.Rope, new Panel { _hideOnStart = true }, caption: true);
+    private static Panel RopePanel(Transform canvas) => RopePanelBuilder.Build(canvas);
 
     /// <summary>
     /// A full-screen panel object for <paramref name="state"/>, with its canvas group, the given

@@ -10,7 +10,7 @@ namespace Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class RopeBattleWindowTests : IDisposable
 {
-    public const string ShotPath = "/tmp/rope-battle.png";
+    public static readonly string ShotPath = Shots.File("rope-battle.png");
 
     private readonly TempFolder _temp = new();
 

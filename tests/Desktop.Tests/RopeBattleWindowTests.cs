@@ -33,19 +33,7 @@ public sealed class RopeBattleWindowTests : IDisposable
         StepUntil(scene, () => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process);
 
         // The first level, with a unit on every cell of the back row of both grids and of the player's second row.
-        var level = game.Levels.CurrentLevel!;
-        var catalogue = CharacterHolder.Default!;
-        for (int side = 0; side < 2; side++)
-        {
-            var area = level.GetArea(side);
-            var entry = catalogue.GetInchByTier(side);
-            var template = catalogue.GetTemplate(side == 0 ? entry.character : entry.enemy);
-            int cells = side == 0 ? area.GridSize.x * 2 : area.GridSize.x;
-            for (int id = 0; id < cells; id++)
-                if (!area.GetCell(id).hasCharacter) area.ForceSpawnCharacterInCell(template, area.GetCell(id));
-        }
-        Assert.True(level.ControllerMachine!.TryGetController<ControllerRope>(out var rope));
-        level.ControllerMachine.Current.ForceFinish();
+        var rope = Armies.FillAndStartBattle(game.Levels.CurrentLevel!);
 
         // The player's turn, a tap with the needle half way, and the ropes tightening for the pull.
         StepUntil(scene, () => rope.RopeState == ControllerRope.ControllerRopeState.inInput);

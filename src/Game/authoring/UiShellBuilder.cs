@@ -70,8 +70,7 @@ public static class UiShellBuilder
     // Grid panel issue: a UIGridPanel in place of the plain panel, the shop in the bottom band.
     private static Panel GridPanel(Transform canvas) => AddPanel(canvas, UIState.Grid, new Panel { _hideOnStart = true }, caption: true);
 
-    // Rope panel issue: a UIRopePanel in place of the plain panel, the indicator in the bottom band.
-    private static Panel RopePanel(Transform canvas) => AddPanel(canvas, UIState.Rope, new Panel { _hideOnStart = true }, caption: true);
+    private static Panel RopePanel(Transform canvas) => RopePanelBuilder.Build(canvas);
 
     /// <summary>
     /// A full-screen panel object for <paramref name="state"/>, with its canvas group, the given

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Tarvel.UI.Main;
+using static Game.Authoring.UiParts;
+
+namespace Game.Authoring;
+
+/// <summary>
+/// The rope panel's content: the team power pill at the top, the pull popup in the lower middle
+/// and the dial at the bottom centre. The dial's colours come from the level's band table when the
+/// panel binds to a level, so the gauge here is authored without bands.
+/// </summary>
+public static class RopePanelBuilder
+{
+    /// <summary>The needle sweeps from the left end of the gauge (indicator 0) over its top to the right end.</summary>
+    public static readonly Vector2 NeedleAngles = new(-90f, 90f);
+    public const float DialWidth = 360, DialThickness = 56;
+    /// <summary>Height of the hub above the bottom edge of the screen.</summary>
+    public const float HubHeight = 90;
+
+    public static readonly Color Plate = new(0.08f, 0.05f, 0.18f, 0.78f);
+    public static readonly Color EnemyRed = new(0.9f, 0.25f, 0.3f);
+    public static readonly Color BurstGold = new(1f, 0.8f, 0.2f);
+
+    // The tuning scales the team label up when the panel starts, so it is authored at the inverse
+    // of the shipped scale and shows at its designed size with the shipped tuning.
+    private static readonly float TeamUnit = 1f / new GameData().teamPowerUIScale.X;
+
+    public static UIRopePanel Build(Transform canvas)
+    {
+        var panel = UiShellBuilder.AddPanel(canvas, UIState.Rope, new UIRopePanel { _hideOnStart = true }, caption: true);
+        panel.team = TeamInfo(UiShellBuilder.Middle(panel));
+        panel.power = PullPopup(UiShellBuilder.Middle(panel));
+        panel.indicator = Dial(UiShellBuilder.Bottom(panel));
+        return panel;
+    }
+
+    /// <summary>A dark pill under the level caption: a small "TEAM POWER" over the number.</summary>
+    private static UITeamInfo TeamInfo(Transform middle)
+    {
+        var root = Place(middle, "Team Power", new Vector2(0.5f, 0), new Vector2(220, 84) * TeamUnit, new Vector2(0, 18));
+        var group = root.GameObject.AddComponent<CanvasGroup>();
+        var pill = Picture(Stretch(root.Transform, "Pill"), Sprite.RoundedRect(Color.White, 30, 4, new Color(1, 1, 1, 0.35f)), Plate);
+        pill.SliceScale = TeamUnit;
+        Label(Stretch(root.Transform, "Caption", 0, 7 * TeamUnit, 0, 53 * TeamUnit), "TEAM POWER", 21 * TeamUnit, new Color(1f, 0.85f, 0.4f));
+        var number = Label(Stretch(root.Transform, "Number", 0, 27 * TeamUnit, 0, 3 * TeamUnit), "0", 48 * TeamUnit, Color.White);
+        var team = new UITeamInfo { group = group, info = number };
+        root.GameObject.AttachComponent(team);
+        return team;
+    }
+
+    /// <summary>
+    /// A gold burst with the pull's number, and across its top the band's word on a badge in the
+    /// band's colour, just above the dial.
+    /// </summary>
+    private static UIPowerInfo PullPopup(Transform middle)
+    {
+        var root = Place(middle, "Pull Popup", new Vector2(0.5f, 1), new Vector2(300, 210), new Vector2(0, -120));
+        var group = root.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        Picture(Place(root.Transform, "Burst", new Vector2(0.5f, 1), new Vector2(170), new Vector2(0, -85)), Sprite.Star(BurstGold), Color.White);
+        var number = Label(Place(root.Transform, "Number", new Vector2(0.5f, 1), new Vector2(170, 90), new Vector2(0, -80)), "0", 54, Ink);
+        var badgeRect = Place(root.Transform, "Band Label", new Vector2(0.5f, 0), new Vector2(250, 62), new Vector2(0, 34));
+        var badge = Picture(badgeRect, Sprite.RoundedRect(Color.White, 26, 4, new Color(0, 0, 0, 0.3f)), Color.White);
+        var word = Label(Stretch(badgeRect.Transform, "Word"), "", 38, Color.White);
+        var info = new UIPowerInfo
+        {
+            group = group, info = number, label = badge, labelCaption = word,
+            scaleRange = new Vector2(1.8f, 1f), duration = 0.6f, ease = Ease.OutBack,
+        };
+        root.GameObject.AttachComponent(info);
+        return info;
+    }
+
+    /// <summary>
+    /// The half-disc gauge with the needle turning about its hub, the number on a plate under the
+    /// hub, and the enemy's banner over the gauge.
+    /// </summary>
+    private static UIIndicator Dial(Transform bottom)
+    {
+        float hub = UiShellBuilder.BottomBandHeight - HubHeight;
+        var root = Stretch(bottom, "Indicator");
+        var group = root.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+
+        var look = Sprite.Dial([], DialThickness, (int)DialWidth);
+        var gauge = Place(root.Transform, "Gauge", new Vector2(0.5f, 0), new Vector2(DialWidth, DialWidth / 2), new Vector2(0, hub - DialWidth / 4));
+        var dial = Picture(gauge, look, Color.White);
+
+        var needleLook = Sprite.Needle(Color.White, 32, 170) with { Accent = Ink };
+        var needle = Place(root.Transform, "Needle", new Vector2(0.5f, 0), new Vector2(32, 170), new Vector2(0, hub));
+        needle.Pivot = needleLook.Hub;
+        Picture(needle, needleLook, Color.White).PreserveAspect = false;
+
+        var plate = Place(root.Transform, "Power", new Vector2(0.5f, 0), new Vector2(170, 70), new Vector2(0, hub + 52));
+        Picture(plate, Sprite.RoundedRect(Color.White, 26, 4, new Color(1, 1, 1, 0.3f)), Plate);
+        var number = Label(Stretch(plate.Transform, "Number"), "0", 58, Color.White);
+
+        var banner = Place(root.Transform, "Enemy Turn", new Vector2(0.5f, 0), new Vector2(240, 54), new Vector2(0, hub - DialWidth / 2 - 36));
+        Picture(banner, Sprite.RoundedRect(EnemyRed, 24, 4, new Color(1, 1, 1, 0.4f)), Color.White);
+        var enemy = Label(banner, "ENEMY TURN", 32, Color.White);
+        banner.GameObject.SetActive(false);
+
+        var indicator = new UIIndicator { group = group, info = number, addInfo = enemy, indicator = needle, angelRange = NeedleAngles, dial = dial };
+        root.GameObject.AttachComponent(indicator);
+        return indicator;
+    }
+
+    private static TextLabel Label(RectTransform rt, string text, float fontSize, Color color)
+    {
+        var label = rt.GameObject.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        return label;
+    }
+}

@@ -1,0 +1,28 @@
+using Engine;
+
+namespace Desktop.Tests.Support;
+
+/// <summary>Armies for pictures of the tug of war.</summary>
+static class Armies
+{
+    /// <summary>
+    /// Puts a unit on every free cell of the back row of both grids and of the player's second row,
+    /// then ends the grid phase so the battle begins; returns the level's rope phase.
+    /// </summary>
+    public static ControllerRope FillAndStartBattle(LevelMaster level)
+    {
+        var catalogue = CharacterHolder.Default!;
+        for (int side = 0; side < 2; side++)
+        {
+            var area = level.GetArea(side);
+            var entry = catalogue.GetInchByTier(side);
+            var template = catalogue.GetTemplate(side == 0 ? entry.character : entry.enemy);
+            int cells = side == 0 ? area.GridSize.x * 2 : area.GridSize.x;
+            for (int id = 0; id < cells; id++)
+                if (!area.GetCell(id).hasCharacter) area.ForceSpawnCharacterInCell(template, area.GetCell(id));
+        }
+        Assert.True(level.ControllerMachine!.TryGetController<ControllerRope>(out var rope));
+        level.ControllerMachine.Current.ForceFinish();
+        return rope;
+    }
+}

@@ -2,7 +2,6 @@ using System.Numerics;
 using Desktop.Tests.Support;
 using Engine;
 using Engine.UI;
-using Game;
 using Game.Authoring;
 using Raylib_cs;
 using Tarvel.UI.Elements;
@@ -32,13 +31,7 @@ public sealed class IrisClickTests : IDisposable
     public void A_real_click_on_next_closes_the_iris_loads_the_next_level_and_opens_again()
     {
         Display.Require();
-        Preferences.Default = Preferences.InMemory();
-        PublisherSdk.Default = PublisherSdk.InMemory();
-        Rng.Seed(5);
-        var scene = new Scene("Main");
-        scene.Screen.Width = W;
-        scene.Screen.Height = H;
-        var game = GameEntry.Build(scene, new GameStartOptions(_temp.Path, Path.Combine(AppContext.BaseDirectory, "content"), 5));
+        var (scene, game) = GameScene.Start(_temp.Path, 5);
         string[] shots = [Shot("before"), Shot("closing"), Shot("covered"), Shot("after")];
         foreach (var s in shots) File.Delete(s);
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Desktop.CommandLine;
 using Desktop.Tests.Support;
 using Engine;
-using Game;
+
+using static Desktop.Tests.Support.GameScene;
 
 namespace Desktop.Tests;
 
@@ -10,7 +10,6 @@ namespace Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class RopeBattleWindowTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
     public const string ShotPath = "/tmp/rope-battle.png";
 
     private readonly TempFolder _temp = new();
@@ -21,23 +20,17 @@ public sealed class RopeBattleWindowTests : IDisposable
     public void Mid_battle_both_teams_hold_lifted_tight_ropes()
     {
         Display.Require();
-        Preferences.Default = Preferences.InMemory();
-        PublisherSdk.Default = PublisherSdk.InMemory();
-        Rng.Seed(7);
-        var scene = new Scene("Main");
-        scene.Screen.Width = WindowSettings.DefaultWidth;
-        scene.Screen.Height = WindowSettings.DefaultHeight;
-        var game = GameEntry.Build(scene, new GameStartOptions(_temp.Path, Options.DefaultContentDir, 7));
+        var (scene, game) = GameScene.Start(_temp.Path, 7);
         Step(scene, 1);
         // Past the level's opening showcase: the grid phase is the current one.
-        StepUntil(scene, () => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process);
+        StepUntil(scene, () => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process, "the level never started");
 
         // The first level, with a unit on every cell of the back row of both grids and of the player's second row.
         var rope = Armies.FillAndStartBattle(game.Levels.CurrentLevel!);
 
         // The player's turn, a tap with the needle half way, and the ropes tightening for the pull.
-        StepUntil(scene, () => rope.RopeState == ControllerRope.ControllerRopeState.inInput);
-        StepUntil(scene, () => rope.Indicator.Current > 0.5f);
+        StepUntil(scene, () => rope.RopeState == ControllerRope.ControllerRopeState.inInput, "the battle did not get there");
+        StepUntil(scene, () => rope.Indicator.Current > 0.5f, "the battle did not get there");
         var centre = new Vector2(scene.Screen.Width / 2f, scene.Screen.Height / 2f);
         scene.Pointer.Down(centre);
         Step(scene, 1);
@@ -66,20 +59,5 @@ public sealed class RopeBattleWindowTests : IDisposable
         File.Copy(rendered, ShotPath, overwrite: true);
         var image = PngImage.Load(rendered);
         Assert.True(image.DistinctColours() > 40, $"only {image.DistinctColours()} colours");
-    }
-
-    private static void Step(Scene scene, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            scene.Step(Frame);
-            PublisherSdk.Default.Tick();
-        }
-    }
-
-    private static void StepUntil(Scene scene, Func<bool> done, int limit = 60 * 30)
-    {
-        for (int i = 0; i < limit && !done(); i++) Step(scene, 1);
-        Assert.True(done(), "the battle did not get there");
     }
 }

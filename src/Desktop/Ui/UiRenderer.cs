@@ -67,9 +67,28 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawImage(Image img, float alpha)
     {
+        uint texture;
+        if (img.Texture is { } target)
+        {
+            // A target no camera has drawn into yet has no picture to show.
+            if (target.HostHandle is not RenderTexture2D picture) return;
+            texture = picture.Texture.Id;
+        }
+        else texture = TextureOf(img.Sprite);
         _tris.Clear();
         img.BuildMesh(_tris);
-        Emit(img.RectTransform.LocalToScreen, Faded(img.DrawColor, alpha), TextureOf(img.Sprite));
+        if (img.Texture is not null) FlipV();
+        Emit(img.RectTransform.LocalToScreen, Faded(img.DrawColor, alpha), texture);
+    }
+
+    /// <summary>Render textures keep their rows bottom up, so their pictures are read with v turned over.</summary>
+    private void FlipV()
+    {
+        for (int i = 0; i < _tris.Count; i++)
+        {
+            var v = _tris[i];
+            _tris[i] = v with { Uv = new Vector2(v.Uv.X, 1 - v.Uv.Y) };
+        }
     }
 
     private void DrawIris(IrisMask iris, float alpha)

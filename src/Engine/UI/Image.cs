@@ -4,13 +4,18 @@ namespace Engine.UI;
 
 /// <summary>
 /// Draws a sprite (or a plain rectangle of its colour when it has none) over its rect transform,
-/// simple, sliced or filled.
+/// simple, sliced or filled, or the picture of a <see cref="RenderTarget"/>.
 /// </summary>
 public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
     public Sprite? Sprite;
+    /// <summary>
+    /// When set, the image shows the picture a camera last drew into this target (a unit's portrait)
+    /// instead of its sprite; nothing shows until a camera has drawn into it.
+    /// </summary>
+    public RenderTarget? Texture;
     public ImageType Type = ImageType.Simple;
     public FillMethod FillMethod = FillMethod.Horizontal;
     /// <summary>Linear fills start from the opposite edge: right for horizontal, top for vertical.</summary>
@@ -31,6 +36,9 @@ public sealed class Image : Graphic
         get => _fillAmount;
         set => _fillAmount = MathUtil.Clamp01(value);
     }
+
+    /// <summary>Width over height of what the image shows (the target's, else the sprite's); 0 when unknown.</summary>
+    public float SourceAspect => Texture is { } t ? (float)t.Width / t.Height : Sprite?.Aspect ?? 0f;
 
     /// <summary>Appends this image's triangles, in its local space, for the renderer.</summary>
     public void BuildMesh(List<UIVertex> triangles) => ImageMesh.Build(this, RectTransform.Rect, triangles);

@@ -29,8 +29,8 @@ public static class ImageMesh
     /// <summary>The rectangle shrunk, about its centre, to the sprite's shape when asked to keep it.</summary>
     public static Rect Fit(Image image, Rect rect)
     {
-        if (!image.PreserveAspect || image.Sprite is not { } s || s.Aspect <= 0) return rect;
-        float a = s.Aspect;
+        float a = image.SourceAspect;
+        if (!image.PreserveAspect || a <= 0) return rect;
         var c = rect.Center;
         if (rect.Width / rect.Height > a)
         {

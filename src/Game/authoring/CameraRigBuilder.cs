@@ -43,7 +43,8 @@ public static class CameraRigBuilder
 
         var main = new GameObject("Main Camera");
         main.Transform.SetPositionAndRotation(Start.Position, Start.Rotation);
-        var camera = new Engine.Camera { FieldOfView = 60f };
+        // The portrait layer belongs to the UI's portrait cameras only.
+        var camera = new Engine.Camera { FieldOfView = 60f, CullingMask = ~Layers.Mask(Layers.RenderPortrait) };
         main.AttachComponent(camera);
         main.AddComponent<ResolutionHandler>();
         var blender = new VirtualCameraBrain { DefaultBlendTime = BlendTime };

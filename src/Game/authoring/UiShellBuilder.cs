@@ -39,7 +39,7 @@ public static class UiShellBuilder
         var panels = new Dictionary<UIState, Panel>
         {
             [UIState.Showcase] = ShowcasePanel(root.Transform),
-            [UIState.Grid] = GridPanel(root.Transform),
+            [UIState.Grid] = GridPanelBuilder.Build(scene, root.Transform),
             [UIState.Rope] = RopePanel(root.Transform),
         };
         var (win, next) = ResultPanel(root.Transform, UIState.Win, "COMPLETE!", new Color(1f, 0.76f, 0.16f), "NEXT",
@@ -66,9 +66,6 @@ public static class UiShellBuilder
     }
 
     private static Panel ShowcasePanel(Transform canvas) => ShowcasePanelBuilder.Build(canvas);
-
-    // Grid panel issue: a UIGridPanel in place of the plain panel, the shop in the bottom band.
-    private static Panel GridPanel(Transform canvas) => AddPanel(canvas, UIState.Grid, new Panel { _hideOnStart = true }, caption: true);
 
     private static Panel RopePanel(Transform canvas) => RopePanelBuilder.Build(canvas);
 

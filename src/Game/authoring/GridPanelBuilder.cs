@@ -1,0 +1,175 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Tarvel.UI.Elements;
+using Tarvel.UI.Main;
+using static Game.Authoring.UiParts;
+
+namespace Game.Authoring;
+
+/// <summary>
+/// Builds the panel of the grid phase: the wallet in the top band, the buy and start buttons side
+/// by side at the foot of the screen, and the merge popup with its portrait in the middle. The
+/// portrait is drawn by a camera of its own that sees only <see cref="Layers.RenderPortrait"/>,
+/// away from the field, into a texture the popup's image shows.
+/// </summary>
+public static class GridPanelBuilder
+{
+    /// <summary>Where the grid panel's portrait unit stands: far from every level, though only its own camera sees that layer.</summary>
+    public static readonly Vector3 PortraitStage = new(0, -200, 0);
+    public const int PortraitPixels = 320;
+
+    public static readonly Color BuyFace = new(0.22f, 0.6f, 0.98f), BuyBase = new(0.1f, 0.33f, 0.7f);
+    public static readonly Color StartFace = new(0.36f, 0.8f, 0.27f), StartBase = new(0.2f, 0.52f, 0.14f);
+    public static readonly Color BossCard = new(1f, 0.86f, 0.45f), BossBorder = new(0.78f, 0.45f, 0.05f);
+    private static readonly Color Pill = new(0.08f, 0.05f, 0.18f, 0.55f);
+    private static readonly Vector2 ButtonSize = new(240, 112);
+
+    /// <summary>The grid panel under <paramref name="canvas"/> and its portrait stage in <paramref name="scene"/>.</summary>
+    public static UIGridPanel Build(Scene scene, Transform canvas)
+    {
+        var renderSpace = RenderSpace(scene, "Grid Render Space", PortraitStage);
+        var panel = new UIGridPanel { _hideOnStart = true, renderSpace = renderSpace };
+        UiShellBuilder.AddPanel(canvas, UIState.Grid, panel, caption: true);
+        Wallet(UiShellBuilder.Top(panel));
+        panel.mergePopup = MergePopup(UiShellBuilder.Middle(panel), renderSpace.renderCamera!.RenderTarget!);
+        panel.addButton = BuyButton(UiShellBuilder.Bottom(panel));
+        panel.startButton = StartButton(UiShellBuilder.Bottom(panel));
+        return panel;
+    }
+
+    /// <summary>
+    /// A portrait stage at <paramref name="position"/>: the spawn point and, in front of it, a
+    /// camera that draws only the portrait layer onto a see-through square texture. Stages of
+    /// different panels stand apart, so no camera frames another stage's unit.
+    /// </summary>
+    public static UIRenderSpace RenderSpace(Scene scene, string name, Vector3 position)
+    {
+        var root = new GameObject(name);
+        root.Transform.Position = position;
+        // The unit is turned to the camera, a little to one side, and both sit on the side the sun
+        // shines from, as the field's main camera does, so the face is lit.
+        var spawn = GameObject.Create("Spawn Point", root.Transform);
+        spawn.Transform.LocalRotation = MathUtil.FromEulerDegrees(0, 200, 0);
+        var eye = GameObject.Create("Render Camera", root.Transform, new Vector3(0, 1.05f, -3.4f));
+        eye.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0, 0.7f, 0) - eye.Transform.LocalPosition, Vector3.UnitY);
+        var camera = new Engine.Camera
+        {
+            FieldOfView = 32,
+            CullingMask = Layers.Mask(Layers.RenderPortrait),
+            ClearToColor = true,
+            BackgroundColor = new Color(0, 0, 0, 0),
+            RenderTarget = new RenderTarget(PortraitPixels, PortraitPixels),
+            Depth = -1,
+        };
+        eye.AttachComponent(camera);
+        var space = new UIRenderSpace { renderLayer = Layers.RenderPortrait, spawnPoint = spawn.Transform, renderCamera = camera };
+        root.AttachComponent(space);
+        scene.Add(root);
+        return space;
+    }
+
+    /// <summary>
+    /// The popup card in the middle of <paramref name="parent"/>: a ribbon, the portrait on a soft
+    /// halo, the unit's name and its power. Nothing in it takes touches, so the grid stays playable
+    /// while it shows.
+    /// </summary>
+    public static UIMergePopup MergePopup(Transform parent, RenderTarget portrait)
+    {
+        var root = Place(parent, "Merge Popup", new Vector2(0.5f, 0.47f), new Vector2(360, 430));
+        var group = root.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var ordinary = Sprite.Panel(UiShellBuilder.CardColor, 36, 6, UiShellBuilder.CardBorder);
+        var card = Picture(Stretch(root.Transform, "Card"), ordinary, Color.White);
+
+        var halo = Place(root.Transform, "Halo", new Vector2(0.5f, 0.44f), new Vector2(270));
+        Picture(halo, Sprite.Circle(new Color(1f, 0.9f, 0.55f)), new Color(1, 1, 1, 0.75f));
+        var picture = Place(root.Transform, "Portrait", new Vector2(0.5f, 0.44f), new Vector2(280));
+        var image = Picture(picture, null, Color.White);
+        image.Texture = portrait;
+        image.PreserveAspect = true;
+
+        var ribbon = Place(root.Transform, "Ribbon", new Vector2(0.5f, 0), new Vector2(380, 80), new Vector2(0, 4));
+        Picture(ribbon, Sprite.RoundedRect(new Color(0.55f, 0.3f, 0.9f), 28, 4, new Color(0, 0, 0, 0.25f)), Color.White);
+        Caption(ribbon.Transform, "Text", "NEW UNIT!", 44, Color.White);
+
+        var name = Place(root.Transform, "Name", new Vector2(0.5f, 1), new Vector2(340, 56), new Vector2(0, -88));
+        var nameLabel = Label(name, "Recruit", 44, Ink);
+        // "POWER" ends and the number begins a little either side of the card's middle.
+        var power = Place(root.Transform, "Power", new Vector2(0.5f, 1), new Vector2(340, 48), new Vector2(0, -40));
+        var caption = Label(Place(power.Transform, "Caption", new Vector2(0.5f, 0.5f), new Vector2(160, 48), new Vector2(-88, 0)), "POWER", 32, UiShellBuilder.CardBorder);
+        caption.Alignment = TextAlign.Right;
+        var powerLabel = Label(Place(power.Transform, "Value", new Vector2(0.5f, 0.5f), new Vector2(160, 48), new Vector2(88, 0)), "10", 40, new Color(0.85f, 0.35f, 0.1f));
+        powerLabel.Alignment = TextAlign.Left;
+
+        var popup = new UIMergePopup
+        {
+            group = group,
+            nameInfo = nameLabel,
+            powerInfo = powerLabel,
+            background = card,
+            def = ordinary,
+            boss = Sprite.Panel(BossCard, 36, 6, BossBorder),
+            scaleRange = new Vector2(0.6f, 1f),
+            duration = 0.45f,
+            ease = Ease.OutBack,
+            pause = 1.6f,
+        };
+        root.GameObject.AttachComponent(popup);
+        return popup;
+    }
+
+    /// <summary>
+    /// The wallet on a dark pill at the right of the top band, the stored coins with the coin after
+    /// them; the level's caption moves to the left to make room, level and coins on one line.
+    /// </summary>
+    private static void Wallet(Transform top)
+    {
+        var caption = top.Find("Level Caption")!.GameObject.GetComponent<RectTransform>()!;
+        caption.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        caption.AnchoredPosition = new Vector2(20 + caption.SizeDelta.X / 2, 10);
+        var pill = Place(top, "Wallet", new Vector2(1, 0.5f), new Vector2(200, 64), new Vector2(-120, 10));
+        Picture(pill, Sprite.RoundedRect(Color.White, 28), Pill);
+        var label = Label(Stretch(pill.Transform, "Amount", 12, 0, 12, 0), "0", 40, Color.White);
+        label.Sprites = [Sprite.Coin()];
+        label.GameObject.AttachComponent(new MoneyCounter { _coinRight = true });
+    }
+
+    /// <summary>"ADD price coin" on the left of the foot of the screen; the price is written by the panel.</summary>
+    private static UIButtonText BuyButton(Transform bottom)
+    {
+        var (root, _, label) = Button(bottom, "Buy Button", new Vector2(0.5f, 1), ButtonSize, new Vector2(-128, -96), BuyFace, BuyBase, "ADD 100");
+        label.FontSize = 40;
+        label.Sprites = [Sprite.Coin()];
+        // The price changes with every purchase; a shadow copy would keep the old one.
+        label.Transform.Parent!.Find("Shadow")!.GameObject.SetActive(false);
+        var button = new UIButtonText { info = label };
+        Decorate(root, button);
+        return button;
+    }
+
+    private static UIButton StartButton(Transform bottom)
+    {
+        var (root, _, _) = Button(bottom, "Start Button", new Vector2(0.5f, 1), ButtonSize, new Vector2(128, -96), StartFace, StartBase, "START");
+        var button = new UIButton();
+        Decorate(root, button);
+        return button;
+    }
+
+    /// <summary>The game's button with its gentle idle pulse and click sound.</summary>
+    private static void Decorate(GameObject root, UIButton button)
+    {
+        root.AttachComponent(button);
+        root.AttachComponent(new UIButtonAnimation { idleScale = 1.06f, idleDuration = 0.8f });
+        root.AttachComponent(new UIButtonSound());
+    }
+
+    private static TextLabel Label(RectTransform rt, string text, float fontSize, Color color)
+    {
+        var label = rt.GameObject.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        return label;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Globalization;
+using Engine.UI;
+
+/// <summary>
+/// The wallet display: a label with the stored coins in full digits (never the short form, the
+/// bank not included) and the coin sprite on one side. It refreshes whenever the money store
+/// reports a change, and while enabled only.
+/// </summary>
+public sealed class MoneyCounter : Engine.Component
+{
+    private const string Coin = "<sprite index=0>";
+
+    /// <summary>The coin stands right of the number when true, left of it when false.</summary>
+    public bool _coinRight;
+
+    private TextLabel? _label;
+    private MoneyService? _money;
+    private Action? _refresh;
+
+    protected override void OnCreate() => _label = GetComponent<TextLabel>();
+
+    protected override void OnEnable()
+    {
+        Refresh();
+        _money = MoneyService.Default;
+        _money?.OnMoneyChanged.Subscribe(_refresh ??= Refresh);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_refresh is not null) _money?.OnMoneyChanged.Unsubscribe(_refresh);
+        _money = null;
+    }
+
+    private void Refresh()
+    {
+        if (_label is null || MoneyService.Default is not { } money) return;
+        var digits = money.GetMoney().ToString(CultureInfo.InvariantCulture);
+        _label.Text = _coinRight ? digits + Coin : Coin + digits;
+    }
+}

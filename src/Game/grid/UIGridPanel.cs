@@ -1,0 +1,211 @@
+using System.Globalization;
+using Engine;
+using Tarvel.UI.Elements;
+using Tarvel.UI.Main;
+
+/// <summary>
+/// The panel of the grid phase: the shop's buy button with the price of the next unit, the start
+/// button that opens the tug of war, and the popup that presents a kind the first time the player
+/// makes it by merging. It follows the current level's grid and mover through the level events
+/// and keeps both buttons' interactable state in step with them and with the money.
+/// </summary>
+public sealed class UIGridPanel : Panel
+{
+    public UIButtonText? addButton;
+    public UIButton? startButton;
+    public UIMergePopup? mergePopup;
+    public UIRenderSpace? renderSpace;
+
+    private GridArea? area;
+    private GridMover? mover;
+    private RopeHolder? ropeHolder;
+    private ControllerStateMachine? controller;
+    /// <summary>The kind the buy button sells: a template or a live unit, only its kind counts.</summary>
+    private Character? toSpawn;
+    /// <summary>What <see cref="toSpawn"/> is worth in base units.</summary>
+    private int childCount = 1;
+    private ulong moneyForCharacter;
+
+    private LevelManager? levels;
+    private Action<LevelMaster>? _levelLoaded;
+    private Action<LevelMaster?>? _levelPreLoad;
+    private Action<Character>? _unitAdded;
+    private Action<Character, GridArea.Cell>? _unitSelected, _unitLanded, _unitMerged;
+    private Action? _buy, _start, _stopPortrait;
+
+    public UIButtonText? AddButton => addButton;
+    public UIButton? StartButton => startButton;
+    public UIMergePopup? MergePopup => mergePopup;
+    public UIRenderSpace? RenderSpace => renderSpace;
+    /// <summary>The kind on sale and its price, as the buy button shows them.</summary>
+    public Character? ToSpawn => toSpawn;
+    public int ChildCount => childCount;
+    public ulong MoneyForCharacter => moneyForCharacter;
+
+    protected override void OnCreate()
+    {
+        levels = LevelManager.Default;
+        if (levels is null) return;
+        levels.OnLevelLoaded.Subscribe(_levelLoaded ??= LevelLoaded);
+        levels.OnLevelPreLoad.Subscribe(_levelPreLoad ??= LevelPreLoad);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (levels is not null)
+        {
+            if (_levelLoaded is not null) levels.OnLevelLoaded.Unsubscribe(_levelLoaded);
+            if (_levelPreLoad is not null) levels.OnLevelPreLoad.Unsubscribe(_levelPreLoad);
+        }
+        if (mergePopup is not null && _stopPortrait is not null) mergePopup.OnHide.Unsubscribe(_stopPortrait);
+    }
+
+    /// <summary>
+    /// Hooks the two buttons, hides the popup, lets its hiding end the portrait and puts the first
+    /// kind on sale, then shows or hides the panel as authored. A level bound before this frame
+    /// keeps the kind chosen for its grid.
+    /// </summary>
+    protected override void OnFirstFrame()
+    {
+        addButton?.AddListener(_buy ??= Buy);
+        startButton?.AddListener(_start ??= StartBattle);
+        if (mergePopup is not null)
+        {
+            mergePopup.Hide(false);
+            if (renderSpace is not null) mergePopup.OnHide.Subscribe(_stopPortrait ??= renderSpace.Stop);
+        }
+        ChooseUnitForSale();
+        base.OnFirstFrame();
+    }
+
+    private void LevelLoaded(LevelMaster level)
+    {
+        area = level.areas.Length > 0 ? level.GetArea(0) : null;
+        mover = level.Mover;
+        ropeHolder = level.RopeHolder;
+        controller = level.ControllerMachine;
+        if (area is not null) area.OnAdd.Subscribe(_unitAdded ??= UnitAdded);
+        if (mover is not null)
+        {
+            mover.OnSelect.Subscribe(_unitSelected ??= UnitSelected);
+            mover.OnMoveComplete.Subscribe(_unitLanded ??= UnitLanded);
+            mover.OnMergeComplete.Subscribe(_unitMerged ??= UnitMerged);
+        }
+        ChooseUnitForSale();
+        RefreshButtons();
+    }
+
+    /// <summary>The outgoing level's grid and mover stop reaching the panel before they are destroyed.</summary>
+    private void LevelPreLoad(LevelMaster? outgoing)
+    {
+        if (levels is null || !levels.HasCurrent) return;
+        if (area is not null && _unitAdded is not null) area.OnAdd.Unsubscribe(_unitAdded);
+        if (mover is not null)
+        {
+            if (_unitSelected is not null) mover.OnSelect.Unsubscribe(_unitSelected);
+            if (_unitLanded is not null) mover.OnMoveComplete.Unsubscribe(_unitLanded);
+            if (_unitMerged is not null) mover.OnMergeComplete.Unsubscribe(_unitMerged);
+        }
+        RefreshButtons();
+    }
+
+    /// <summary>
+    /// The shop sells the player's weakest replaceable unit's kind while it is weaker than the
+    /// level's active kind, else the active kind; the first kind on an empty grid. The price is
+    /// that of as many base units as the kind is worth, at the successive buy counts.
+    /// </summary>
+    private void ChooseUnitForSale()
+    {
+        var catalogue = CharacterHolder.Default;
+        if (catalogue is null) return;
+        if (area is not null && area.GetWeakestCell(out var cell))
+        {
+            var weakest = cell.character!;
+            var active = catalogue.GetTemplate(catalogue.GetActive().character);
+            // The grid's answer starts from cell 0 whatever stands there, so it can be a boss that
+            // joined the party; the shop never sells a kind from outside the merge chain.
+            toSpawn = weakest.Power < active.Power && IsReplaceable(catalogue, weakest) ? weakest : active;
+        }
+        else toSpawn = catalogue.GetTemplate(catalogue[0]);
+        childCount = catalogue.GetChildCount(toSpawn);
+        moneyForCharacter = catalogue.GetMoneyForCharacter(childCount);
+    }
+
+    private static bool IsReplaceable(CharacterHolder catalogue, Character unit) =>
+        catalogue.CheckCharacterHasChild(unit) || catalogue[0].IsKind(unit.Specifier);
+
+    /// <summary>
+    /// Buy: a free cell and the wallet with the coins still flying in from the bank cover the price.
+    /// Start: every lane has one of the player's units in its columns.
+    /// </summary>
+    private void RefreshButtons()
+    {
+        if (addButton is not null)
+        {
+            var money = MoneyService.Default;
+            ulong funds = money is null ? 0 : Coins.Add(money.GetMoney(), money.GetBank());
+            addButton.Interactable = area is not null && area.HasEmptyCells() && funds >= moneyForCharacter;
+            addButton.UpdateText(moneyForCharacter.ToString(CultureInfo.InvariantCulture));
+        }
+        if (startButton is not null) startButton.Interactable = ropeHolder is not null && ropeHolder.CheckEnoughCharactersOnRopes();
+    }
+
+    private void UnitAdded(Character unit) => RefreshButtons();
+
+    private void UnitLanded(Character unit, GridArea.Cell cell) => RefreshButtons();
+
+    /// <summary>A unit in the hand: neither buying nor starting until it is down again.</summary>
+    private void UnitSelected(Character unit, GridArea.Cell cell)
+    {
+        if (addButton is not null) addButton.Interactable = false;
+        if (startButton is not null) startButton.Interactable = false;
+    }
+
+    /// <summary>The first unit of a kind the player ever makes is presented with its portrait, once per player.</summary>
+    private void UnitMerged(Character unit, GridArea.Cell cell)
+    {
+        if (PartyManager.Default is { } party && !party.CheckPopup(unit))
+        {
+            renderSpace?.RenderCharacter(unit);
+            mergePopup?.SetInfo(unit);
+            mergePopup?.Show(true);
+            party.SetPopup(unit);
+        }
+        ChooseUnitForSale();
+        RefreshButtons();
+    }
+
+    /// <summary>
+    /// The buy button's handler. Only the wallet pays: while the price is covered only with the
+    /// bank's coins, a press does nothing. Nothing is paid when the grid has no free cell.
+    /// </summary>
+    private void Buy()
+    {
+        var money = MoneyService.Default;
+        if (money is null || toSpawn is null || area is null || money.GetMoney() < moneyForCharacter) return;
+        if (mover is not null && mover.InWork) return;
+        if (!area.SpawnCharacter(toSpawn)) return;
+        money.SpendMoney(moneyForCharacter);
+        PartyManager.Default?.IncreaseBuyCount(childCount);
+        PartyManager.Default?.SaveParty(area);
+        addButton?.Click();
+        ChooseUnitForSale();
+        RefreshButtons();
+    }
+
+    /// <summary>
+    /// The start button's handler: once play has begun and no unit is moving or just merged, the
+    /// grid is saved, the grid phase finishes and the UI turns to the tug of war.
+    /// </summary>
+    private void StartBattle()
+    {
+        if (startButton is null || !startButton.Interactable) return;
+        if (mover is not null && (mover.InMove || mover.InMerge)) return;
+        if (levels?.CurrentLevel is not { State: LevelMaster.LevelState.process }) return;
+        if (area is not null) PartyManager.Default?.SaveParty(area);
+        if (addButton is not null) addButton.Interactable = false;
+        startButton.Interactable = false;
+        controller?.Current.ForceFinish();
+        if (UIManager.Default is { } ui) ui.CurentState = UIState.Rope;
+    }
+}

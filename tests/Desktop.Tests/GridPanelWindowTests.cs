@@ -1,0 +1,102 @@
+using System.Numerics;
+using Desktop.Tests.Support;
+using Engine;
+using Engine.UI;
+using Game.Authoring;
+using Raylib_cs;
+using Tarvel.UI.Main;
+
+using static Desktop.Tests.Support.GameScene;
+
+namespace Desktop.Tests;
+
+/// <summary>Pictures of the grid phase with its panel in the real window: the shop, and the popup of a first merge with its portrait.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class GridPanelWindowTests : IDisposable
+{
+    public const string ShotPath = "/tmp/gridpanel.png";
+    public const string PopupShotPath = "/tmp/gridpanel-popup.png";
+
+    private readonly TempFolder _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    [WindowFact]
+    public void The_grid_phase_shows_the_wallet_the_shop_and_after_a_first_merge_the_portrait_of_the_new_unit()
+    {
+        Display.Require();
+        var (scene, game) = GameScene.Start(_temp.Path, 7, () => Preferences.Default.SetString("PartyStruct", "0.base,1.base,2.base,"));
+        Step(scene, 2);
+
+        // The showcase's end, as its panel plays it: the grid's panel, and play once the camera is over the grid.
+        var level = game.Levels.CurrentLevel!;
+        UIManager.Default!.CurentState = UIState.Grid;
+        level.GameStart();
+        StepUntil(scene, () => level.State == LevelMaster.LevelState.process, "play did not begin");
+        Step(scene, 30);
+        var panel = (UIGridPanel)UIManager.Default[UIState.Grid]!;
+
+        var shop = Shoot(scene, "shop.png", ShotPath);
+        AssertFace(shop, panel.AddButton!, GridPanelBuilder.BuyFace);
+        AssertFace(shop, panel.StartButton!, GridPanelBuilder.StartFace);
+
+        // Drag the unit of cell 0 onto cell 1 with the scene's pointer: the first scout ever made.
+        var area = level.GetArea(0);
+        Vector2 Body(int cell)
+        {
+            var p = game.Camera.WorldToScreenPoint(area.GetCell(cell).position + new Vector3(0, LevelTemplateBuilder.PickHeight, 0));
+            return new Vector2(p.X, p.Y);
+        }
+        scene.Pointer.Down(Body(0));
+        Step(scene, 2);
+        for (int i = 1; i <= 10; i++)
+        {
+            scene.Pointer.Move(Vector2.Lerp(Body(0), Body(1), i / 10f));
+            Step(scene, 2);
+        }
+        scene.Pointer.Up(Body(1));
+        StepUntil(scene, () => panel.RenderSpace!.HasCharacter, "no portrait after the merge");
+        Step(scene, 40);
+        Assert.Equal("scout", area.GetCell(1).character!.Specifier);
+
+        var popup = Shoot(scene, "popup.png", PopupShotPath);
+        var portrait = panel.MergePopup!.Transform.Find("Portrait")!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        // The card and its halo are warm and pale; the scout's blue clothes can only come from the portrait.
+        int blue = 0;
+        for (int y = (int)portrait.Y; y < (int)portrait.YMax; y++)
+            for (int x = (int)portrait.X; x < (int)portrait.XMax; x++)
+            {
+                var (r, g, b) = popup.Rgb(x, y);
+                if (b > 110 && b > r + 60) blue++;
+            }
+        Assert.True(blue > 2000, $"only {blue} blue pixels: the portrait shows no unit");
+    }
+
+    /// <summary>Draws the scene as it stands in a window of its own and keeps the picture at <paramref name="copy"/> too.</summary>
+    private PngImage Shoot(Scene scene, string name, string copy)
+    {
+        var png = Path.Combine(_temp.Path, name);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(WindowSettings.DefaultWidth, WindowSettings.DefaultHeight, "grid panel test");
+        try
+        {
+            using var frame = new WindowFrame();
+            frame.Draw(scene, overlay: false, png);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        File.Copy(png, copy, overwrite: true);
+        return PngImage.Load(png);
+    }
+
+    /// <summary>The middle of a button shows its face colour, tinted by the resting state a touch darker.</summary>
+    private static void AssertFace(PngImage image, Component button, Engine.Color face)
+    {
+        var rect = button.GetComponent<RectTransform>()!.GetScreenRect();
+        var (r, g, b) = image.Rgb((int)(rect.X + 12), (int)(rect.Y + rect.Height * 0.75f));
+        Assert.True(Math.Abs(r - face.R * 235) < 30 && Math.Abs(g - face.G * 235) < 30 && Math.Abs(b - face.B * 235) < 30,
+            $"{button.GameObject.Name} shows {(r, g, b)}");
+    }
+}

@@ -11,7 +11,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Pictures of the boss shows in the real window: the ogre boss of the enemy on the level that
-/// brings it, and the same ogre, won, presented as the player's own on the next level.
+/// brings it, and the same ogre, won, presented as the player's own on the next level, standing
+/// over the card that names it.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ShowcaseWindowTests : IDisposable
@@ -49,7 +50,7 @@ public sealed class ShowcaseWindowTests : IDisposable
             StepUntil(scene, () => shows.Count == 1);
             Step(scene, 20);
             var enemy = Shoot(frame, scene, EnemyShotPath);
-            Assert.True(Share(enemy, IsEnemyRed) > 0.08f, "the enemy boss does not fill the middle of the picture");
+            Assert.True(Share(enemy, IsEnemyRed, 0.15f, 0.5f) > 0.08f, "the enemy boss is not framed in the upper half of the picture");
 
             StepUntil(scene, () => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process);
             var won = game.Levels.CurrentLevel!;
@@ -60,7 +61,8 @@ public sealed class ShowcaseWindowTests : IDisposable
             Step(scene, 30);
             var ally = Shoot(frame, scene, AllyShotPath);
             Assert.Equal("ogre", shows[1].Specifier);
-            Assert.True(Share(ally, IsAllyBlue) > 0.04f, "the ally boss does not show in the middle of the picture");
+            Assert.True(Share(ally, IsAllyBlue, 0.15f, 0.5f) > 0.06f, "the ally boss is not framed above its card");
+            Assert.True(Share(ally, IsCard, 0.55f, 0.9f) > 0.25f, "the ally's card does not show below it");
         }
         finally
         {
@@ -86,12 +88,13 @@ public sealed class ShowcaseWindowTests : IDisposable
 
     private static bool IsEnemyRed((byte R, byte G, byte B) c) => c.R > 150 && c.G < 90 && c.B < 80;
     private static bool IsAllyBlue((byte R, byte G, byte B) c) => c.B > 150 && c.R < 110 && c.B > c.G + 40;
+    private static bool IsCard((byte R, byte G, byte B) c) => c.R > 220 && c.G > 180 && c.B < 160;
 
-    /// <summary>The share of the middle third of the picture (where a framed boss stands) in the given colour.</summary>
-    private static float Share(PngImage image, Func<(byte R, byte G, byte B), bool> colour)
+    /// <summary>The share of the middle third across, from <paramref name="top"/> to <paramref name="bottom"/> (fractions of the height) down, in the given colour.</summary>
+    private static float Share(PngImage image, Func<(byte R, byte G, byte B), bool> colour, float top, float bottom)
     {
         int hits = 0, all = 0;
-        for (int y = image.Height / 3; y < image.Height * 2 / 3; y++)
+        for (int y = (int)(image.Height * top); y < (int)(image.Height * bottom); y++)
             for (int x = image.Width / 3; x < image.Width * 2 / 3; x++, all++)
                 if (colour(image.Rgb(x, y))) hits++;
         return hits / (float)all;

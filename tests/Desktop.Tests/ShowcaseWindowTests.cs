@@ -1,11 +1,10 @@
-using System.Numerics;
-using Desktop.CommandLine;
 using Desktop.Tests.Support;
 using Engine;
-using Game;
 using Raylib_cs;
 using Tarvel.UI.Elements;
 using Tarvel.UI.Main;
+
+using static Desktop.Tests.Support.GameScene;
 
 namespace Desktop.Tests;
 
@@ -17,7 +16,6 @@ namespace Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class ShowcaseWindowTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
     private const int OgreLevel = 3;
     public const string EnemyShotPath = "/tmp/showcase-enemy.png", AllyShotPath = "/tmp/showcase-ally.png";
 
@@ -29,14 +27,7 @@ public sealed class ShowcaseWindowTests : IDisposable
     public void The_camera_frames_the_enemy_boss_and_then_the_won_boss_standing_up_for_the_player()
     {
         Display.Require();
-        Preferences.Default = Preferences.InMemory();
-        PublisherSdk.Default = PublisherSdk.InMemory();
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, OgreLevel);
-        Rng.Seed(7);
-        var scene = new Scene("Main");
-        scene.Screen.Width = WindowSettings.DefaultWidth;
-        scene.Screen.Height = WindowSettings.DefaultHeight;
-        var game = GameEntry.Build(scene, new GameStartOptions(_temp.Path, Options.DefaultContentDir, 7));
+        var (scene, game) = GameScene.Start(_temp.Path, 7, () => Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, OgreLevel));
         Step(scene, 1);
         var shows = new List<Character>();
         Watch(game.Levels.CurrentLevel!, shows);
@@ -47,17 +38,17 @@ public sealed class ShowcaseWindowTests : IDisposable
         try
         {
             using var frame = new WindowFrame();
-            StepUntil(scene, () => shows.Count == 1);
+            StepUntil(scene, () => shows.Count == 1, "the enemy boss was never shown");
             Step(scene, 20);
             var enemy = Shoot(frame, scene, EnemyShotPath);
             Assert.True(Share(enemy, IsEnemyRed, 0.15f, 0.5f) > 0.08f, "the enemy boss is not framed in the upper half of the picture");
 
-            StepUntil(scene, () => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process);
+            StepUntil(scene, () => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process, "the level never started");
             var won = game.Levels.CurrentLevel!;
             won.GameFinish(true);
             Step(scene, 1);
             UIManager.Default![UIState.Win]!.GetComponentInChildren<UIButtonSwitchPanel>()!.Click();
-            StepUntil(scene, () => shows.Count == 2);
+            StepUntil(scene, () => shows.Count == 2, "the ally boss was never shown");
             Step(scene, 30);
             var ally = Shoot(frame, scene, AllyShotPath);
             Assert.Equal("ogre", shows[1].Specifier);
@@ -98,20 +89,5 @@ public sealed class ShowcaseWindowTests : IDisposable
             for (int x = image.Width / 3; x < image.Width * 2 / 3; x++, all++)
                 if (colour(image.Rgb(x, y))) hits++;
         return hits / (float)all;
-    }
-
-    private static void Step(Scene scene, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            scene.Step(Frame);
-            PublisherSdk.Default.Tick();
-        }
-    }
-
-    private static void StepUntil(Scene scene, Func<bool> done, int limit = 60 * 30)
-    {
-        for (int i = 0; i < limit && !done(); i++) Step(scene, 1);
-        Assert.True(done(), "the game never got there");
     }
 }

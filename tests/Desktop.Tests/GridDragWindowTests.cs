@@ -23,14 +23,15 @@ public sealed class GridDragWindowTests : IDisposable
 
     /// <summary>
     /// Where the body of a unit standing on cell (column, row) of the first level's player grid
-    /// shows in the game's window, seen from the view every level opens with.
+    /// shows in the game's window, seen from the process view that play starts on once the
+    /// level's opening showcase is over.
     /// </summary>
     private static Vector2 Body(int column, int row, float height = LevelTemplateBuilder.PickHeight)
     {
         var grid = LevelList.Load(Options.DefaultContentDir).Levels[0].PlayerGrid;
         var scene = new Scene();
         var eye = scene.CreateObject("Eye");
-        eye.Transform.SetPositionAndRotation(CameraRigBuilder.Start.Position, CameraRigBuilder.Start.Rotation);
+        eye.Transform.SetPositionAndRotation(CameraRigBuilder.Process.Position, CameraRigBuilder.Process.Rotation);
         var camera = eye.AddComponent<Engine.Camera>();
         camera.FieldOfView = ScreenFieldOfView.For(scene.Screen.Width, scene.Screen.Height, 60f);
         var world = grid.Position + Vector3.Transform(grid.CellOffset(column, row), MathUtil.FromEulerDegrees(0, grid.Yaw, 0));
@@ -51,7 +52,7 @@ public sealed class GridDragWindowTests : IDisposable
 
         var from = Body(0, 0);
         var to = Body(1, 0);
-        var hand = new List<string> { "search", "--sync", "--name", "TugMerge", "sleep", "2", "mousemove", "--window", "%1", Px(from.X), Px(from.Y), "sleep", "0.4", "mousedown", "1", "sleep", "0.3" };
+        var hand = new List<string> { "search", "--sync", "--name", "TugMerge", "sleep", "0.3", "mousemove", "--window", "%1", Px(from.X), Px(from.Y), "sleep", "0.4", "mousedown", "1", "sleep", "0.3" };
         for (int i = 1; i <= 8; i++)
         {
             var p = Vector2.Lerp(from, to, i / 8f);
@@ -60,6 +61,8 @@ public sealed class GridDragWindowTests : IDisposable
         hand.AddRange(["sleep", "0.3", "mouseup", "1"]);
 
         using var game = GameProcess.Start(["--frames", "600", "--seed", "7", "--save-dir", save, "--screenshot", png]);
+        // Play starts once the showcase has handed over and the camera has arrived at the process view.
+        game.WaitForOutput("GL Level Start 1");
         Xdotool.Run(hand);
         var run = game.WaitForExit();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");

@@ -21,7 +21,9 @@ public sealed class RopeBattleWindowTests : IDisposable
     {
         Display.Require();
         var (scene, game) = GameScene.Start(_temp.Path, 7);
-        Step(scene, 2);
+        Step(scene, 1);
+        // Past the level's opening showcase: the grid phase is the current one.
+        StepUntil(scene, () => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process, "the level never started");
 
         // The first level, with a unit on every cell of the back row of both grids and of the player's second row.
         var rope = Armies.FillAndStartBattle(game.Levels.CurrentLevel!);
@@ -33,7 +35,9 @@ public sealed class RopeBattleWindowTests : IDisposable
         scene.Pointer.Down(centre);
         Step(scene, 1);
         scene.Pointer.Up(centre);
-        Step(scene, 55);
+        // Late in the preparation second, as the lifted rope passes straight: it still swings up and
+        // down after the lift, by less each time.
+        Step(scene, 53);
         Assert.Equal(ControllerRope.ControllerRopeState.inPrepare, rope.RopeState);
 
         var holder = rope.RopeHolder!;

@@ -65,7 +65,8 @@ public sealed class RopeDialWindowTests : IDisposable
                 Until(() => --left <= 0, shot);
             }
 
-            Frames(2);
+            // Past the level's opening showcase.
+            Until(() => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process);
             var rope = Armies.FillAndStartBattle(game.Levels.CurrentLevel!);
             UIManager.Default!.CurentState = UIState.Rope; // as the grid panel's start button does
             Until(() => rope.RopeState == State.inInput);

@@ -72,11 +72,26 @@ public static class LevelTemplateBuilder
     {
         var phases = new List<ControllerBase>
         {
-            // Showcase issue: the showcase phase goes first, here.
+            AddShowcasePhase(machineObject),
             AddGridPhase(machineObject, entry.PlayerGrid),
             AddRopePhase(machineObject, bands),
         };
         machine.controllers = phases.ToArray();
+    }
+
+    /// <summary>
+    /// From a boss to the showcase camera: behind it and above, looking down the start view's 45°
+    /// at a point a little in front of its feet, so the boss with its label stands in the upper
+    /// half of the screen, clear of the level caption above and of the boss card below.
+    /// </summary>
+    public static readonly Vector3 ShowcaseCameraOffset = new(0, 5.5f, -6.5f);
+
+    /// <summary>The boss showcase, first: the camera flies to a boss before the player gets control.</summary>
+    private static ControllerShowcase AddShowcasePhase(GameObject machineObject)
+    {
+        var phase = new ControllerShowcase { cameraPosOffset = ShowcaseCameraOffset };
+        GameObject.Create("Showcase Phase", machineObject.Transform).AttachComponent(phase);
+        return phase;
     }
 
     /// <summary>The grid phase, casting against the player's grid's surfaces, with its aimed-cell marker.</summary>

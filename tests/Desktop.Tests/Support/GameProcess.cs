@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace Desktop.Tests.Support;
 
@@ -15,12 +16,48 @@ public static class GameProcess
         private readonly Process _process;
         private readonly Task<string> _stdout;
         private readonly Task<string> _stderr;
+        private readonly StringBuilder _lines = new();
+        private readonly object _gate = new();
+        private bool _ended;
 
         internal Running(Process process)
         {
             _process = process;
-            _stdout = process.StandardOutput.ReadToEndAsync();
+            _stdout = Task.Run(ReadLines);
             _stderr = process.StandardError.ReadToEndAsync();
+        }
+
+        private string ReadLines()
+        {
+            while (_process.StandardOutput.ReadLine() is { } line)
+                lock (_gate)
+                {
+                    _lines.AppendLine(line);
+                    Monitor.PulseAll(_gate);
+                }
+            lock (_gate)
+            {
+                _ended = true;
+                Monitor.PulseAll(_gate);
+                return _lines.ToString();
+            }
+        }
+
+        /// <summary>
+        /// Blocks until the game has printed a line holding <paramref name="text"/>, so a test acts
+        /// on the window when the game is ready rather than after a guessed time; fails the test if
+        /// the game quits or takes too long first.
+        /// </summary>
+        public void WaitForOutput(string text)
+        {
+            var deadline = DateTime.UtcNow + Timeout;
+            lock (_gate)
+                while (!_lines.ToString().Contains(text, StringComparison.Ordinal))
+                {
+                    var left = deadline - DateTime.UtcNow;
+                    if (_ended || left <= TimeSpan.Zero) Assert.Fail($"The game never printed \"{text}\".\n{_lines}");
+                    Monitor.Wait(_gate, left);
+                }
         }
 
         /// <summary>Waits for the game to quit; fails the test if it hangs.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Authoring;
 using Game.Tests.Authoring;
+using Game.Tests.Flow;
 
 namespace Game.Tests.Grid;
 
@@ -20,8 +21,7 @@ public class GridPhaseTests
             if (prefs is not null) Preferences.Default = prefs;
             if (party is not null) Preferences.Default.SetString("PartyStruct", party);
             Game = MainScene.Build(World.Scene, ContentFolder.Shipped);
-            World.Step(2);
-            Level = Game.Levels.CurrentLevel!;
+            Level = LevelOpening.PlayThrough(World);
             Assert.True(Level.ControllerMachine!.TryGetController<ControllerGrid>(out var phase));
             Phase = phase;
             Assert.Equal(ControllerBase.ControllerState.inProcess, Phase.State);

@@ -27,7 +27,9 @@ public class MainSceneTests
         Assert.True(ScriptableInitializer.plomintReady);
         Assert.Same(game.Tuning, GameData.Default);
         Assert.Same(game.Camera, world.Scene.MainCamera);
-        Assert.Equal(CameraRigBuilder.Start.Position, game.Brain.Transform.Position);
+        // The level opened with its showcase, which handed over to play on the process view.
+        Assert.Equal(LevelMaster.LevelState.process, game.Levels.CurrentLevel.State);
+        Assert.Equal(CameraRigBuilder.Process.Position, game.Brain.Transform.Position);
     }
 
     [Fact]
@@ -50,7 +52,7 @@ public class MainSceneTests
         using var world = new World();
         Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, entry);
         var game = MainScene.Build(world.Scene, ContentFolder.Shipped);
-        world.Step(2);
+        world.Step(); // the level's first frame, before its showcase takes the camera to a boss
         var level = game.Levels.CurrentLevel!;
         Assert.Equal(game.Templates[entry].Root.Name, level.GameObject.Name);
 

@@ -3,6 +3,7 @@ using Engine;
 using Game.Authoring;
 using Game.Tests;
 using Game.Tests.Authoring;
+using Game.Tests.Flow;
 using Tarvel.UI.Camera;
 using State = ControllerRope.ControllerRopeState;
 
@@ -26,8 +27,7 @@ public class RopeBattleTests
         using var world = new World();
         world.Scene.Tweens();
         var game = MainScene.Build(world.Scene, ContentFolder.Shipped);
-        world.Step(2, Frame);
-        var level = game.Levels.CurrentLevel!;
+        var level = LevelOpening.PlayThrough(world, Frame);
         var catalogue = CharacterHolder.Default!;
         for (int side = 0; side < 2; side++)
         {

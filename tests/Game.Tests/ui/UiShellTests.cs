@@ -82,8 +82,10 @@ public class UiShellTests
         world.Scene.Pointer.Up(at);
         world.Step(60);
 
-        Assert.Equal((UIState.Showcase, 2, 1), (ui.CurentState, levels.CurrentLevelCount, levels.CurrentLevelIndex));
+        // Level 2 opened on its showcase, which, with no boss to show, has already handed over to the grid.
+        Assert.Equal((UIState.Grid, 2, 1), (ui.CurentState, levels.CurrentLevelCount, levels.CurrentLevelIndex));
         Assert.Contains("GL Level Complete 1", world.Log.Lines);
+        Assert.Contains("GL Level Start 2", world.Log.Lines);
     }
 
     [Fact]

@@ -1,0 +1,17 @@
+namespace Game.Tests.Flow;
+
+/// <summary>Gets the main scene's current level past its opening showcase, as a player waits for it.</summary>
+static class LevelOpening
+{
+    /// <summary>
+    /// Steps until the current level's play has begun: its showcase has handed over to the grid
+    /// phase and the camera has arrived at the process view.
+    /// </summary>
+    public static LevelMaster PlayThrough(World world, float dt = World.Dt, int limit = 600)
+    {
+        for (int i = 0; i < limit && LevelManager.Default?.CurrentLevel?.State != LevelMaster.LevelState.process; i++) world.Step(1, dt);
+        var level = LevelManager.Default!.CurrentLevel!;
+        Assert.Equal(LevelMaster.LevelState.process, level.State);
+        return level;
+    }
+}

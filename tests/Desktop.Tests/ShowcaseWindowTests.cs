@@ -17,7 +17,7 @@ namespace Desktop.Tests;
 public sealed class ShowcaseWindowTests : IDisposable
 {
     private const int OgreLevel = 3;
-    public const string EnemyShotPath = "/tmp/showcase-enemy.png", AllyShotPath = "/tmp/showcase-ally.png";
+    public static readonly string EnemyShotPath = Shots.File("showcase-enemy.png"), AllyShotPath = Shots.File("showcase-ally.png");
 
     private readonly TempFolder _temp = new();
 

@@ -14,8 +14,8 @@ namespace Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class GridPanelWindowTests : IDisposable
 {
-    public const string ShotPath = "/tmp/gridpanel.png";
-    public const string PopupShotPath = "/tmp/gridpanel-popup.png";
+    public static readonly string ShotPath = Shots.File("gridpanel.png");
+    public static readonly string PopupShotPath = Shots.File("gridpanel-popup.png");
 
     private readonly TempFolder _temp = new();
 

@@ -13,7 +13,7 @@ namespace Desktop.Tests;
 /// The real game scene in a real window, stepped with a fixed delta through the frame the window
 /// host runs, while xdotool moves and presses the display's mouse: a Next press closes the iris,
 /// swaps the level behind it and opens it again. Screenshots before, during and after are left
-/// in the temp folder as iris-*.png for a look.
+/// in the shots folder as iris-*.png for a look.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class IrisClickTests : IDisposable
@@ -114,7 +114,7 @@ public sealed class IrisClickTests : IDisposable
         Assert.False(Near(after.Rgb(middle.X, middle.Y), cover), "the iris did not open again");
     }
 
-    private static string Shot(string name) => Path.Combine(Path.GetTempPath(), $"iris-{name}.png");
+    private static string Shot(string name) => Shots.File($"iris-{name}.png");
 
     private static (int R, int G, int B) Rgb(Engine.Color c) => ((int)MathF.Round(c.R * 255), (int)MathF.Round(c.G * 255), (int)MathF.Round(c.B * 255));
 

@@ -10,7 +10,7 @@ namespace Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class RopeBattleWindowTests : IDisposable
 {
-    public const string ShotPath = "/tmp/rope-battle.png";
+    public static readonly string ShotPath = Shots.File("rope-battle.png");
 
     private readonly TempFolder _temp = new();
 
@@ -23,7 +23,7 @@ public sealed class RopeBattleWindowTests : IDisposable
         var (scene, game) = GameScene.Start(_temp.Path, 7);
         Step(scene, 1);
         // Past the level's opening showcase: the grid phase is the current one.
-        StepUntil(scene, () => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process, "the level did not begin");
+        StepUntil(scene, () => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process, "the level never started");
 
         // The first level, with a unit on every cell of the back row of both grids and of the player's second row.
         var rope = Armies.FillAndStartBattle(game.Levels.CurrentLevel!);

@@ -22,7 +22,7 @@ public sealed class RopeDialWindowTests : IDisposable
 {
     private const int W = 540, H = 960;
     private const float Dt = 1f / 60f;
-    public const string DialShot = "/tmp/rope-dial.png", PullShot = "/tmp/rope-pull.png", EnemyShot = "/tmp/rope-enemy.png";
+    public static readonly string DialShot = Shots.File("rope-dial.png"), PullShot = Shots.File("rope-pull.png"), EnemyShot = Shots.File("rope-enemy.png");
 
     private readonly TempFolder _temp = new();
 
@@ -65,7 +65,8 @@ public sealed class RopeDialWindowTests : IDisposable
                 Until(() => --left <= 0, shot);
             }
 
-            Frames(2);
+            // Past the level's opening showcase.
+            Until(() => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process);
             var rope = Armies.FillAndStartBattle(game.Levels.CurrentLevel!);
             UIManager.Default!.CurentState = UIState.Rope; // as the grid panel's start button does
             Until(() => rope.RopeState == State.inInput);

@@ -26,7 +26,7 @@ public static class BossLabelBuilder
     public static CharacterBossEmoji AddTo(Character character, CharacterKind kind)
     {
         var anim = character.anim!.Transform;
-        var target = GameObject.Create(TargetName, anim, new Vector3(0, kind.Scale * FigureHeight + 0.25f, 0)).Transform;
+        var target = GameObject.Create(TargetName, anim, new Vector3(0, kind.Scale * FigureHeight + 0.15f, 0)).Transform;
 
         // Turned half about: the target's forward looks at the camera, so its face is the back of the plane.
         var label = GameObject.Create(LabelName, target).Transform;

@@ -163,13 +163,4 @@ public static class GridPanelBuilder
         root.AttachComponent(new UIButtonAnimation { idleScale = 1.06f, idleDuration = 0.8f });
         root.AttachComponent(new UIButtonSound());
     }
-
-    private static TextLabel Label(RectTransform rt, string text, float fontSize, Color color)
-    {
-        var label = rt.GameObject.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        return label;
-    }
 }

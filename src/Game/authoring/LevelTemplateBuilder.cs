@@ -80,10 +80,11 @@ public static class LevelTemplateBuilder
     }
 
     /// <summary>
-    /// From a boss to the showcase camera: behind it and above, on the start view's 45° line down
-    /// through the boss's chest, close enough that the boss fills the middle of the screen.
+    /// From a boss to the showcase camera: behind it and above, looking down the start view's 45°
+    /// at a point a little in front of its feet, so the boss with its label stands in the upper
+    /// half of the screen, clear of the level caption above and of the boss card below.
     /// </summary>
-    public static readonly Vector3 ShowcaseCameraOffset = new(0, 5.8f, -4.4f);
+    public static readonly Vector3 ShowcaseCameraOffset = new(0, 5.5f, -6.5f);
 
     /// <summary>The boss showcase, first: the camera flies to a boss before the player gets control.</summary>
     private static ControllerShowcase AddShowcasePhase(GameObject machineObject)

@@ -106,13 +106,4 @@ public static class RopePanelBuilder
         root.GameObject.AttachComponent(indicator);
         return indicator;
     }
-
-    private static TextLabel Label(RectTransform rt, string text, float fontSize, Color color)
-    {
-        var label = rt.GameObject.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        return label;
-    }
 }

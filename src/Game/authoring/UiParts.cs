@@ -67,12 +67,13 @@ internal static class UiParts
     {
         var holder = Stretch(parent, name).Transform;
         float drop = fontSize * 0.07f;
-        var shadow = Text(Stretch(holder, "Shadow", 0, drop, 0, -drop), text, fontSize, TextShadow, wrap);
-        var label = Text(Stretch(holder, "Text"), text, fontSize, color, wrap);
+        var shadow = Label(Stretch(holder, "Shadow", 0, drop, 0, -drop), text, fontSize, TextShadow, wrap);
+        var label = Label(Stretch(holder, "Text"), text, fontSize, color, wrap);
         return (label, shadow);
     }
 
-    private static TextLabel Text(RectTransform rt, string text, float fontSize, Color color, bool wrap)
+    /// <summary>A plain text label on <paramref name="rt"/>, without a shadow: for text that code rewrites.</summary>
+    public static TextLabel Label(RectTransform rt, string text, float fontSize, Color color, bool wrap = false)
     {
         var label = rt.GameObject.AddComponent<TextLabel>();
         label.Text = text;

@@ -38,7 +38,7 @@ public static class UiShellBuilder
         canvas.SortOrder = PanelsSortOrder;
         var panels = new Dictionary<UIState, Panel>
         {
-            [UIState.Showcase] = ShowcasePanel(root.Transform),
+            [UIState.Showcase] = ShowcasePanelBuilder.Build(scene, root.Transform),
             [UIState.Grid] = GridPanelBuilder.Build(scene, root.Transform),
             [UIState.Rope] = RopePanel(root.Transform),
         };
@@ -64,8 +64,6 @@ public static class UiShellBuilder
         scene.Add(transition.GameObject);
         return new UiShell(canvas, manager, panels, next, restart, transition);
     }
-
-    private static Panel ShowcasePanel(Transform canvas) => ShowcasePanelBuilder.Build(canvas);
 
     private static Panel RopePanel(Transform canvas) => RopePanelBuilder.Build(canvas);
 

@@ -4,8 +4,9 @@ using Tarvel.UI.Main;
 
 /// <summary>
 /// The panel of the showcase that opens every level. It follows the showcase phase of the level
-/// that is loaded: when the camera reaches the player's own boss it shows that boss's card, and
-/// when the showcase is over it hands the screen to the grid panel and starts the level's play.
+/// that is loaded: when the camera reaches the player's own boss it shows that boss's card with a
+/// rendered portrait, and when the showcase is over it hands the screen to the grid panel and
+/// starts the level's play. The enemy's boss gets no card.
 /// It binds to a level when the level has loaded and lets go just before the next one replaces
 /// it, so an old level's phase never reaches it.
 /// </summary>
@@ -15,12 +16,17 @@ public sealed class UIShowcasePanel : Panel
     public ControllerShowcase? controllerShowcase;
     /// <summary>The current level has a showcase phase and the panel listens to it.</summary>
     public bool hasController;
+    /// <summary>The card that presents the boss: name, power, background.</summary>
+    public UIMergePopup? mergePopup;
+    /// <summary>Renders a copy of the boss for the card's portrait.</summary>
+    public UIRenderSpace? renderSpace;
 
     private LevelManager? _levels;
     private Action<LevelMaster>? _onLevelLoaded;
     private Action<LevelMaster?>? _onLevelPreLoad;
     private Action<bool>? _onShowcaseFinish;
     private Action<Character>? _onAllyBoss;
+    private Action? _stopPortrait;
 
     protected override void OnCreate()
     {
@@ -34,8 +40,20 @@ public sealed class UIShowcasePanel : Panel
         _levels.OnLevelPreLoad.Subscribe(_onLevelPreLoad);
     }
 
+    /// <summary>
+    /// The card starts hidden, and whenever it has hidden (by its own timing) the portrait stops,
+    /// so no portrait camera keeps drawing behind a card nobody sees.
+    /// </summary>
+    protected override void OnFirstFrame()
+    {
+        mergePopup?.Hide(false);
+        if (mergePopup is not null && renderSpace is not null) mergePopup.OnHide.Subscribe(_stopPortrait ??= renderSpace.Stop);
+        base.OnFirstFrame();
+    }
+
     protected override void OnDestroy()
     {
+        if (mergePopup is not null && _stopPortrait is not null) mergePopup.OnHide.Unsubscribe(_stopPortrait);
         Unbind();
         if (_levels is null) return;
         _levels.OnLevelLoaded.Unsubscribe(_onLevelLoaded!);
@@ -72,9 +90,13 @@ public sealed class UIShowcasePanel : Panel
         controllerShowcase = null;
     }
 
-    /// <summary>The camera has reached the player's own boss.</summary>
+    /// <summary>The camera has reached the player's own boss: its card pops up and hides again by itself.</summary>
     private void HandleAllyBoss(Character boss)
     {
+        renderSpace?.RenderCharacter(boss);
+        if (mergePopup is null) return;
+        mergePopup.SetInfo(boss);
+        mergePopup.Show(true);
     }
 
     /// <summary>

@@ -7,7 +7,8 @@ static class Armies
 {
     /// <summary>
     /// Puts a unit on every free cell of the back row of both grids and of the player's second row,
-    /// then ends the grid phase so the battle begins; returns the level's rope phase.
+    /// then ends the grid phase (the level's showcase must be over) so the battle begins; returns
+    /// the level's rope phase.
     /// </summary>
     public static ControllerRope FillAndStartBattle(LevelMaster level)
     {
@@ -22,6 +23,7 @@ static class Armies
                 if (!area.GetCell(id).hasCharacter) area.ForceSpawnCharacterInCell(template, area.GetCell(id));
         }
         Assert.True(level.ControllerMachine!.TryGetController<ControllerRope>(out var rope));
+        Assert.IsType<ControllerGrid>(level.ControllerMachine.Current);
         level.ControllerMachine.Current.ForceFinish();
         return rope;
     }

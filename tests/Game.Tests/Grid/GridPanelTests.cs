@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Authoring;
 using Game.Tests.Authoring;
+using Game.Tests.Flow;
 using Tarvel.UI.Main;
 
 namespace Game.Tests.Grid;
@@ -13,7 +14,7 @@ public class GridPanelTests
 {
     private const string Coin = "<sprite index=0>";
 
-    /// <summary>The game started on <paramref name="prefs"/> (in memory when none) and brought to the grid phase in play, as the showcase leaves it.</summary>
+    /// <summary>The game started on <paramref name="prefs"/> (in memory when none) and brought to the grid phase in play, past the level's showcase.</summary>
     private sealed class Shop : IDisposable
     {
         public Shop(string? party = null, string money = "100", int completedLevels = 0, int buyCount = 0, ulong bank = 0, Preferences? prefs = null)
@@ -25,12 +26,8 @@ public class GridPanelTests
             if (buyCount > 0) Preferences.Default.SetInt("UnitBuyCount", buyCount);
             Game = MainScene.Build(World.Scene, ContentFolder.Shipped);
             if (bank > 0) MoneyService.Default!.AddBank(bank);
-            World.Step(2);
+            LevelOpening.PlayThrough(World);
             Panel = (UIGridPanel)UIManager.Default![UIState.Grid]!;
-            UIManager.Default.CurentState = UIState.Grid;
-            Level.GameStart();
-            for (int i = 0; i < 40 && Level.State != LevelMaster.LevelState.process; i++) World.Step();
-            Assert.Equal(LevelMaster.LevelState.process, Level.State);
             Assert.True(Level.ControllerMachine!.TryGetController<ControllerGrid>(out var phase));
             Phase = phase;
         }
@@ -213,10 +210,11 @@ public class GridPanelTests
         using var world = new World();
         Preferences.Default.SetString("PartyStruct", "0.base,2.base,");
         var game = MainScene.Build(world.Scene, ContentFolder.Shipped);
-        world.Step(2);
+        // The showcase hands over to the grid, and the camera sets off for it.
+        for (int i = 0; i < 40 && UIManager.Default!.CurentState != UIState.Grid; i++) world.Step();
         var panel = (UIGridPanel)UIManager.Default![UIState.Grid]!;
-        UIManager.Default.CurentState = UIState.Grid;
         world.Step(3);
+        Assert.Equal(LevelMaster.LevelState.start, game.Levels.CurrentLevel!.State);
         Assert.True(panel.StartButton!.Interactable);
 
         var at = panel.StartButton.GetComponent<RectTransform>()!.GetScreenRect().Center;

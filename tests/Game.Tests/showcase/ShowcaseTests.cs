@@ -174,6 +174,37 @@ public class ShowcaseTests
     }
 
     [Fact]
+    public void The_allys_card_pops_up_with_a_portrait_of_its_own_and_the_portrait_ends_when_the_card_has_hidden()
+    {
+        using var play = new ShowcasePlay(OgreLevel);
+        var panel = (UIShowcasePanel)UIManager.Default![UIState.Showcase]!;
+        var popup = panel.mergePopup!;
+        var portrait = panel.renderSpace!;
+        float shownAlpha = 0;
+        play.StepUntil(() =>
+        {
+            shownAlpha = Math.Max(shownAlpha, popup.group!.Alpha);
+            return play.Level.State == LevelMaster.LevelState.process;
+        });
+        Assert.Equal(0, shownAlpha); // no card for the enemy's boss
+        Assert.False(portrait.renderCamera!.Enabled);
+
+        play.WinAndNext();
+        play.StepUntil(() => play.Shows.Count == 2);
+        var ally = play.Showcase.Boss!;
+        Assert.Equal(1, popup.group!.Alpha);
+        Assert.Equal((ally.Name, "60"), (popup.nameInfo!.Text, popup.powerInfo!.Text));
+        Assert.Same(popup.boss, popup.background!.Sprite);
+        Assert.True(portrait.HasCharacter && portrait.renderCamera!.Enabled);
+        Assert.NotSame(ally, portrait.Character);
+        Assert.Equal((ally.Specifier, Layers.RenderPortrait), (portrait.Character!.Specifier, portrait.Character.GameObject.Layer));
+
+        play.StepUntil(() => popup.group.Alpha == 0);
+        Assert.False(portrait.HasCharacter);
+        Assert.False(portrait.renderCamera.Enabled);
+    }
+
+    [Fact]
     public void The_next_level_unbinds_the_panel_from_the_old_showcase()
     {
         using var play = new ShowcasePlay(0);

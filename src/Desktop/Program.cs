@@ -40,10 +40,17 @@ public static class Program
             PublisherSdk.Default = new PublisherSdk(options.SaveDir);
             scene = new Scene("Main");
             scene.AddSystem(new ServicesSystem());
-            GameEntry.Build(scene, new GameStartOptions(options.SaveDir, options.ContentDir, seed));
-            if (options.Headless) new HeadlessHost(options.Frames ?? Options.DefaultHeadlessFrames).Run(scene);
-            else new WindowHost(new WindowSettings { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }).Run(scene);
-            return ExitCodes.Ok;
+            GameEntry.Build(scene, new GameStartOptions(options.SaveDir, options.ContentDir, seed, options.Autoplay, options.LevelLimit));
+            if (!options.Headless)
+            {
+                new WindowHost(new WindowSettings { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }).Run(scene);
+                return ExitCodes.Ok;
+            }
+            var host = new HeadlessHost(options.HeadlessFrames);
+            if (host.Run(scene) || !options.LimitIsSafetyCap) return ExitCodes.Ok;
+            // A run of levels that never asked to quit is stuck somewhere; say so instead of passing.
+            Console.Error.WriteLine($"TugMerge stopped: the headless run reached its safety cap of {host.Frames} frames before {options.LevelLimit} levels had ended.");
+            return ExitCodes.Failure;
         }
         catch (Game.Authoring.ContentException e)
         {

@@ -6,8 +6,9 @@ namespace Desktop;
 /// <summary>
 /// Runs the scene in a resizable window. Each frame: real frame time (capped, so a stall does not
 /// leap the game forward), the window's size into the scene's screen, the mouse into the pointer
-/// queue, one scene step, then drawing. Esc or closing the window quits; F3 shows the debug overlay.
-/// On quit the scene is torn down while the window and audio still exist, then both are closed.
+/// queue, one scene step, then drawing. Esc, closing the window or the scene's quit request (after
+/// the frame that asked) quits; F3 shows the debug overlay. On quit the scene is torn down while
+/// the window and audio still exist, then both are closed.
 /// </summary>
 public sealed class WindowHost(WindowSettings settings)
 {
@@ -47,7 +48,7 @@ public sealed class WindowHost(WindowSettings settings)
         bool overlay = false, captured = false;
         int frame = 0;
         string? shot = Settings.ScreenshotPath;
-        while (!Raylib.WindowShouldClose() && !(Settings.Frames is int limit && frame >= limit))
+        while (!Raylib.WindowShouldClose() && !scene.QuitRequested && !(Settings.Frames is int limit && frame >= limit))
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
             frames.Step(scene, Math.Min(Raylib.GetFrameTime(), Clock.MaxFrameDelta));
@@ -55,7 +56,7 @@ public sealed class WindowHost(WindowSettings settings)
             captured = Settings.Frames is int n && frame >= n && shot is not null;
             frames.Draw(scene, overlay, captured ? shot : null);
         }
-        // Quit by Esc or the close button: the last shown frame was not captured, so draw it once more.
+        // Quit by Esc, the close button or the scene: the last shown frame was not captured, so draw it once more.
         if (!captured && shot is not null) frames.Draw(scene, overlay, shot);
     }
 }

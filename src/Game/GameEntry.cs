@@ -1,5 +1,6 @@
 using Engine;
 using Game.Authoring;
+using Game.Autoplay;
 
 namespace Game;
 
@@ -8,13 +9,25 @@ public static class GameEntry
 {
     /// <summary>
     /// Fills <paramref name="scene"/> before its first frame: the engine systems the game relies on,
-    /// then the main scene from the content folder. Throws <see cref="ContentException"/> for bad content.
+    /// then the main scene from the content folder, then the run's own helpers: the bot when
+    /// autoplay is on, the level limit when a number of levels was asked for. Throws
+    /// <see cref="ContentException"/> for bad content.
     /// </summary>
     public static MainSceneHandles Build(Scene scene, GameStartOptions options)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(options);
         scene.Tweens();
-        return MainScene.Build(scene, options.ContentDir);
+        var handles = MainScene.Build(scene, options.ContentDir);
+        if (options.Autoplay) AddRunObject(scene, "Autoplay", new AutoplayBot { seed = options.Seed });
+        if (options.Levels is int levels) AddRunObject(scene, "Level Limit", new LevelRunLimit { levels = levels, levelManager = handles.Levels });
+        return handles;
+    }
+
+    private static void AddRunObject(Scene scene, string name, Component component)
+    {
+        var go = new GameObject(name);
+        go.AttachComponent(component);
+        scene.Add(go);
     }
 }

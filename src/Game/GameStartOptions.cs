@@ -4,4 +4,6 @@ namespace Game;
 /// <param name="SaveDir">Folder that holds prefs.json, analytics.jsonl and log.txt; it exists already.</param>
 /// <param name="ContentDir">Folder of the game's JSON content.</param>
 /// <param name="Seed">Seed for every random choice, so a run can be replayed.</param>
-public sealed record GameStartOptions(string SaveDir, string ContentDir, int Seed);
+/// <param name="Autoplay">The built-in bot plays, through the same pointer events as a person.</param>
+/// <param name="Levels">Ask the host to quit once this many levels have ended, won or lost; null for never.</param>
+public sealed record GameStartOptions(string SaveDir, string ContentDir, int Seed, bool Autoplay = false, int? Levels = null);

@@ -15,6 +15,9 @@ public class OptionsTests
     [InlineData("--save-dir --reset", "--save-dir needs a value")]
     [InlineData("--reset=yes", "--reset takes no value")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--levels 0", "--levels needs at least 1, got 0")]
+    [InlineData("--levels", "--levels needs a value")]
+    [InlineData("--autoplay=1", "--autoplay takes no value")]
     public void Bad_command_lines_exit_2_with_a_message(string commandLine, string expected)
     {
         var result = Options.Parse(commandLine.Split(' '));
@@ -50,6 +53,22 @@ public class OptionsTests
         Assert.True(o.ContentDirGiven);
     }
 
+    [Theory]
+    [InlineData("--headless", null, Options.DefaultHeadlessFrames, false)]
+    [InlineData("--headless --autoplay", 1, Options.SafetyFramesPerLevel, true)]
+    [InlineData("--headless --autoplay --levels 3", 3, 3 * Options.SafetyFramesPerLevel, true)]
+    [InlineData("--headless --levels 2", 2, 2 * Options.SafetyFramesPerLevel, true)]
+    [InlineData("--headless --levels 2 --frames 50", 2, 50, false)]
+    [InlineData("--headless --autoplay --frames 50", null, 50, false)]
+    [InlineData("--autoplay", null, Options.DefaultHeadlessFrames, false)]
+    [InlineData("--levels 4", 4, 4 * Options.SafetyFramesPerLevel, true)]
+    public void Autoplay_and_levels_decide_how_long_a_headless_run_may_go(string commandLine, int? levels, int frames, bool cap)
+    {
+        var o = Assert.IsType<Options>(Options.Parse(commandLine.Split(' ')).Options);
+        Assert.Equal(commandLine.Contains("--autoplay"), o.Autoplay);
+        Assert.Equal((levels, frames, cap), (o.LevelLimit, o.HeadlessFrames, o.LimitIsSafetyCap));
+    }
+
     [Fact]
     public void No_arguments_run_the_window_with_defaults()
     {
@@ -59,6 +78,8 @@ public class OptionsTests
         Assert.Null(o.ScreenshotPath);
         Assert.Equal(Options.DefaultContentDir, o.ContentDir);
         Assert.False(o.ContentDirGiven);
+        Assert.False(o.Autoplay);
+        Assert.Null(o.LevelLimit);
     }
 
     [Theory]

@@ -86,4 +86,34 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal((540, 960), (scene.Screen.Width, scene.Screen.Height));
         Assert.True(scene.IsTornDown);
     }
+
+    private sealed class QuitAt : Component
+    {
+        public int Frame;
+        public int AfterUpdates;
+        public bool Destroyed;
+
+        protected override void OnUpdate()
+        {
+            if (Scene.Clock.FrameCount == Frame) Scene.RequestQuit();
+        }
+
+        protected override void OnAfterUpdate() => AfterUpdates++;
+
+        protected override void OnDestroy() => Destroyed = true;
+    }
+
+    [Fact]
+    public void Headless_host_finishes_the_frame_that_asked_to_quit_then_stops_and_tears_down()
+    {
+        var scene = new Scene();
+        var probe = new QuitAt { Frame = 3 };
+        scene.CreateObject("quitter").AttachComponent(probe);
+
+        Assert.True(new HeadlessHost(100).Run(scene));
+        Assert.Equal(3, scene.Clock.FrameCount);
+        Assert.Equal(3, probe.AfterUpdates);
+        Assert.True(probe.Destroyed);
+        Assert.False(new HeadlessHost(5).Run(new Scene())); // ran out of frames instead
+    }
 }

@@ -12,6 +12,12 @@ public sealed class Options
     /// <summary>Frames a headless run steps when --frames is not given: ten seconds of game time.</summary>
     public const int DefaultHeadlessFrames = 600;
 
+    /// <summary>
+    /// Frames a headless run with --levels may step per level before it counts as stuck: ten game
+    /// minutes at 60 frames per second, far more than any level takes, so hitting it means a hang.
+    /// </summary>
+    public const int SafetyFramesPerLevel = 60 * 60 * 10;
+
     public string SaveDir { get; set; } = DefaultSaveDir(Environment.GetEnvironmentVariable);
     public bool Reset { get; set; }
     public bool Headless { get; set; }
@@ -22,14 +28,37 @@ public sealed class Options
     /// <summary>True when --content named the folder, so a missing one is the user's mistake.</summary>
     public bool ContentDirGiven { get; set; }
     public bool ShowHelp { get; set; }
+    /// <summary>The built-in bot plays through the same pointer events the mouse sends.</summary>
+    public bool Autoplay { get; set; }
+    /// <summary>Quit once this many levels have ended, won or lost; null for no such limit.</summary>
+    public int? Levels { get; set; }
+
+    /// <summary>
+    /// The level count the run stops after: --levels, or a single level for a headless autoplay run
+    /// given neither --levels nor --frames, so such a run plays one whole level instead of being cut
+    /// off by the default frame limit.
+    /// </summary>
+    public int? LevelLimit => Levels ?? (Headless && Autoplay && Frames is null ? 1 : null);
+
+    /// <summary>
+    /// How many frames a headless run steps. --frames when given; with a level limit and no
+    /// --frames, a safety cap that a healthy run never reaches (<see cref="LimitIsSafetyCap"/>);
+    /// otherwise <see cref="DefaultHeadlessFrames"/>.
+    /// </summary>
+    public int HeadlessFrames => Frames ?? (LevelLimit is int n ? (int)Math.Min(int.MaxValue, (long)n * SafetyFramesPerLevel) : DefaultHeadlessFrames);
+
+    /// <summary>True when running out of <see cref="HeadlessFrames"/> means the run got stuck rather than finished as asked.</summary>
+    public bool LimitIsSafetyCap => Frames is null && LevelLimit is not null;
 
     private static readonly CommandOption[] Table =
     [
         CommandOption.Flag("--help", "Print these options and exit.", o => o.ShowHelp = true),
         CommandOption.Value("--save-dir", "DIR", "Folder for saved progress (default: $XDG_DATA_HOME/TugMerge or ~/.local/share/TugMerge).", (o, v) => o.SaveDir = FullPath(v)),
         CommandOption.Flag("--reset", "Delete saved progress (prefs.json, analytics.jsonl, log.txt in the save folder) before starting.", o => o.Reset = true),
-        CommandOption.Flag("--headless", $"Run without window or audio, 60 frames per game second as fast as possible ({DefaultHeadlessFrames} frames unless --frames says).", o => o.Headless = true),
+        CommandOption.Flag("--headless", $"Run without window or audio, 60 frames per game second as fast as possible ({DefaultHeadlessFrames} frames unless --frames or --levels says).", o => o.Headless = true),
         CommandOption.Value("--frames", "N", "Quit after N frames.", (o, v) => o.Frames = NonNegative("--frames", v)),
+        CommandOption.Flag("--autoplay", "A built-in bot plays, through the same pointer input as the mouse (headless alone: one level).", o => o.Autoplay = true),
+        CommandOption.Value("--levels", "N", "Quit after N levels have ended, won or lost (headless: no frame limit, only a safety cap).", (o, v) => o.Levels = Positive("--levels", v)),
         CommandOption.Value("--seed", "N", "Seed for random choices, to replay a run (default: from the clock).", (o, v) => o.Seed = Integer("--seed", v)),
         CommandOption.Value("--screenshot", "FILE", "Save a PNG of the last frame to FILE before quitting (window only).", (o, v) => o.ScreenshotPath = FullPath(v)),
         CommandOption.Value("--content", "DIR", "Folder of JSON content (default: the content folder next to the program).", (o, v) => { o.ContentDir = FullPath(v); o.ContentDirGiven = true; }),
@@ -124,6 +153,12 @@ public sealed class Options
     {
         int v = Integer(name, text);
         return v >= 0 ? v : throw new OptionException($"{name} cannot be negative, got {v}.");
+    }
+
+    private static int Positive(string name, string text)
+    {
+        int v = Integer(name, text);
+        return v > 0 ? v : throw new OptionException($"{name} needs at least 1, got {v}.");
     }
 
     private static string FullPath(string path)

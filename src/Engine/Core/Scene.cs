@@ -45,6 +45,16 @@ public sealed class Scene
     internal List<Routine> Routines { get; } = new();
     public bool IsTornDown => _tornDown;
 
+    /// <summary>
+    /// True once something in the scene has asked the program to end (a finished run of levels,
+    /// a menu's quit). The frame that asks still runs to its end; the host checks this after each
+    /// frame and then quits as it would on Esc, tearing the scene down.
+    /// </summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to quit after the current frame. Asking again changes nothing.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Most fixed steps run in one frame, so a long frame cannot spiral.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 

@@ -159,7 +159,7 @@ public class GridPhaseTests
         Assert.NotSame(play.Level, level);
         Assert.Equal("- scout base -", string.Join(" ", Enumerable.Range(0, 4).Select(i => level.GetArea(0).GetCell(i).character?.Specifier ?? "-")));
         int standing = level.GetArea(0).CharactersCount + level.GetArea(1).CharactersCount;
-        Assert.Equal(4, standing); // two of ours, the enemy's fill of two
+        Assert.Equal(3, standing); // two of ours, the enemy's fill of one
         var active = play.Game.Pool.GameObject.GetComponentsInChildren<Character>().Count; // parked units are inactive and not counted
         Assert.Equal(standing, active);
     }

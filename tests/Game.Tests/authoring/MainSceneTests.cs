@@ -109,7 +109,7 @@ public class MainSceneTests
         { "levels.json", Level("\"size\": [4, 3]", "\"size\": [4]"), "levels.json", "levels[0].playerGrid.size" },
         { "levels.json", Level("\"size\": [4, 3]", "\"size\": [4, 0]"), "levels.json", "levels[0].playerGrid.size[1]" },
         { "levels.json", Level("\"top\": \"#5DA9F0\"", "\"top\": \"blue\""), "levels.json", "levels[0].sky.top" },
-        { "levels.json", Level("\"countOffset\": 2", "\"count\": 2"), "levels.json", "levels[0].enemyFill.countOffset" },
+        { "levels.json", Level("\"countOffset\": 1", "\"count\": 1"), "levels.json", "levels[0].enemyFill.countOffset" },
         { "levels.json", Level("\"cell\": [1, 0]", "\"cell\": [7, 0]"), "levels.json", "levels[0].spawnPoints[0].cell" },
         { "levels.json", Level("\"name\": \"Meadow\",", ""), "levels.json", "levels[0].name" },
         { "tuning.json", null, "tuning.json", "" },

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Authoring;
+using Tarvel.UI.Elements;
+
+namespace Game.Autoplay;
+
+/// <summary>
+/// Where things are on the screen, as a player would see them: a unit's body, a button's centre,
+/// whether a point is covered by UI. Read only; nothing here touches the game.
+/// </summary>
+public static class BotSight
+{
+    /// <summary>A button only counts as seen once its panel has faded in this far.</summary>
+    private const float VisibleAlpha = 0.99f;
+
+    /// <summary>The pixel where a unit standing on <paramref name="cell"/> shows its body: over the cell at the height the grid is picked at.</summary>
+    public static Vector2 CellPoint(Camera camera, GridArea.Cell cell)
+    {
+        var p = camera.WorldToScreenPoint(cell.position + new Vector3(0, LevelTemplateBuilder.PickHeight, 0));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Whether the pixel lies inside the screen.</summary>
+    public static bool OnScreen(Scene scene, Vector2 point) =>
+        point.X >= 0 && point.Y >= 0 && point.X < scene.Screen.Width && point.Y < scene.Screen.Height;
+
+    /// <summary>True when a press at <paramref name="point"/> would land on some UI element rather than on the play area.</summary>
+    public static bool IsOverUI(Scene scene, Vector2 point) => scene.GetSystem<UIEventSystem>()?.IsPointerOverUI(point) ?? false;
+
+    /// <summary>
+    /// The centre of <paramref name="button"/> when a click there would reach it now: it is active,
+    /// interactable, its panel has faded in, and the UI under its centre is the button or a part of it.
+    /// </summary>
+    public static bool TryButtonPoint(Scene scene, UIButton? button, out Vector2 point)
+    {
+        point = default;
+        var engineButton = button?.Button;
+        if (engineButton is null || !engineButton.IsActiveAndEnabled || !engineButton.IsInteractable) return false;
+        var go = engineButton.GameObject;
+        if (CanvasGroup.AlphaAt(go) < VisibleAlpha) return false;
+        var rect = go.GetComponent<RectTransform>();
+        if (rect is null) return false;
+        point = rect.GetScreenRect().Center;
+        var hit = scene.GetSystem<UIEventSystem>()?.Raycast(point);
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == go || t.GameObject == button!.GameObject) return true;
+        return false;
+    }
+}

@@ -1,0 +1,88 @@
+using Engine;
+using Game.Autoplay;
+using Game.Authoring;
+using Game.Tests.Authoring;
+using Tarvel.UI.Main;
+
+namespace Game.Tests.Autoplay;
+
+/// <summary>The bot playing the shipped game in a headless scene; the tests only set the scene up and watch.</summary>
+[Collection("Game")]
+public class AutoplayBotTests
+{
+    private const float Frame = 1f / 60f;
+
+    private sealed class Run : IDisposable
+    {
+        public Run(string? party)
+        {
+            if (party is not null) Preferences.Default.SetString("PartyStruct", party);
+            Game = GameEntry.Build(World.Scene, new GameStartOptions("", ContentFolder.Shipped, Seed: 5, Autoplay: true));
+            Bot = World.Scene.FindObjectOfType<AutoplayBot>()!;
+            Flow.LevelOpening.PlayThrough(World, Frame, limit: 60 * 30);
+            World.Step(1, Frame); // the bot looks after every update; play began after its look
+        }
+
+        public World World { get; } = new();
+        public MainSceneHandles Game { get; }
+        public AutoplayBot Bot { get; }
+        public LevelMaster Level => Game.Levels.CurrentLevel!;
+
+        public string Layout(int cells = 4)
+        {
+            var text = new string[cells];
+            for (int i = 0; i < cells; i++) text[i] = Level.GetArea(0).GetCell(i).character?.Specifier ?? "-";
+            return string.Join(" ", text);
+        }
+
+        /// <summary>Steps frames until <paramref name="done"/> holds, at most <paramref name="seconds"/> of game time.</summary>
+        public void StepUntil(Func<bool> done, float seconds)
+        {
+            for (int i = 0; i < seconds * 60 && !done(); i++) World.Step(1, Frame);
+        }
+
+        public void Dispose() => World.Dispose();
+    }
+
+    [Fact]
+    public void In_the_grid_phase_the_bot_merges_equal_units_buys_with_what_the_wallet_holds_mans_every_lane_and_starts()
+    {
+        using var run = new Run("0.base,1.base,2.base,3.base,");
+        Assert.Equal(BotPhase.Grid, run.Bot.Phase);
+        var presses = new List<Engine.PointerPhase>();
+        run.World.Scene.Pointer.OnEvent.Subscribe(e => presses.Add(e.Phase));
+
+        run.StepUntil(() => UIManager.Default!.CurentState == UIState.Rope, 30);
+
+        Assert.Equal(UIState.Rope, UIManager.Default!.CurentState);
+        // Two pairs of bases into scouts, the scouts into a brawler (the wallet still buys one more
+        // unit), a base bought with all 100 coins, and the brawler carried over to the lane where
+        // the enemy's two grunts stand, leaving the base the lane nobody holds; then start.
+        Assert.Equal("1.base,2.brawler,", Preferences.Default.GetString("PartyStruct"));
+        Assert.Equal(0ul, MoneyService.Default!.GetMoney());
+        Assert.Equal(6, presses.Count(p => p == Engine.PointerPhase.Down));
+        Assert.Equal(presses.Count(p => p == Engine.PointerPhase.Down), presses.Count(p => p == Engine.PointerPhase.Up));
+    }
+
+    [Fact]
+    public void In_the_battle_the_bot_taps_in_the_strongest_band_and_on_the_result_panel_it_presses_its_switch_button()
+    {
+        using var run = new Run("0.brawler,1.brawler,2.brawler,3.brawler,");
+        Assert.True(run.Level.ControllerMachine!.TryGetController<ControllerRope>(out var rope));
+        var playerBands = new List<float>();
+        rope.OnAction.Subscribe((_, band) =>
+        {
+            if (rope.RopeSide == ControllerRope.ControllerRopeSide.player) playerBands.Add(band.Value);
+        });
+
+        run.StepUntil(() => run.Bot.Phase == BotPhase.Result, 120);
+        Assert.Equal(LevelMaster.LevelState.win, run.Level.State);
+        Assert.Equal(UIState.Win, UIManager.Default!.CurentState);
+        Assert.NotEmpty(playerBands);
+        Assert.All(playerBands, v => Assert.Equal(IndicatorAim.BestValue(rope.Indicator), v));
+
+        run.StepUntil(() => run.World.Log.Lines.Contains("GL Level Complete 1"), 10);
+        Assert.Contains("GL Level Complete 1", run.World.Log.Lines);
+        Assert.Equal(1, Preferences.Default.GetInt(LevelManager.PREFS_KEY_LEVEL_ID));
+    }
+}

@@ -49,10 +49,11 @@ public sealed class WinRewardWindowTests : IDisposable
         ulong reward = panel.MoneyForLevel();
         Assert.Equal(1100ul, reward);
         var popup = panel.moneyPopup!;
-        // A little over a second into the count: the one-step rest is paid and the first coins are landing.
+        // Nearly a second into the count: every coin is out, the one-step rest is paid and the first
+        // coins are about to land.
         StepUntil(scene, () => popup.IsCounting, "the count never started");
-        Step(scene, 80);
-        Assert.InRange(money.GetMoney(), before + reward - UIMoneyPopup.MaxCoins, before + reward - 1);
+        Step(scene, 58);
+        Assert.Equal(before + reward - UIMoneyPopup.MaxCoins, money.GetMoney());
         Shoot(scene, FlyingShot);
 
         StepUntil(scene, () => money.GetBank() == 0 && money.GetMoney() == before + reward, "the reward was not paid in full");

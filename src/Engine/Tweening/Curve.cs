@@ -11,12 +11,14 @@ public sealed class Curve
 {
     private readonly Vector2[] _keys;
 
-    /// <summary>A curve through <paramref name="keys"/>, in any order; at least one key.</summary>
+    /// <summary>
+    /// A curve through <paramref name="keys"/>, in any order; at least one key. Two keys at the same
+    /// time keep their given order, which makes a step there.
+    /// </summary>
     public Curve(params Vector2[] keys)
     {
         if (keys.Length == 0) throw new ArgumentException("A curve needs at least one key.", nameof(keys));
-        _keys = (Vector2[])keys.Clone();
-        Array.Sort(_keys, static (a, b) => a.X.CompareTo(b.X));
+        _keys = keys.OrderBy(static k => k.X).ToArray();
     }
 
     /// <summary>The same value everywhere.</summary>

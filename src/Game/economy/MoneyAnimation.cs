@@ -50,7 +50,9 @@ public sealed class MoneyAnimation : Component
     /// </summary>
     public void PlayMoneyUpAnim(Vector3 position, float scale, Action? onComplete, bool worldPosition, bool arcTrajectory)
     {
-        var target = _moneyTarget!.Transform;
+        // Reading the target's screen position brings its layout, and so its transform, up to date.
+        _ = _moneyTarget!.ScreenPosition;
+        var target = _moneyTarget.Transform;
         int seed = Rng.Shared.Range(0, 10000);
         var flight = Rent(scale, onComplete, out var coin);
         flight.Seed = seed;
@@ -58,7 +60,7 @@ public sealed class MoneyAnimation : Component
         Place(coin, position, worldPosition);
         var local = coin.Transform.LocalPosition;
         flight.Start = new Vector2(local.X, local.Y);
-        var anchor = _arcAnchor is null ? Vector3.Zero : target.InverseTransformPoint(_arcAnchor.Transform.Position);
+        var anchor = _arcAnchor is null ? Vector3.Zero : target.InverseTransformPoint(new Vector3(_arcAnchor.ScreenPosition, 0));
         flight.Anchor = new Vector2(anchor.X, anchor.Y);
         Scene.Tweens().Add(Tween.To(flight.Get, flight.SetAlongPath, 1f, FlightTime))
             .SetEase(Ease.InQuad).SetTarget(coin.Transform).OnComplete(flight.ShrinkAfterPath);

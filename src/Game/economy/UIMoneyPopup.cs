@@ -117,12 +117,19 @@ public sealed class UIMoneyPopup : Component
         ulong rest = bank - (ulong)animated;
         for (int i = 0; i < animated; i++)
         {
-            moneyAnimation!.PlayMoneyUpAnim(origin!.Position, Rng.Shared.Range(0.25f, 1f), _landed ??= Landed, false, false);
+            moneyAnimation!.PlayMoneyUpAnim(Origin(), Rng.Shared.Range(0.25f, 1f), _landed ??= Landed, false, false);
             yield return Gap;
         }
         // Never more than the bank holds: the wallet gets what was awarded, not a coin more.
         money.ReleaseBank(Math.Min(rest, money.GetBank()));
         counting = null;
+    }
+
+    /// <summary>Where the origin stands on screen now, its layout brought up to date when it is a UI element.</summary>
+    private Vector3 Origin()
+    {
+        var at = origin!;
+        return at.GameObject.GetComponent<RectTransform>() is { } rect ? new Vector3(rect.ScreenPosition, 0) : at.Position;
     }
 
     /// <summary>A coin has reached the money display: one coin of value moves from the bank to the wallet.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Authoring;
@@ -143,6 +144,21 @@ public sealed class WinRewardTests : IDisposable
         Seconds(4);
         Assert.Equal(0ul, Money.GetBank());
         Assert.Equal("1205", Stored);
+    }
+
+    [Fact]
+    public void Coins_leave_from_the_reward_label_and_land_on_the_wallet_where_both_are_drawn()
+    {
+        Finish(win: true);
+        for (int i = 0; i < 200 && !Popup.IsCounting; i++) world.Step(1, Dt);
+        var target = Popup.moneyAnimation!.MoneyTarget!;
+        var coin = target.Transform.GetChild(0);
+        var label = Popup.info!.RectTransform.GetScreenRect().Center;
+        Assert.True(Vector2.Distance(label, new Vector2(coin.Position.X, coin.Position.Y)) < 2, $"the first coin set off at {coin.Position}, the label is at {label}");
+
+        var wallet = UiShellBuilder.Top(Panel).Find("Wallet")!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        Seconds(1.1f);
+        Assert.True(wallet.Contains(new Vector2(coin.Position.X, coin.Position.Y)), $"the first coin came down at {coin.Position}, the wallet is at {wallet}");
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using Desktop.Tests.Support;
 using Engine;
 using Engine.UI;
 using Game.Authoring;
-using Raylib_cs;
 using Tarvel.UI.Main;
 
 using static Desktop.Tests.Support.GameScene;
@@ -72,24 +71,7 @@ public sealed class GridPanelWindowTests : IDisposable
         Assert.True(blue > 2000, $"only {blue} blue pixels: the portrait shows no unit");
     }
 
-    /// <summary>Draws the scene as it stands in a window of its own and keeps the picture at <paramref name="copy"/> too.</summary>
-    private PngImage Shoot(Scene scene, string name, string copy)
-    {
-        var png = Path.Combine(_temp.Path, name);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(WindowSettings.DefaultWidth, WindowSettings.DefaultHeight, "grid panel test");
-        try
-        {
-            using var frame = new WindowFrame();
-            frame.Draw(scene, overlay: false, png);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-        File.Copy(png, copy, overwrite: true);
-        return PngImage.Load(png);
-    }
+    private PngImage Shoot(Scene scene, string name, string copy) => SceneShot.Take(scene, Path.Combine(_temp.Path, name), copy);
 
     /// <summary>The middle of a button shows its face colour, tinted by the resting state a touch darker.</summary>
     private static void AssertFace(PngImage image, Component button, Engine.Color face)

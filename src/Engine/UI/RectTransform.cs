@@ -108,6 +108,12 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>
+    /// The pivot in screen pixels, with the layout brought up to date first: the way to read where an
+    /// element is (the plain transform may still hold last frame's layout until something syncs it).
+    /// </summary>
+    public Vector2 ScreenPosition => Vector2.Transform(Vector2.Zero, LocalToScreen);
+
     /// <summary>Writes the four screen corners: top-left, top-right, bottom-right, bottom-left.</summary>
     public void GetScreenCorners(Span<Vector2> corners)
     {

@@ -22,7 +22,6 @@ public static class GridPanelBuilder
     public static readonly Color BuyFace = new(0.22f, 0.6f, 0.98f), BuyBase = new(0.1f, 0.33f, 0.7f);
     public static readonly Color StartFace = new(0.36f, 0.8f, 0.27f), StartBase = new(0.2f, 0.52f, 0.14f);
     public static readonly Color BossCard = new(1f, 0.86f, 0.45f), BossBorder = new(0.78f, 0.45f, 0.05f);
-    private static readonly Color Pill = new(0.08f, 0.05f, 0.18f, 0.55f);
     private static readonly Vector2 ButtonSize = new(240, 112);
 
     /// <summary>The grid panel under <paramref name="canvas"/> and its portrait stage in <paramref name="scene"/>.</summary>
@@ -120,19 +119,15 @@ public static class GridPanelBuilder
     }
 
     /// <summary>
-    /// The wallet on a dark pill at the right of the top band, the stored coins with the coin after
-    /// them; the level's caption moves to the left to make room, level and coins on one line.
+    /// The wallet at the right of the top band; the level's caption moves to the left to make room,
+    /// level and coins on one line.
     /// </summary>
     private static void Wallet(Transform top)
     {
         var caption = top.Find("Level Caption")!.GameObject.GetComponent<RectTransform>()!;
         caption.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
         caption.AnchoredPosition = new Vector2(20 + caption.SizeDelta.X / 2, 10);
-        var pill = Place(top, "Wallet", new Vector2(1, 0.5f), new Vector2(200, 64), new Vector2(-120, 10));
-        Picture(pill, Sprite.RoundedRect(Color.White, 28), Pill);
-        var label = Label(Stretch(pill.Transform, "Amount", 12, 0, 12, 0), "0", 40, Color.White);
-        label.Sprites = [Sprite.Coin()];
-        label.GameObject.AttachComponent(new MoneyCounter { _coinRight = true });
+        UiParts.Wallet(top);
     }
 
     /// <summary>"ADD price coin" on the left of the foot of the screen; the price is written by the panel.</summary>

@@ -83,6 +83,22 @@ internal static class UiParts
         return label;
     }
 
+    private static readonly Color WalletPill = new(0.08f, 0.05f, 0.18f, 0.55f);
+
+    /// <summary>
+    /// The wallet on a dark pill at the right of a top band: the stored coins in full digits with the
+    /// coin after them, kept up to date by a <see cref="MoneyCounter"/>. Returns the pill.
+    /// </summary>
+    public static RectTransform Wallet(Transform top)
+    {
+        var pill = Place(top, "Wallet", new Vector2(1, 0.5f), new Vector2(200, 64), new Vector2(-120, 10));
+        Picture(pill, Sprite.RoundedRect(Color.White, 28), WalletPill);
+        var label = Label(Stretch(pill.Transform, "Amount", 12, 0, 12, 0), "0", 40, Color.White);
+        label.Sprites = [Sprite.Coin()];
+        label.GameObject.AttachComponent(new MoneyCounter { _coinRight = true });
+        return pill;
+    }
+
     /// <summary>
     /// A chunky button: a darker base showing a few units under its rounded face, and a caption.
     /// The root holds the engine button, tinting face and caption together for its states.

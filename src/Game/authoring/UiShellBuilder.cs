@@ -42,9 +42,10 @@ public static class UiShellBuilder
             [UIState.Grid] = GridPanelBuilder.Build(scene, root.Transform),
             [UIState.Rope] = RopePanel(root.Transform),
         };
-        var (win, next) = ResultPanel(root.Transform, UIState.Win, "COMPLETE!", new Color(1f, 0.76f, 0.16f), "NEXT",
+        var (win, next) = ResultPanel(root.Transform, new UIWinPanel { _hideOnStart = true }, UIState.Win, "COMPLETE!", new Color(1f, 0.76f, 0.16f), "NEXT",
             UIButtonSwitchPanel.LevelManagerAction.Next, NextFace, NextBase, stars: true);
-        var (fail, restart) = ResultPanel(root.Transform, UIState.Fail, "FAILED", new Color(0.93f, 0.3f, 0.32f), "RESTART",
+        WinRewardBuilder.Build(win);
+        var (fail, restart) = ResultPanel(root.Transform, new Panel { _hideOnStart = true }, UIState.Fail, "FAILED", new Color(0.93f, 0.3f, 0.32f), "RESTART",
             UIButtonSwitchPanel.LevelManagerAction.Restart, RestartFace, RestartBase, stars: false);
         panels[UIState.Win] = win;
         panels[UIState.Fail] = fail;
@@ -120,10 +121,10 @@ public static class UiShellBuilder
     /// The win or fail panel: the level behind it dimmed, a card with a ribbon title and one big
     /// switch button that leads, through the iris, to the next level or the same one again.
     /// </summary>
-    private static (Panel, UIButtonSwitchPanel) ResultPanel(Transform canvas, UIState state, string after, Color ribbon, string caption,
-        UIButtonSwitchPanel.LevelManagerAction action, Color face, Color baseColor, bool stars)
+    private static (T, UIButtonSwitchPanel) ResultPanel<T>(Transform canvas, T panel, UIState state, string after, Color ribbon, string caption,
+        UIButtonSwitchPanel.LevelManagerAction action, Color face, Color baseColor, bool stars) where T : Panel
     {
-        var panel = AddPanel(canvas, state, new Panel { _hideOnStart = true }, caption: false, dim: true);
+        AddPanel(canvas, state, panel, caption: false, dim: true);
 
         var card = Place(Middle(panel), "Card", new Vector2(0.5f, 0.5f), new Vector2(460, 420), new Vector2(0, 20));
         Picture(card, Sprite.Panel(CardColor, 36, 6, CardBorder), Color.White);

@@ -27,8 +27,19 @@ public sealed class MoneyService : Component
 
     protected override void OnCreate() => _default = this;
 
+    /// <summary>
+    /// Coins still in the bank when the game closes (the player quit while a reward was flying in)
+    /// go into the stored wallet, so an earned reward is never lost; nobody is told, as the scene
+    /// is going away.
+    /// </summary>
     protected override void OnDestroy()
     {
+        if (bank > 0)
+        {
+            var all = bank;
+            bank = 0;
+            Preferences.Default.SetString(PREFS_MONEY, Coins.Add(GetMoney(), all).ToString(CultureInfo.InvariantCulture));
+        }
         if (_default == this) _default = null;
     }
 

@@ -8,15 +8,16 @@ static class Armies
     /// <summary>
     /// Puts a unit on every free cell of the back row of both grids and of the player's second row,
     /// then ends the grid phase (the level's showcase must be over) so the battle begins; returns
-    /// the level's rope phase.
+    /// the level's rope phase. The player's units are of <paramref name="playerTier"/>, the enemy's of
+    /// <paramref name="enemyTier"/>: an even battle by default.
     /// </summary>
-    public static ControllerRope FillAndStartBattle(LevelMaster level)
+    public static ControllerRope FillAndStartBattle(LevelMaster level, int playerTier = 0, int enemyTier = 1)
     {
         var catalogue = CharacterHolder.Default!;
         for (int side = 0; side < 2; side++)
         {
             var area = level.GetArea(side);
-            var entry = catalogue.GetInchByTier(side);
+            var entry = catalogue.GetInchByTier(side == 0 ? playerTier : enemyTier);
             var template = catalogue.GetTemplate(side == 0 ? entry.character : entry.enemy);
             int cells = side == 0 ? area.GridSize.x * 2 : area.GridSize.x;
             for (int id = 0; id < cells; id++)

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using static Game.Authoring.UiParts;
+
+namespace Game.Authoring;
+
+/// <summary>
+/// The paying part of the win panel: the wallet in its top band, the reward label under the card's
+/// stars, and the coin flight from that label into the wallet along a gentle arc past the card's
+/// left side. The top band is moved to the end of the panel's children so it, and the coins that
+/// fly into it, draw over the card.
+/// </summary>
+public static class WinRewardBuilder
+{
+    public const float CoinSize = 64;
+    public static readonly Color RewardInk = new(0.85f, 0.5f, 0.02f);
+
+    public static void Build(UIWinPanel panel)
+    {
+        var top = UiShellBuilder.Top(panel);
+        var wallet = Wallet(top);
+        top.SetSiblingIndex(panel.Transform.ChildCount - 1);
+        // The coin of "1234<coin>" stands near the pill's right end.
+        var target = Place(wallet.Transform, "Coin Target", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(-36, 0));
+
+        var card = UiShellBuilder.Middle(panel).Find("Card")!;
+        var reward = Place(card, "Reward", new Vector2(0.5f, 1), new Vector2(380, 84), new Vector2(0, -52));
+        var group = reward.GameObject.AddComponent<CanvasGroup>();
+        var info = Label(Stretch(reward.Transform, "Amount"), "+0", 60, RewardInk);
+        info.Sprites = [Sprite.Coin()];
+        var anchor = Place(card, "Arc Anchor", new Vector2(0, 0), Vector2.Zero, new Vector2(-60, -40));
+
+        var flight = new MoneyAnimation
+        {
+            _moneyTarget = target,
+            _arcAnchor = anchor,
+            _moneyImage = CoinTemplate(),
+            // Pops up a little larger than it lands, and is fully there after the first few frames.
+            _scaleOverLifetime = new Curve(new Vector2(0, 0.6f), new Vector2(0.2f, 1.3f), new Vector2(1, 0.8f)),
+            _alphaOverLifetime = new Curve(new Vector2(0, 0), new Vector2(0.08f, 1), new Vector2(1, 1)),
+        };
+        reward.GameObject.AttachComponent(flight);
+        var popup = new UIMoneyPopup
+        {
+            group = group,
+            info = info,
+            origin = info.Transform,
+            moneyAnimation = flight,
+            scaleRange = new Vector2(0.4f, 1f),
+            duration = 0.45f,
+            ease = Ease.OutBack,
+        };
+        reward.GameObject.AttachComponent(popup);
+        reward.GameObject.AttachComponent(new UIMoneyPopupSound { popup = popup, sound = "CoinDing" });
+        panel.moneyPopup = popup;
+    }
+
+    /// <summary>The coin image each flight clones; it never lives in the scene itself.</summary>
+    private static GameObject CoinTemplate()
+    {
+        var coin = new GameObject("Coin");
+        var rt = coin.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(CoinSize);
+        Picture(rt, Sprite.Coin(), Color.White);
+        return coin;
+    }
+}

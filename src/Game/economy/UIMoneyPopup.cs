@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+/// <summary>
+/// The reward label of the win panel ("+1100" and the coin) and the count that pays it. The reward
+/// waits in the money store's bank; after the label's entrance up to <see cref="MaxCoins"/> coins
+/// fly into the money display, each landing moves one coin of value from the bank to the wallet,
+/// and the rest of the reward goes to the wallet in one step once the last coin is launched. Hiding
+/// pays whatever is still in the bank at once, so the player gets the whole reward exactly once
+/// however early they move on.
+/// </summary>
+public sealed class UIMoneyPopup : Component
+{
+    /// <summary>The most coins one count flies; a larger reward pays its rest in one step.</summary>
+    public const int MaxCoins = 25;
+    /// <summary>Seconds between two coins of a count.</summary>
+    public const float CoinGap = 0.02f;
+
+    public CanvasGroup? group;
+    public TextLabel? info;
+    /// <summary>Where the coins start, a position in screen space.</summary>
+    public Transform? origin;
+    public MoneyAnimation? moneyAnimation;
+    public string preText = "+";
+    public string afterText = "<sprite index=0>";
+    /// <summary>x: the label's scale when its entrance starts; y: its scale when it ends.</summary>
+    public Vector2 scaleRange = new(0.5f, 1f);
+    /// <summary>Seconds of the label's entrance; a quarter of it is the fade-out.</summary>
+    public float duration = 0.4f;
+    public Ease ease = Ease.OutBack;
+
+    /// <summary>Raised when a count starts, whether or not any coin flies.</summary>
+    public readonly GameEvent OnPlay = new();
+
+    private static readonly WaitSeconds Gap = new(CoinGap);
+
+    private bool blocked;
+    private Routine? counting;
+    private Action? _startCount, _landed;
+
+    /// <summary>True once the reward has been paid out on hide: from then on a landing coin pays nothing.</summary>
+    public bool Blocked => blocked;
+    public bool IsCounting => counting is { IsRunning: true };
+
+    /// <summary>Adds <paramref name="money"/> to the bank (to what is there, not instead of it) and shows the bank on the label.</summary>
+    public void SetMoney(ulong money)
+    {
+        MoneyService.Default?.AddBank(money);
+        Refresh();
+    }
+
+    /// <summary>
+    /// Shows the label, with <paramref name="anim"/> growing from <see cref="scaleRange"/>.x to .y,
+    /// and starts the count when it stands (at once without animation). A count still running from
+    /// an earlier show stops first, so two counts never pay the same bank twice.
+    /// </summary>
+    public void Show(bool anim)
+    {
+        blocked = false;
+        StopCount();
+        Scene.Tweens().Kill(group!);
+        var label = info!.Transform;
+        label.DoKill();
+        group!.Alpha = 1;
+        if (anim)
+        {
+            label.LocalScale = new Vector3(scaleRange.X);
+            label.DoScale(scaleRange.Y, duration).SetEase(ease).OnComplete(_startCount ??= TryStartCount);
+        }
+        else
+        {
+            label.LocalScale = new Vector3(scaleRange.Y);
+            TryStartCount();
+        }
+    }
+
+    /// <summary>Fades the popup out (over a quarter of <see cref="duration"/>, or at once) and pays out the bank.</summary>
+    public void Hide(bool anim)
+    {
+        Scene.Tweens().Kill(group!);
+        if (anim) group!.DoFade(0f, duration * 0.25f);
+        else group!.Alpha = 0;
+        ForceAddMoney();
+    }
+
+    /// <summary>Pays everything still in the bank and stops the count; coins still flying land without paying.</summary>
+    private void ForceAddMoney()
+    {
+        blocked = true;
+        MoneyService.Default?.ReleaseBank();
+        Refresh();
+        StopCount();
+    }
+
+    private void TryStartCount()
+    {
+        if (!GameObject.ActiveInHierarchy || blocked) return;
+        counting = StartRoutine(Count());
+    }
+
+    private void StopCount()
+    {
+        counting?.Stop();
+        counting = null;
+    }
+
+    private IEnumerator Count()
+    {
+        OnPlay.Raise();
+        var money = MoneyService.Default;
+        if (money is null) yield break;
+        ulong bank = money.GetBank();
+        int animated = moneyAnimation is null ? 0 : (int)Math.Min(bank, MaxCoins);
+        ulong rest = bank - (ulong)animated;
+        for (int i = 0; i < animated; i++)
+        {
+            moneyAnimation!.PlayMoneyUpAnim(Origin(), Rng.Shared.Range(0.25f, 1f), _landed ??= Landed, false, false);
+            yield return Gap;
+        }
+        // Never more than the bank holds: the wallet gets what was awarded, not a coin more.
+        money.ReleaseBank(Math.Min(rest, money.GetBank()));
+        counting = null;
+    }
+
+    /// <summary>Where the origin stands on screen now, its layout brought up to date when it is a UI element.</summary>
+    private Vector3 Origin()
+    {
+        var at = origin!;
+        return at.GameObject.GetComponent<RectTransform>() is { } rect ? new Vector3(rect.ScreenPosition, 0) : at.Position;
+    }
+
+    /// <summary>A coin has reached the money display: one coin of value moves from the bank to the wallet.</summary>
+    private void Landed()
+    {
+        if (blocked || MoneyService.Default is not { } money) return;
+        // A coin whose value is no longer in the bank (paid out some other way) pays nothing.
+        if (money.GetBank() > 0) money.ReleaseBank(1);
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (info is null) return;
+        ulong bank = MoneyService.Default?.GetBank() ?? 0;
+        info.Text = preText + bank.ToString(CultureInfo.InvariantCulture) + afterText;
+    }
+}

@@ -1,0 +1,48 @@
+using Tarvel.UI.Main;
+
+/// <summary>
+/// The panel of a won level. Showing it puts the level's reward into the bank and shows the reward
+/// popup, which flies it into the wallet; hiding it (the player moves on) pays whatever is left.
+/// </summary>
+public sealed class UIWinPanel : Panel
+{
+    /// <summary>The reward factor for the levels before <see cref="GameData.equilMoneyForLevelAfterLevel"/>.</summary>
+    public float moneySclae = 1f;
+    public UIMoneyPopup? moneyPopup;
+
+    public override void ShowPanel(bool animate)
+    {
+        base.ShowPanel(animate);
+        if (moneyPopup is null) return;
+        moneyPopup.SetMoney(MoneyForLevel());
+        moneyPopup.Show(true);
+    }
+
+    public override void HidePanel()
+    {
+        base.HidePanel();
+        moneyPopup?.Hide(true);
+    }
+
+    /// <summary>The reward of the level being played.</summary>
+    public ulong MoneyForLevel()
+    {
+        if (GameData.Default is not { } data) return 0;
+        int level = LevelManager.Default?.CurrentLevelCount ?? 1;
+        float scale = level < data.equilMoneyForLevelAfterLevel ? moneySclae : 1f;
+        return Reward(level, data.moneyForLevel, data.moneyForLevelMultiplier, scale);
+    }
+
+    /// <summary>
+    /// multiplier^level × base × scale in single precision, cut to whole coins. A product past the
+    /// top of the coin range (or infinite) is the largest amount; one that is not a positive number
+    /// (a negative factor, NaN) is no reward, rather than whatever the cast would make of it.
+    /// </summary>
+    public static ulong Reward(int level, ulong baseMoney, float multiplier, float scale)
+    {
+        float product = MathF.Pow(multiplier, level) * (float)baseMoney * scale;
+        if (!(product > 0f)) return 0;
+        if (product >= 18446744073709551616f) return ulong.MaxValue;
+        return (ulong)product;
+    }
+}

@@ -126,8 +126,7 @@ public sealed class AutoplayBot : Component
         if (mover is null || mover.InWork || _camera is null || level.areas.Length == 0) return;
         var area = level.GetArea(0);
         if (area.CharactersCount != triedCount) triedFrom = triedOnto = null;
-        int ropes = level.RopeHolder?.Count ?? 0;
-        if (MergeFinder.TryFind(area, ropes, _reachable!, triedFrom, triedOnto, out var from, out var onto))
+        if (MergeFinder.TryFind(area, level.RopeHolder, _reachable!, triedFrom, triedOnto, out var from, out var onto))
         {
             triedFrom = from!.character;
             triedOnto = onto!.character;

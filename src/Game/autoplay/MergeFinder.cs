@@ -6,7 +6,10 @@ namespace Game.Autoplay;
 /// Looks for two equal units on the player's grid that may merge, the way a player scans the
 /// grid: same kind, a next tier to merge into, and the army-size rule the mover applies (more
 /// units than ropes; as many only while the wallet buys one more). Weakest pair first, so the army
-/// grows tier by tier; of equal pairs the one nearest cell 0.
+/// grows tier by tier; of equal pairs the one nearest cell 0. Only units that pull on the same lane
+/// merge (or a unit from a column no lane owns onto one that does): a merge across lanes would pile
+/// the army's strength onto one rope and leave the other lanes to lose, and a battle is lost as
+/// soon as one lane is.
 /// </summary>
 public static class MergeFinder
 {
@@ -16,11 +19,12 @@ public static class MergeFinder
     /// and so is the one pair given as <paramref name="skipA"/>/<paramref name="skipB"/> (a merge
     /// that was tried and did not happen).
     /// </summary>
-    public static bool TryFind(GridArea area, int ropes, Func<GridArea.Cell, bool> reachable, Character? skipA, Character? skipB,
+    public static bool TryFind(GridArea area, RopeHolder? holder, Func<GridArea.Cell, bool> reachable, Character? skipA, Character? skipB,
         out GridArea.Cell? from, out GridArea.Cell? onto)
     {
         from = onto = null;
         var catalogue = CharacterHolder.Default;
+        int ropes = holder?.Count ?? 0;
         if (catalogue is null || !ArmyAllowsMerge(area.CharactersCount, ropes)) return false;
         float bestPower = float.PositiveInfinity;
         int n = area.CellCount;
@@ -33,14 +37,19 @@ public static class MergeFinder
                 var b = area.GetCell(j);
                 if (!b.hasCharacter || !string.Equals(a.character.Specifier, b.character!.Specifier, StringComparison.Ordinal)) continue;
                 if (IsSkipped(a.character, b.character, skipA, skipB) || !reachable(b)) continue;
+                int laneA = LaneOf(holder, ropes, a), laneB = LaneOf(holder, ropes, b);
+                if (laneA != laneB && laneA >= 0 && laneB >= 0) continue;
                 bestPower = a.character.Power;
-                from = b;
-                onto = a;
+                // The merged unit stands where it was dropped: on the one that pulls, when only one does.
+                (from, onto) = laneA < 0 ? (a, b) : (b, a);
                 break;
             }
         }
         return from is not null;
     }
+
+    private static int LaneOf(RopeHolder? holder, int ropes, GridArea.Cell cell) =>
+        holder is null ? 0 : LanePlanner.LaneOf(holder, ropes, cell.x, 0);
 
     private static bool IsSkipped(Character a, Character b, Character? skipA, Character? skipB) =>
         (ReferenceEquals(a, skipA) && ReferenceEquals(b, skipB)) || (ReferenceEquals(a, skipB) && ReferenceEquals(b, skipA));

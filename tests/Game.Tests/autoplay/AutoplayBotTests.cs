@@ -57,11 +57,26 @@ public class AutoplayBotTests
         Assert.Equal(UIState.Rope, UIManager.Default!.CurentState);
         // Two pairs of bases into scouts, the scouts into a brawler (the wallet still buys one more
         // unit), a base bought with all 100 coins, and the brawler carried over to the lane where
-        // the enemy's two grunts stand, leaving the base the lane nobody holds; then start.
+        // the enemy's grunt stands, leaving the base the lane nobody holds; then start.
         Assert.Equal("1.base,2.brawler,", Preferences.Default.GetString("PartyStruct"));
         Assert.Equal(0ul, MoneyService.Default!.GetMoney());
         Assert.Equal(6, presses.Count(p => p == Engine.PointerPhase.Down));
         Assert.Equal(presses.Count(p => p == Engine.PointerPhase.Down), presses.Count(p => p == Engine.PointerPhase.Up));
+    }
+
+    [Theory]
+    [InlineData("0.base,1.base,2.scout,", true)]  // two bases pulling on the first lane
+    [InlineData("0.base,1.scout,3.base,", false)] // a base on each lane: the merge would strip one
+    public void The_bot_merges_only_units_that_pull_on_the_same_lane(string party, bool merges)
+    {
+        using var run = new Run(party);
+        var area = run.Level.GetArea(0);
+        Assert.Equal(2, run.Level.RopeHolder!.Count);
+
+        bool found = MergeFinder.TryFind(area, run.Level.RopeHolder, _ => true, null, null, out var from, out var onto);
+
+        Assert.Equal(merges, found);
+        if (merges) Assert.Equal(("base", "base"), (from!.character!.Specifier, onto!.character!.Specifier));
     }
 
     [Fact]

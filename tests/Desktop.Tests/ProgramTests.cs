@@ -61,6 +61,24 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Broken_content_exits_3_with_one_line_that_names_the_file_and_the_field()
+    {
+        var content = Path.Combine(Dir, "content");
+        Directory.CreateDirectory(content);
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content")))
+            File.Copy(file, Path.Combine(content, Path.GetFileName(file)));
+        var tuning = Path.Combine(content, "tuning.json");
+        File.WriteAllText(tuning, File.ReadAllText(tuning).Replace("\"startMoney\": 100", "\"startMoney\": \"lots\""));
+
+        var run = GameProcess.Run(["--headless", "--frames", "1", "--save-dir", Path.Combine(Dir, "save"), "--content", content]);
+
+        Assert.Equal(ExitCodes.BadContent, run.ExitCode);
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("tuning.json", line);
+        Assert.Contains("startMoney", line);
+    }
+
+    [Fact]
     public void Without_a_display_the_window_refuses_cleanly_instead_of_crashing()
     {
         var run = GameProcess.Run(["--frames", "1", "--save-dir", Dir], "DISPLAY", "WAYLAND_DISPLAY");

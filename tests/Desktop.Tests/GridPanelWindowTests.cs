@@ -27,13 +27,8 @@ public sealed class GridPanelWindowTests : IDisposable
         var (scene, game) = GameScene.Start(_temp.Path, 7, () => Preferences.Default.SetString("PartyStruct", "0.base,1.base,2.base,"));
         Step(scene, 2);
 
-        // The showcase's end, as its panel plays it: the grid's panel, and play once the camera is over the grid.
-        var level = game.Levels.CurrentLevel!;
-        UIManager.Default!.CurentState = UIState.Grid;
-        level.GameStart();
-        StepUntil(scene, () => level.State == LevelMaster.LevelState.process, "play did not begin");
-        Step(scene, 30);
-        var panel = (UIGridPanel)UIManager.Default[UIState.Grid]!;
+        var level = BeginPlay(scene, game);
+        var panel = (UIGridPanel)UIManager.Default![UIState.Grid]!;
 
         var shop = Shoot(scene, "shop.png", ShotPath);
         AssertFace(shop, panel.AddButton!, GridPanelBuilder.BuyFace);
@@ -41,19 +36,7 @@ public sealed class GridPanelWindowTests : IDisposable
 
         // Drag the unit of cell 0 onto cell 1 with the scene's pointer: the first scout ever made.
         var area = level.GetArea(0);
-        Vector2 Body(int cell)
-        {
-            var p = game.Camera.WorldToScreenPoint(area.GetCell(cell).position + new Vector3(0, LevelTemplateBuilder.PickHeight, 0));
-            return new Vector2(p.X, p.Y);
-        }
-        scene.Pointer.Down(Body(0));
-        Step(scene, 2);
-        for (int i = 1; i <= 10; i++)
-        {
-            scene.Pointer.Move(Vector2.Lerp(Body(0), Body(1), i / 10f));
-            Step(scene, 2);
-        }
-        scene.Pointer.Up(Body(1));
+        Drag(scene, game, area, 0, 1);
         StepUntil(scene, () => panel.RenderSpace!.HasCharacter, "no portrait after the merge");
         Step(scene, 40);
         Assert.Equal("scout", area.GetCell(1).character!.Specifier);

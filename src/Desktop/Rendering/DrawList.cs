@@ -3,8 +3,8 @@ using Engine;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Walks the scene once per frame and gathers what the cameras draw: every active, enabled shape
-/// and every camera that draws into a texture. The lists are reused, so steady frames allocate nothing.
+/// Walks the scene once per frame and gathers what the cameras draw: every active, enabled shape,
+/// rope and particle system with particles in flight, and every camera that draws into a texture. The lists are reused, so steady frames allocate nothing.
 /// </summary>
 internal sealed class DrawList
 {
@@ -14,12 +14,15 @@ internal sealed class DrawList
     /// <summary>Cameras with a render target, lowest depth first.</summary>
     public List<Camera> TargetCameras { get; } = new(4);
     public List<RopeRenderer> Ropes { get; } = new(8);
+    /// <summary>Particle systems with something in flight.</summary>
+    public List<ParticleSystem> Particles { get; } = new(16);
 
     public void Collect(Scene scene)
     {
         Items.Clear();
         TargetCameras.Clear();
         Ropes.Clear();
+        Particles.Clear();
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
         if (TargetCameras.Count > 1) TargetCameras.Sort(ByDepth);
@@ -38,6 +41,9 @@ internal sealed class DrawList
                     break;
                 case RopeRenderer { IsActiveAndEnabled: true, Points.Length: >= 2 } rope:
                     Ropes.Add(rope);
+                    break;
+                case ParticleSystem { IsActiveAndEnabled: true, ParticleCount: > 0 } particles:
+                    Particles.Add(particles);
                     break;
                 case Camera { IsActiveAndEnabled: true, RenderTarget: not null } c:
                     TargetCameras.Add(c);

@@ -7,7 +7,8 @@ namespace Desktop.Rendering;
 /// <summary>
 /// Draws a scene through its cameras: first every camera that renders into a texture, then the
 /// main camera to the window. Each pass paints the sky gradient (or the camera's clear colour),
-/// then opaque shapes, outlines, and see-through shapes back to front without writing depth.
+/// then opaque shapes, outlines, see-through shapes back to front without writing depth, and
+/// particles last.
 /// The pictures follow the engine's own camera matrices exactly, so what is drawn at a pixel is
 /// what <see cref="Engine.Camera.WorldToScreenPoint"/> and picking rays say is there.
 /// </summary>
@@ -107,6 +108,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
+
+        // Last of the world, over the see-through shapes: sparks read best in front of a fading panel.
+        if (_drawList.Particles.Count > 0) ParticleDrawer.Draw(_drawList.Particles, camera);
 
         if (debug) DebugOverlay.DrawWorld(scene.Debug);
         Rlgl.DrawRenderBatchActive();

@@ -36,7 +36,8 @@ public static class LevelTemplateBuilder
     /// <paramref name="catalogue"/>; one naming a kind it lacks is a content error in the level list.
     /// </summary>
     /// <param name="bands">The power indicator's band table, authored on the rope phase; none gives a table without bands.</param>
-    public static LevelTemplate Build(LevelEntry entry, int index, CharacterHolder catalogue, IndicatorRange.Range[]? bands = null)
+    /// <param name="effects">The merge, spawn and showcase effects; none builds a level without them.</param>
+    public static LevelTemplate Build(LevelEntry entry, int index, CharacterHolder catalogue, IndicatorRange.Range[]? bands = null, EffectsContent? effects = null)
     {
         var root = new GameObject($"Level {index} {entry.Name}");
         var master = new LevelMaster();
@@ -46,7 +47,7 @@ public static class LevelTemplateBuilder
         var machine = new ControllerStateMachine();
         machineObject.AttachComponent(machine);
         master.controllers = machine;
-        AddPhases(machineObject, machine, entry, bands ?? []);
+        AddPhases(machineObject, machine, entry, bands ?? [], effects);
 
         AddGround(root, entry);
 
@@ -60,6 +61,7 @@ public static class LevelTemplateBuilder
         AddGridAreas(master, grids, spawnPoints, entry, index, catalogue);
         AddEnemyFill(grids[1], entry.CountOffset);
         AddMover(root, grids[0]);
+        AddGridFeedback(root, grids[0], effects);
 
         var lanes = AddLanes(root, entry);
         AddRopes(master, entry, lanes);
@@ -68,11 +70,11 @@ public static class LevelTemplateBuilder
     }
 
     /// <summary>The level's phases under the machine's object, listed in play order: showcase, grid, rope.</summary>
-    private static void AddPhases(GameObject machineObject, ControllerStateMachine machine, LevelEntry entry, IndicatorRange.Range[] bands)
+    private static void AddPhases(GameObject machineObject, ControllerStateMachine machine, LevelEntry entry, IndicatorRange.Range[] bands, EffectsContent? effects)
     {
         var phases = new List<ControllerBase>
         {
-            AddShowcasePhase(machineObject),
+            AddShowcasePhase(machineObject, effects),
             AddGridPhase(machineObject, entry.PlayerGrid),
             AddRopePhase(machineObject, bands),
         };
@@ -86,11 +88,16 @@ public static class LevelTemplateBuilder
     /// </summary>
     public static readonly Vector3 ShowcaseCameraOffset = new(0, 5.5f, -6.5f);
 
-    /// <summary>The boss showcase, first: the camera flies to a boss before the player gets control.</summary>
-    private static ControllerShowcase AddShowcasePhase(GameObject machineObject)
+    /// <summary>
+    /// The boss showcase, first: the camera flies to a boss before the player gets control. Its
+    /// confetti bursts at an ally boss as the show presents it.
+    /// </summary>
+    private static ControllerShowcase AddShowcasePhase(GameObject machineObject, EffectsContent? effects)
     {
         var phase = new ControllerShowcase { cameraPosOffset = ShowcaseCameraOffset };
-        GameObject.Create("Showcase Phase", machineObject.Transform).AttachComponent(phase);
+        var go = GameObject.Create("Showcase Phase", machineObject.Transform);
+        go.AttachComponent(phase);
+        if (effects is not null) go.AttachComponent(new ControllerShowcaseEffect { controller = phase, effect = effects.CreateShowcase(go.Transform) });
         return phase;
     }
 
@@ -222,6 +229,18 @@ public static class LevelTemplateBuilder
         var mover = new GridMover();
         root.AttachComponent(mover);
         root.GetComponent<LevelMaster>()!.mover = mover;
+    }
+
+    /// <summary>
+    /// The grid's feedback beside the parts it marks: a burst and the merge sound on the mover's
+    /// object at every merge, and a puff on the player's grid where a bought unit appears.
+    /// </summary>
+    private static void AddGridFeedback(GameObject root, GameObject playerGrid, EffectsContent? effects)
+    {
+        root.AttachComponent(new GridSoundMerge());
+        if (effects is null) return;
+        root.AttachComponent(new GridEffectMerge { effectPrefab = effects.Merge });
+        playerGrid.AttachComponent(new GridEffectSpawn { effectPrefab = effects.Spawn });
     }
 
     /// <summary>

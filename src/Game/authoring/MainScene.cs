@@ -21,8 +21,9 @@ public static class MainScene
         var content = LevelList.Load(contentDir);
         var catalogue = CharacterHolder.Load(contentDir);
         var bands = IndicatorContent.Load(contentDir);
+        var effects = EffectsContent.Load(contentDir);
         var templates = new List<LevelTemplate>(content.Levels.Count);
-        for (int i = 0; i < content.Levels.Count; i++) templates.Add(LevelTemplateBuilder.Build(content.Levels[i], i, catalogue, bands));
+        for (int i = 0; i < content.Levels.Count; i++) templates.Add(LevelTemplateBuilder.Build(content.Levels[i], i, catalogue, bands, effects));
 
         // Created first, so the data assets are their classes' instances before anything else is created.
         var startupObject = new GameObject("Startup");

@@ -39,6 +39,40 @@ public static class GameScene
         }
     }
 
+    /// <summary>
+    /// Plays the showcase's end as its panel does (the grid's panel, then play) and steps until
+    /// the camera has settled over the grid; returns the level being played.
+    /// </summary>
+    public static LevelMaster BeginPlay(Scene scene, MainSceneHandles game)
+    {
+        var level = game.Levels.CurrentLevel!;
+        Tarvel.UI.Main.UIManager.Default!.CurentState = Tarvel.UI.Main.UIState.Grid;
+        level.GameStart();
+        StepUntil(scene, () => level.State == LevelMaster.LevelState.process, "play did not begin");
+        Step(scene, 30);
+        return level;
+    }
+
+    /// <summary>Where the body of the unit on cell <paramref name="cell"/> of the player's grid shows on screen.</summary>
+    public static System.Numerics.Vector2 Body(MainSceneHandles game, GridArea area, int cell, float height = LevelTemplateBuilder.PickHeight)
+    {
+        var p = game.Camera.WorldToScreenPoint(area.GetCell(cell).position + new System.Numerics.Vector3(0, height, 0));
+        return new System.Numerics.Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Drags the unit of cell <paramref name="from"/> onto cell <paramref name="to"/> with the scene's pointer, two frames a step, and lets go.</summary>
+    public static void Drag(Scene scene, MainSceneHandles game, GridArea area, int from, int to)
+    {
+        scene.Pointer.Down(Body(game, area, from));
+        Step(scene, 2);
+        for (int i = 1; i <= 10; i++)
+        {
+            scene.Pointer.Move(System.Numerics.Vector2.Lerp(Body(game, area, from), Body(game, area, to), i / 10f));
+            Step(scene, 2);
+        }
+        scene.Pointer.Up(Body(game, area, to));
+    }
+
     /// <summary>Steps until <paramref name="done"/>, failing the test with <paramref name="what"/> when it takes more than <paramref name="limit"/> frames.</summary>
     public static void StepUntil(Scene scene, Func<bool> done, string what, int limit = 60 * 30)
     {

@@ -1,0 +1,32 @@
+/// <summary>Asks for the merge sound on every merge. Sits on the mover's object; the mover does not know it.</summary>
+public sealed class GridSoundMerge : Engine.Component
+{
+    public GridMover? mover;
+    /// <summary>The sound pack played at a merge.</summary>
+    public string soundMerge = "Merge";
+
+    private Action<Character, GridArea.Cell>? _merged;
+
+    /// <summary>How many merge sounds were asked for; the sound library plays them once it is wired in.</summary>
+    public int Requests { get; private set; }
+
+    protected override void OnCreate()
+    {
+        mover = GetComponent<GridMover>();
+        mover?.OnMergeComplete.Subscribe(_merged = Merged);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_merged is not null) mover?.OnMergeComplete.Unsubscribe(_merged);
+    }
+
+    private void Merged(Character unit, GridArea.Cell cell)
+    {
+        Requests++;
+        PlayMergeSound();
+    }
+
+    // Not wired yet: plays one random variant of the soundMerge pack ("Merge"), not looped, once the sound library is in.
+    private void PlayMergeSound() { }
+}

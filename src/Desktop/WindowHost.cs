@@ -1,3 +1,4 @@
+using Desktop.Audio;
 using Engine;
 using Raylib_cs;
 
@@ -25,11 +26,14 @@ public sealed class WindowHost(WindowSettings settings)
         Raylib.InitWindow(Settings.Width, Settings.Height, Settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window. Try --headless.");
         AudioDevice? audio = null;
+        RaylibAudioMixer? mixer = null;
         WindowFrame? frames = null;
         try
         {
             Raylib.SetTargetFPS(Settings.TargetFps);
             audio = AudioDevice.Open();
+            // Without a device the scene keeps its silent mixer.
+            if (audio.IsAvailable) scene.Audio().Mixer = mixer = new RaylibAudioMixer();
             frames = new WindowFrame();
             Loop(scene, frames);
             scene.TearDown();
@@ -38,6 +42,7 @@ public sealed class WindowHost(WindowSettings settings)
         {
             // Textures and fonts must go while the window's GL context still exists.
             frames?.Dispose();
+            mixer?.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
         }

@@ -20,8 +20,13 @@ public sealed record LevelEntry(
     int CountOffset,
     IReadOnlyList<SpawnPointEntry> SpawnPoints)
 {
+    /// <summary>Key of the sound pack the level's ambience plays.</summary>
+    public string Ambient { get; init; } = DefaultAmbient;
+
     public static readonly Color DefaultGroundColor = new(0.43f, 0.71f, 0.36f);
     public static readonly Vector2 DefaultGroundSize = new(18f, 32f);
+    /// <summary>The sound pack of the level's ambient loop.</summary>
+    public const string DefaultAmbient = "Ambient";
     /// <summary>The most lanes a level may have.</summary>
     public const int MaxLanes = 3;
 
@@ -68,6 +73,9 @@ public sealed record LevelEntry(
                 spawns.Add(SpawnPointEntry.Read(file, item, $"{ContentFile.Join(path, "spawnPoints")}[{i++}]", player, enemy));
         }
 
-        return new LevelEntry(name, skyTop, skyBottom, groundColor, groundSize, lanes, player, enemy, countOffset, spawns);
+        return new LevelEntry(name, skyTop, skyBottom, groundColor, groundSize, lanes, player, enemy, countOffset, spawns)
+        {
+            Ambient = file.String(e, "ambient", path, DefaultAmbient),
+        };
     }
 }

@@ -65,6 +65,7 @@ public static class LevelTemplateBuilder
 
         var lanes = AddLanes(root, entry);
         AddRopes(master, entry, lanes);
+        AddAmbience(root, entry);
 
         return new LevelTemplate(entry, master, machine, grids, spawnPoints, lanes);
     }
@@ -98,6 +99,7 @@ public static class LevelTemplateBuilder
         var go = GameObject.Create("Showcase Phase", machineObject.Transform);
         go.AttachComponent(phase);
         if (effects is not null) go.AttachComponent(new ControllerShowcaseEffect { controller = phase, effect = effects.CreateShowcase(go.Transform) });
+        go.AttachComponent(new ControllerShowcaseSound { controller = phase });
         return phase;
     }
 
@@ -126,12 +128,25 @@ public static class LevelTemplateBuilder
         return phase;
     }
 
+    /// <summary>The sound pack of every pull in the tug of war.</summary>
+    public const string PullSound = "Pull";
+
+    /// <summary>The level's ambient loop, faded in as the level begins and out when it is decided.</summary>
+    private static void AddAmbience(GameObject root, LevelEntry entry)
+    {
+        var go = GameObject.Create("Ambience", root.Transform);
+        var source = go.AddComponent<AudioSource>();
+        go.AttachComponent(new EnvironmentSound { sound = entry.Ambient, source = source });
+    }
+
     /// <summary>The tug of war, last: its indicator sweeps over the authored bands.</summary>
     private static ControllerRope AddRopePhase(GameObject machineObject, IndicatorRange.Range[] bands)
     {
         var phase = new ControllerRope();
         phase.SetBands(bands);
-        GameObject.Create("Rope Phase", machineObject.Transform).AttachComponent(phase);
+        var go = GameObject.Create("Rope Phase", machineObject.Transform);
+        go.AttachComponent(phase);
+        go.AttachComponent(new ControllerRopeSound { controller = phase, sound = PullSound });
         return phase;
     }
 

@@ -22,6 +22,8 @@ public static class MainScene
         var catalogue = CharacterHolder.Load(contentDir);
         var bands = IndicatorContent.Load(contentDir);
         var effects = EffectsContent.Load(contentDir);
+        var sounds = SoundLibraryFile.Load(contentDir);
+        CheckAmbience(content, sounds);
         var templates = new List<LevelTemplate>(content.Levels.Count);
         for (int i = 0; i < content.Levels.Count; i++) templates.Add(LevelTemplateBuilder.Build(content.Levels[i], i, catalogue, bands, effects));
 
@@ -29,11 +31,12 @@ public static class MainScene
         var startupObject = new GameObject("Startup");
         var startup = new ScriptableInitializer();
         startup._dataHolders.Add(tuning);
-        AddDataAssets(startup, catalogue);
+        AddDataAssets(startup, sounds, catalogue);
         startupObject.AttachComponent(startup);
         scene.Add(startupObject);
 
         var rig = CameraRigBuilder.Build(scene);
+        var music = AddMusic(scene);
 
         var inputObject = new GameObject("Touch Surface");
         var input = inputObject.AddComponent<InputController>();
@@ -55,14 +58,34 @@ public static class MainScene
         AddSceneSingletons(scene);
         scene.Add(levelsObject);
 
-        return new MainSceneHandles(tuning, content, startup, rig.System, rig.Brain, rig.Blender, rig.Camera, input, pool, levels, templates);
+        return new MainSceneHandles(tuning, content, startup, rig.System, rig.Brain, rig.Blender, rig.Camera, input, pool, levels, templates, sounds, music);
     }
 
-    // Sound issue: load the SoundHolder from its content file and add it to startup._dataHolders
-    // after the tuning data.
-    private static void AddDataAssets(ScriptableInitializer startup, CharacterHolder catalogue)
+    private static void AddDataAssets(ScriptableInitializer startup, SoundHolder sounds, CharacterHolder catalogue)
     {
+        startup._dataHolders.Add(sounds);
         startup._dataHolders.Add(catalogue);
+    }
+
+    /// <summary>Every level's ambience must be in the sound library: a level cannot fade in a loop that is not there.</summary>
+    private static void CheckAmbience(LevelList content, SoundHolder sounds)
+    {
+        for (int i = 0; i < content.Levels.Count; i++)
+        {
+            var key = content.Levels[i].Ambient;
+            if (sounds.GetSoundPack(key) is not { sounds.Count: > 0 })
+                throw new ContentException(LevelList.FileName, $"levels[{i}].ambient", $"\"{key}\" names no pack in {SoundLibraryFile.FileName}");
+        }
+    }
+
+    /// <summary>The music player, on its own object with its own source.</summary>
+    private static Music AddMusic(Scene scene)
+    {
+        var go = new GameObject("Music");
+        go.AddComponent<AudioSource>();
+        var music = go.AddComponent<Music>();
+        scene.Add(go);
+        return music;
     }
 
     // The scene's singletons: party store, money store, the UI with its panels and the level

@@ -15,4 +15,6 @@ public sealed record MainSceneHandles(
     InputController Input,
     PoolManager Pool,
     LevelManager Levels,
-    IReadOnlyList<LevelTemplate> Templates);
+    IReadOnlyList<LevelTemplate> Templates,
+    SoundHolder Sounds,
+    Music Music);

@@ -13,6 +13,9 @@ namespace Game.Authoring;
 /// </summary>
 public static class WinRewardBuilder
 {
+    /// <summary>The sound pack played when the reward starts counting into the wallet: a little cheer.</summary>
+    public const string RewardSound = "Cheer";
+
     public const float CoinSize = 64;
     public static readonly Color RewardInk = new(0.85f, 0.5f, 0.02f);
 
@@ -52,7 +55,7 @@ public static class WinRewardBuilder
             ease = Ease.OutBack,
         };
         reward.GameObject.AttachComponent(popup);
-        reward.GameObject.AttachComponent(new UIMoneyPopupSound { popup = popup, sound = "CoinDing" });
+        reward.GameObject.AttachComponent(new UIMoneyPopupSound { popup = popup, sound = RewardSound });
         panel.moneyPopup = popup;
     }
 

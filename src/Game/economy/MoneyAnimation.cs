@@ -18,6 +18,8 @@ public sealed class MoneyAnimation : Component
     public const float PointFlightTime = 0.25f, PointShrinkTime = 0.5f;
     /// <summary>How fast the wobble's noise runs, per second of game time.</summary>
     private const float WobbleSpeed = 1.2f;
+    /// <summary>The sound pack of a coin's arrival.</summary>
+    public const string DingKey = "CoinDing";
 
     /// <summary>Where the coins fly to: each is re-parented under it and lands on its local origin.</summary>
     public RectTransform? _moneyTarget;
@@ -133,8 +135,8 @@ public sealed class MoneyAnimation : Component
         DoDing();
     }
 
-    // Sound issue: SoundHolder.Default.PlayFromSoundPack("CoinDing", false) plays the coin's ding once.
-    private static void DoDing() { }
+    /// <summary>The coin's ding, once per arrival.</summary>
+    private static void DoDing() => SoundHolder.Default?.PlayFromSoundPack(DingKey, false);
 
     /// <summary>The point of the path at progress <paramref name="t"/>: from <paramref name="a"/> through the control point <paramref name="b"/> to <paramref name="c"/>.</summary>
     public static Vector2 QuadraticLerp(Vector2 a, Vector2 b, Vector2 c, float t)

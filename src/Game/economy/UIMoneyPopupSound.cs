@@ -20,6 +20,5 @@ public sealed class UIMoneyPopupSound : Component
         if (_onPlay is not null) popup?.OnPlay.Unsubscribe(_onPlay);
     }
 
-    // Sound issue: SoundHolder.Default.PlayFromSoundPack(sound, false) plays the key once, not looped.
-    private void PlaySound() { }
+    private void PlaySound() => SoundHolder.Default?.PlayFromSoundPack(sound, false);
 }

@@ -7,7 +7,7 @@ public sealed class GridSoundMerge : Engine.Component
 
     private Action<Character, GridArea.Cell>? _merged;
 
-    /// <summary>How many merge sounds were asked for; the sound library plays them once it is wired in.</summary>
+    /// <summary>How many merge sounds were asked for.</summary>
     public int Requests { get; private set; }
 
     protected override void OnCreate()
@@ -27,6 +27,6 @@ public sealed class GridSoundMerge : Engine.Component
         PlayMergeSound();
     }
 
-    // Not wired yet: plays one random variant of the soundMerge pack ("Merge"), not looped, once the sound library is in.
-    private void PlayMergeSound() { }
+    /// <summary>One random variant of the merge pack, not looped.</summary>
+    private void PlayMergeSound() => SoundHolder.Default?.PlayFromSoundPack(soundMerge, false);
 }

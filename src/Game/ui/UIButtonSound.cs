@@ -22,6 +22,5 @@ public sealed class UIButtonSound : Component
         if (_onClick is not null) button?.OnClickAction.Unsubscribe(_onClick);
     }
 
-    // Sound issue: SoundHolder.Default.PlayFromSoundPack(sound, false) plays the key once, not looped.
-    private void PlaySound() { }
+    private void PlaySound() => SoundHolder.Default?.PlayFromSoundPack(sound, false);
 }

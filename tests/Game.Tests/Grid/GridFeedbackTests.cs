@@ -18,9 +18,19 @@ public class GridFeedbackTests
             Mover.GameObject.AttachComponent(Merge = new GridEffectMerge { effectPrefab = Template("merge") });
             Mover.GameObject.AttachComponent(Sound = new GridSoundMerge());
             Grid.Area.GameObject.AttachComponent(new GridEffectSpawn { effectPrefab = Template("spawn") });
+            Mixer = new RecordingAudioMixer(Grid.World.Scene.Clock);
+            Grid.World.Scene.Audio().Mixer = Mixer;
+            Grid.World.Add<Camera>("Main Camera");
+            var sounds = new SoundHolder();
+            var merge = new SoundHolder.SoundPack { key = "Merge" };
+            merge.sounds.Add(new SoundHolder.SoundOption { clip = new AudioClip("pop", new float[800], 8000) });
+            sounds.soundPacks.Add(merge);
+            sounds.Init();
             Grid.Fill(layout);
             Grid.Step();
         }
+
+        public RecordingAudioMixer Mixer { get; }
 
         public GridWorld Grid { get; } = new();
         public GridMover Mover { get; }
@@ -84,7 +94,7 @@ public class GridFeedbackTests
         feedback.MergeOnto(2, 3);
         Assert.Equal(2, feedback.Out("merge").Count);
         Assert.Equal(2, feedback.Sound.Requests);
-        Assert.Equal("Merge", feedback.Sound.soundMerge);
+        Assert.Equal(2, feedback.Mixer.Voices.Count(v => v.Clip.Name == "pop" && !v.Loop));
 
         feedback.Grid.Step(32); // four seconds after the second merge: both bursts are home again
         Assert.Empty(feedback.Out("merge"));

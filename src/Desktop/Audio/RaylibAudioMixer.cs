@@ -1,0 +1,95 @@
+using Engine;
+using Raylib_cs;
+
+namespace Desktop.Audio;
+
+/// <summary>
+/// The scene's sounds through the sound device. Each clip becomes one device sound the first time
+/// it plays; every voice is a light alias of it, so one clip can sound many times at once. A
+/// looping voice is started again when the device reports it finished. Create only once the
+/// device is open; dispose before it closes.
+/// </summary>
+internal sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
+{
+    private struct Voice
+    {
+        public Sound Sound;
+        public bool Loop;
+    }
+
+    private readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly List<int> _ended = new();
+    private int _next;
+
+    /// <summary>
+    /// The device cannot start a sound part-way through, so a voice always begins at the clip's
+    /// start; the game only ever starts clips from the beginning.
+    /// </summary>
+    public int Play(AudioClip clip, float volume, float pitch, bool loop, float startSeconds)
+    {
+        var alias = Raylib.LoadSoundAlias(SoundFor(clip));
+        Raylib.SetSoundVolume(alias, volume);
+        Raylib.SetSoundPitch(alias, pitch);
+        Raylib.PlaySound(alias);
+        int id = ++_next;
+        _voices[id] = new Voice { Sound = alias, Loop = loop };
+        return id;
+    }
+
+    public void Stop(int voice)
+    {
+        if (!_voices.Remove(voice, out var v)) return;
+        Raylib.StopSound(v.Sound);
+        Raylib.UnloadSoundAlias(v.Sound);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.Sound, volume);
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundPitch(v.Sound, pitch);
+    }
+
+    /// <summary>Restarts finished loops and lets go of finished one-shots.</summary>
+    public void Update()
+    {
+        foreach (var (id, v) in _voices)
+        {
+            if (Raylib.IsSoundPlaying(v.Sound)) continue;
+            if (v.Loop) Raylib.PlaySound(v.Sound);
+            else _ended.Add(id);
+        }
+        for (int i = 0; i < _ended.Count; i++) Stop(_ended[i]);
+        _ended.Clear();
+    }
+
+    private Sound SoundFor(AudioClip clip)
+    {
+        if (_clips.TryGetValue(clip, out var sound)) return sound;
+        var pcm = Pcm16.From(clip.Samples);
+        fixed (short* data = pcm)
+        {
+            // The device copies the samples into its own buffer, so the array may go afterwards.
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+        _clips[clip] = sound;
+        return sound;
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in _voices.Values)
+        {
+            Raylib.StopSound(v.Sound);
+            Raylib.UnloadSoundAlias(v.Sound);
+        }
+        _voices.Clear();
+        foreach (var sound in _clips.Values) Raylib.UnloadSound(sound);
+        _clips.Clear();
+    }
+}

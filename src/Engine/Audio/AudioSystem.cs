@@ -1,0 +1,131 @@
+namespace Engine;
+
+/// <summary>
+/// The scene's sound: the mixer it plays through (silent until the host gives it one), the sources
+/// that are playing, and a pool of one-shot players. At the end of every frame it moves each
+/// playing source on by the frame's real time, ends the one-shots that have finished and parks
+/// rented players again, then lets the mixer update. Steady play allocates nothing.
+/// </summary>
+public sealed class AudioSystem : ISceneSystem
+{
+    public const string PlayerName = "AudioPlayer";
+
+    [ThreadStatic] private static AudioSystem? s_current;
+
+    private readonly Scene _scene;
+    private readonly List<AudioSource> _playing = new();
+    private readonly Stack<AudioSource> _idle = new();
+    private IAudioMixer _mixer = NullAudioMixer.Instance;
+
+    public AudioSystem(Scene scene)
+    {
+        _scene = scene;
+        s_current = this;
+    }
+
+    /// <summary>
+    /// The system of the scene created or stepped last on this thread, for callers with no scene
+    /// of their own (data assets); none once that scene is torn down.
+    /// </summary>
+    public static AudioSystem? Current => s_current;
+
+    public Scene Scene => _scene;
+
+    /// <summary>The output. Sources already playing keep their old voices; set it before play begins.</summary>
+    public IAudioMixer Mixer
+    {
+        get => _mixer;
+        set => _mixer = value ?? NullAudioMixer.Instance;
+    }
+
+    /// <summary>Sources playing now.</summary>
+    public int PlayingCount => _playing.Count;
+
+    /// <summary>
+    /// A fresh source on an active object named <see cref="PlayerName"/> under <paramref name="parent"/>
+    /// (at its origin) or at the root: the pitch 1, volume 1, no clip, not looping. When it has played
+    /// a clip to its end without looping, its object is deactivated and kept for the next call; a
+    /// looping one plays until someone stops it (it is then parked too) or destroys its object.
+    /// </summary>
+    public AudioSource Rent(Transform? parent)
+    {
+        AudioSource? source = null;
+        while (_idle.Count > 0 && source is null)
+        {
+            var idle = _idle.Pop();
+            if (!idle.GameObject.IsDestroyed) source = idle;
+        }
+        if (source is null)
+        {
+            var go = new GameObject(PlayerName);
+            source = go.AddComponent<AudioSource>();
+            source.Rented = true;
+            if (parent is null) _scene.Add(go);
+            else go.Transform.SetParent(parent, false);
+        }
+        else source.Transform.SetParent(parent, false);
+        source.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        source.Clip = null;
+        source.Loop = false;
+        source.Volume = 1f;
+        source.Pitch = 1f;
+        source.GameObject.SetActive(true);
+        return source;
+    }
+
+    internal void Add(AudioSource source) => _playing.Add(source);
+
+    internal void Remove(AudioSource source)
+    {
+        int i = _playing.IndexOf(source);
+        if (i >= 0) _playing.RemoveAt(i);
+    }
+
+    internal void Park(AudioSource source)
+    {
+        if (source.GameObject.IsDestroyed || !source.GameObject.ActiveSelf) return;
+        source.GameObject.SetActive(false);
+        _idle.Push(source);
+    }
+
+    public void Tick(Scene scene, FramePhase phase)
+    {
+        switch (phase)
+        {
+            case FramePhase.Input:
+                s_current = this;
+                break;
+            case FramePhase.EndOfFrame:
+                float dt = scene.Clock.UnscaledDeltaTime;
+                for (int i = _playing.Count - 1; i >= 0; i--)
+                {
+                    var source = _playing[i];
+                    if (source.Advance(dt)) continue;
+                    _playing.RemoveAt(i);
+                    if (source.Rented) Park(source);
+                }
+                _mixer.Update();
+                break;
+            case FramePhase.Shutdown:
+                _playing.Clear();
+                _idle.Clear();
+                if (s_current == this) s_current = null;
+                break;
+        }
+    }
+}
+
+public static class SceneAudioExtensions
+{
+    /// <summary>The scene's audio system, added on first use.</summary>
+    public static AudioSystem Audio(this Scene scene)
+    {
+        var system = scene.GetSystem<AudioSystem>();
+        if (system is null)
+        {
+            system = new AudioSystem(scene);
+            scene.AddSystem(system);
+        }
+        return system;
+    }
+}

@@ -1,0 +1,107 @@
+using Engine;
+
+/// <summary>
+/// The sound library: every sound of the game is a pack of interchangeable clips reached by its
+/// key. Playing a pack picks one clip at random and plays it with a slight random change of pitch
+/// on a short-lived player at the main camera, where the listener is. Missing or empty packs play
+/// nothing; each missing key is logged once, so a designer sees the typo without a flood of lines.
+/// </summary>
+public sealed class SoundHolder : DataHolder
+{
+    /// <summary>The pitch change either way of a pack that does not say otherwise.</summary>
+    public const float DefaultPitchRange = 0.1f;
+
+    public sealed class SoundPack
+    {
+        /// <summary>The name callers use; compared exactly, letter case included.</summary>
+        public string key = "";
+        public List<SoundOption> sounds = new();
+        /// <summary>How far the pitch of each play may stray from 1, either way.</summary>
+        public float pitchRange = DefaultPitchRange;
+    }
+
+    public sealed class SoundOption
+    {
+        public AudioClip? clip;
+        public float volume = 1f;
+    }
+
+    public List<SoundPack> soundPacks = new();
+
+    /// <summary>
+    /// The sounds' own random numbers. Kept apart from the game's, so whether a click or a coin
+    /// sounds never changes what a seeded run does next; the host reseeds it with the run's seed.
+    /// </summary>
+    public readonly Rng random = new(Environment.TickCount);
+
+    private HashSet<string>? _reported;
+
+    public static SoundHolder? Default { get; private set; }
+
+    public override void Init() => Default = this;
+
+    /// <summary>The first pack whose key equals <paramref name="packName"/>, or none.</summary>
+    public SoundPack? GetSoundPack(string packName)
+    {
+        for (int i = 0; i < soundPacks.Count; i++)
+            if (string.Equals(soundPacks[i].key, packName, StringComparison.Ordinal)) return soundPacks[i];
+        return null;
+    }
+
+    /// <summary>A random variant of the pack played once, or looped; the player, or none when nothing can play.</summary>
+    public AudioSource? PlayFromSoundPack(string packName, bool isLoop)
+    {
+        var pack = Find(packName);
+        if (pack is null || pack.sounds.Count == 0) return null;
+        return Play(pack, pack.sounds[random.Range(0, pack.sounds.Count)], isLoop);
+    }
+
+    /// <summary>Variant <paramref name="id"/> of the pack; none when the pack or the variant is missing.</summary>
+    public AudioSource? PlayFromSoundPack(string packName, int id, bool isLoop)
+    {
+        var pack = Find(packName);
+        if (pack is null || id < 0 || id >= pack.sounds.Count) return null;
+        return Play(pack, pack.sounds[id], isLoop);
+    }
+
+    /// <summary>A clip on its own, at volume 1, once.</summary>
+    public void PlayClip(AudioClip clip) => Spawn(clip, 1f, DefaultPitchRange, false);
+
+    /// <summary>A uniformly random variant of the pack, or none when it is missing or empty.</summary>
+    public SoundOption? GetRandomSound(string key)
+    {
+        var pack = GetSoundPack(key);
+        if (pack is null || pack.sounds.Count == 0) return null;
+        return pack.sounds[random.Range(0, pack.sounds.Count)];
+    }
+
+    /// <summary>Tells once per key that a pack asked for is not in the library.</summary>
+    public void ReportMissing(string key)
+    {
+        if ((_reported ??= new HashSet<string>(StringComparer.Ordinal)).Add(key))
+            Log.Line($"Sound pack \"{key}\" is not in the sound library; it stays silent.");
+    }
+
+    private SoundPack? Find(string packName)
+    {
+        var pack = GetSoundPack(packName);
+        if (pack is null) ReportMissing(packName);
+        return pack;
+    }
+
+    private AudioSource? Play(SoundPack pack, SoundOption option, bool isLoop) =>
+        option.clip is null ? null : Spawn(option.clip, option.volume, pack.pitchRange, isLoop);
+
+    /// <summary>A player at the listener: under the main camera at its origin.</summary>
+    private AudioSource? Spawn(AudioClip clip, float volume, float pitchRange, bool isLoop)
+    {
+        if (AudioSystem.Current is not { } audio || audio.Scene.IsTornDown) return null;
+        var source = audio.Rent(audio.Scene.MainCamera?.Transform);
+        source.Clip = clip;
+        source.Pitch = source.Pitch + random.Range(-pitchRange, pitchRange);
+        source.Volume = volume;
+        source.Loop = isLoop;
+        source.Play();
+        return source;
+    }
+}

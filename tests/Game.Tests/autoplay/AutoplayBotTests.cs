@@ -14,9 +14,11 @@ public class AutoplayBotTests
 
     private sealed class Run : IDisposable
     {
-        public Run(string? party)
+        /// <param name="tutorialDone">A player past the tutorial; otherwise level 1 is guided, as for a new player.</param>
+        public Run(string? party, bool tutorialDone = true)
         {
             if (party is not null) Preferences.Default.SetString("PartyStruct", party);
+            if (tutorialDone) Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
             Game = GameEntry.Build(World.Scene, new GameStartOptions("", ContentFolder.Shipped, Seed: 5, Autoplay: true));
             Bot = World.Scene.FindObjectOfType<AutoplayBot>()!;
             Flow.LevelOpening.PlayThrough(World, Frame, limit: 60 * 30);

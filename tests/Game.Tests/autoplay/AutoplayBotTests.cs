@@ -67,6 +67,29 @@ public class AutoplayBotTests
     }
 
     [Theory]
+    // Level 1's recruit and 100 coins: the hand shows the shop with start locked; the unit bought
+    // goes next to the recruit, on its lane, and is carried to the other lane before start.
+    [InlineData(null, "1.base,2.base,")]
+    // Four more bases: the hand asks for a merge with both buttons locked, then start locks the shop,
+    // so the bot cannot spend its 100 coins as it would and starts with a scout on each lane.
+    [InlineData("0.base,1.base,2.base,3.base,", "0.scout,2.scout,")]
+    // With the recruit, a base on each lane and coins for one more: only because the hand asks for
+    // it does the bot merge across lanes; the shop opens again, and the base bought fills the empty lane.
+    [InlineData("3.base,", "0.base,2.scout,")]
+    public void A_new_player_bot_does_what_the_tutorials_hand_shows_and_starts_the_battle(string? party, string partyAtStart)
+    {
+        using var run = new Run(party, tutorialDone: false);
+        var master = run.Level.GetComponentInChildren<UITutorialMaster>(includeInactive: true)!;
+        Assert.True(master.GameObject.ActiveSelf);
+
+        run.StepUntil(() => UIManager.Default!.CurentState == UIState.Rope, 60);
+
+        Assert.Equal(UIState.Rope, UIManager.Default!.CurentState);
+        Assert.Equal(partyAtStart, Preferences.Default.GetString("PartyStruct"));
+        Assert.True(master.Active.IsFinished);
+    }
+
+    [Theory]
     [InlineData("0.base,1.base,2.scout,", true)]  // two bases pulling on the first lane
     [InlineData("0.base,1.scout,3.base,", false)] // a base on each lane: the merge would strip one
     public void The_bot_merges_only_units_that_pull_on_the_same_lane(string party, bool merges)

@@ -30,15 +30,9 @@ public sealed class GridPanelWindowTests : IDisposable
             // A player past the tutorial, whose hand would grey the shop for a merge here.
             Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
         });
-        Step(scene, 2);
-
-        // The showcase's end, as its panel plays it: the grid's panel, and play once the camera is over the grid.
-        var level = game.Levels.CurrentLevel!;
-        UIManager.Default!.CurentState = UIState.Grid;
-        level.GameStart();
-        StepUntil(scene, () => level.State == LevelMaster.LevelState.process, "play did not begin");
+        var level = SkipShowcase(scene, game);
         Step(scene, 30);
-        var panel = (UIGridPanel)UIManager.Default[UIState.Grid]!;
+        var panel = (UIGridPanel)UIManager.Default![UIState.Grid]!;
 
         var shop = Shoot(scene, "shop.png", ShotPath);
         AssertFace(shop, panel.AddButton!, GridPanelBuilder.BuyFace);

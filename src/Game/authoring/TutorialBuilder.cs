@@ -40,6 +40,9 @@ public static class TutorialBuilder
     public static UITutorialCursor Hand(Transform parent, string name)
     {
         var rt = GameObject.Create(name, parent).AddComponent<RectTransform>();
+        // Anchored at the canvas's top-left corner, whose layout point never moves: the hand is
+        // placed by world position, and no layout pass may shift it when the screen size changes.
+        rt.SetAnchors(Vector2.Zero, Vector2.Zero);
         rt.SizeDelta = new Vector2(HandSize);
         rt.Pivot = Fingertip;
         var group = rt.GameObject.AddComponent<CanvasGroup>();

@@ -26,6 +26,8 @@ public sealed class MergeEffectWindowTests : IDisposable
             Preferences.Default.SetString("PartyStruct", "0.base,1.base,2.base,");
             // The scout was seen before, so no popup covers the burst.
             Preferences.Default.SetInt("CharPopupscout", 1);
+            // A player past the tutorial, so no hand stands over the grid.
+            Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
         });
         Step(scene, 2);
         var level = BeginPlay(scene, game);

@@ -56,6 +56,7 @@ public static class MainScene
             });
         levelsObject.AttachComponent(levels);
         AddSceneSingletons(scene);
+        TutorialBuilder.Build(scene, templates);
         scene.Add(levelsObject);
 
         return new MainSceneHandles(tuning, content, startup, rig.System, rig.Brain, rig.Blender, rig.Camera, input, pool, levels, templates, sounds, music);

@@ -117,7 +117,8 @@ public sealed class AutoplayBot : Component
     /// <summary>
     /// One grid decision, once nothing on the grid is moving: merge the weakest equal pair; else
     /// buy while the wallet pays for the unit on sale and a cell is free; else move a unit where it
-    /// will fight (see <see cref="LanePlanner"/>); else start the battle.
+    /// will fight (see <see cref="LanePlanner"/>); else start the battle. A button the tutorial
+    /// has locked is grey and cannot be pressed, so the bot does what is left: the step the hand shows.
     /// </summary>
     private void PlayGrid(LevelMaster level)
     {
@@ -126,7 +127,11 @@ public sealed class AutoplayBot : Component
         if (mover is null || mover.InWork || _camera is null || level.areas.Length == 0) return;
         var area = level.GetArea(0);
         if (area.CharactersCount != triedCount) triedFrom = triedOnto = null;
-        if (MergeFinder.TryFind(area, level.RopeHolder, _reachable!, triedFrom, triedOnto, out var from, out var onto))
+        var panel = UIManager.Default?[UIState.Grid] as UIGridPanel;
+        // Both buttons pinned grey: the tutorial's hand is showing a merge, and a player follows it
+        // even where the bot would rather keep its lanes apart.
+        bool mergeAsked = panel is { AddButton.Lock: true, StartButton.Lock: true };
+        if (MergeFinder.TryFind(area, level.RopeHolder, _reachable!, triedFrom, triedOnto, out var from, out var onto, anyLane: mergeAsked))
         {
             triedFrom = from!.character;
             triedOnto = onto!.character;
@@ -134,7 +139,7 @@ public sealed class AutoplayBot : Component
             gesture.Drag(Jitter(BotSight.CellPoint(_camera, from)), Jitter(BotSight.CellPoint(_camera, onto)), dragSeconds, dragMoves);
             return;
         }
-        if (UIManager.Default?[UIState.Grid] is not UIGridPanel panel) return;
+        if (panel is null) return;
         ulong money = MoneyService.Default?.GetMoney() ?? 0;
         bool refused = area.CharactersCount == buyCount && money == buyMoney;
         if (!refused && area.HasEmptyCells() && money >= panel.MoneyForCharacter && BotSight.TryButtonPoint(Scene, panel.AddButton, out var buy))

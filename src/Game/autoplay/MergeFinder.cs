@@ -17,10 +17,11 @@ public static class MergeFinder
     /// The pair to merge: <paramref name="from"/> is dragged onto <paramref name="onto"/>. Cells
     /// whose units cannot be reached on the screen (<paramref name="reachable"/> false) are skipped,
     /// and so is the one pair given as <paramref name="skipA"/>/<paramref name="skipB"/> (a merge
-    /// that was tried and did not happen).
+    /// that was tried and did not happen). With <paramref name="anyLane"/> a pair on two lanes
+    /// counts too: what a player does when the tutorial's hand asks for a merge and every button is locked.
     /// </summary>
     public static bool TryFind(GridArea area, RopeHolder? holder, Func<GridArea.Cell, bool> reachable, Character? skipA, Character? skipB,
-        out GridArea.Cell? from, out GridArea.Cell? onto)
+        out GridArea.Cell? from, out GridArea.Cell? onto, bool anyLane = false)
     {
         from = onto = null;
         var catalogue = CharacterHolder.Default;
@@ -38,7 +39,7 @@ public static class MergeFinder
                 if (!b.hasCharacter || !string.Equals(a.character.Specifier, b.character!.Specifier, StringComparison.Ordinal)) continue;
                 if (IsSkipped(a.character, b.character, skipA, skipB) || !reachable(b)) continue;
                 int laneA = LaneOf(holder, ropes, a), laneB = LaneOf(holder, ropes, b);
-                if (laneA != laneB && laneA >= 0 && laneB >= 0) continue;
+                if (!anyLane && laneA != laneB && laneA >= 0 && laneB >= 0) continue;
                 bestPower = a.character.Power;
                 // The merged unit stands where it was dropped: on the one that pulls, when only one does.
                 (from, onto) = laneA < 0 ? (a, b) : (b, a);

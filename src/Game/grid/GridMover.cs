@@ -169,6 +169,14 @@ public sealed class GridMover : Component
         OnMergeComplete.Raise(merged, cell);
     }
 
+    /// <summary>
+    /// Whether dropping <paramref name="held"/> onto <paramref name="onto"/> would merge them now:
+    /// two units of one kind that has a next tier, and an army big enough for the merge.
+    /// </summary>
+    public bool CanMerge(Character held, Character onto) =>
+        area is not null && !ReferenceEquals(held, onto) && string.Equals(held.Specifier, onto.Specifier, StringComparison.Ordinal)
+        && CharacterHolder.Default is { } catalogue && catalogue.TryFindCharcterByChild(held.Specifier, out _) && ArmyAllowsMerge();
+
     /// <summary>A free cell (the one the unit came from counts as free), or an equal unit the held one may merge with.</summary>
     private bool CanMove(GridArea.Cell cell)
     {

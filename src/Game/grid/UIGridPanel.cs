@@ -134,20 +134,32 @@ public sealed class UIGridPanel : Panel
     private static bool IsReplaceable(CharacterHolder catalogue, Character unit) =>
         catalogue.CheckCharacterHasChild(unit) || catalogue[0].IsKind(unit.Specifier);
 
-    /// <summary>
-    /// Buy: a free cell and the wallet with the coins still flying in from the bank cover the price.
-    /// Start: every lane has one of the player's units in its columns.
-    /// </summary>
-    private void RefreshButtons()
+    /// <summary>Whether the shop can sell now: a free cell, and the wallet with the coins still flying in from the bank cover the price.</summary>
+    public bool CanBuy
     {
-        if (addButton is not null)
+        get
         {
             var money = MoneyService.Default;
             ulong funds = money is null ? 0 : Coins.Add(money.GetMoney(), money.GetBank());
-            addButton.Interactable = area is not null && area.HasEmptyCells() && funds >= moneyForCharacter;
+            return area is not null && area.HasEmptyCells() && funds >= moneyForCharacter;
+        }
+    }
+
+    /// <summary>
+    /// Puts both buttons in step with the grid and the money. Buy: <see cref="CanBuy"/>. Start:
+    /// every lane has one of the player's units in its columns. Neither while a unit is in the
+    /// hand. A button the tutorial has locked keeps its state; the tutorial calls this when it
+    /// lets go, so the button comes back as it should be rather than simply enabled.
+    /// </summary>
+    public void RefreshButtons()
+    {
+        bool holding = mover is { HasSelected: true };
+        if (addButton is not null)
+        {
+            addButton.Interactable = !holding && CanBuy;
             addButton.UpdateText(moneyForCharacter.ToString(CultureInfo.InvariantCulture));
         }
-        if (startButton is not null) startButton.Interactable = ropeHolder is not null && ropeHolder.CheckEnoughCharactersOnRopes();
+        if (startButton is not null) startButton.Interactable = !holding && ropeHolder is not null && ropeHolder.CheckEnoughCharactersOnRopes();
     }
 
     private void UnitAdded(Character unit) => RefreshButtons();

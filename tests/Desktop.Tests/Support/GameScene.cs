@@ -29,6 +29,20 @@ public static class GameScene
         return (scene, GameEntry.Build(scene, new GameStartOptions(saveDir, Options.DefaultContentDir, seed)));
     }
 
+    /// <summary>
+    /// The showcase's end, as its panel plays it: the grid's panel, and steps until play has begun
+    /// with the camera over the grid. Returns the level.
+    /// </summary>
+    public static LevelMaster SkipShowcase(Scene scene, MainSceneHandles game)
+    {
+        Step(scene, 2);
+        var level = game.Levels.CurrentLevel!;
+        Tarvel.UI.Main.UIManager.Default!.CurentState = Tarvel.UI.Main.UIState.Grid;
+        level.GameStart();
+        StepUntil(scene, () => level.State == LevelMaster.LevelState.process, "play did not begin");
+        return level;
+    }
+
     /// <summary>Frames without drawing, ticking the SDK as the hosts' loops do.</summary>
     public static void Step(Scene scene, int frames)
     {

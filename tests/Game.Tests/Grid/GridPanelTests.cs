@@ -14,12 +14,17 @@ public class GridPanelTests
 {
     private const string Coin = "<sprite index=0>";
 
-    /// <summary>The game started on <paramref name="prefs"/> (in memory when none) and brought to the grid phase in play, past the level's showcase.</summary>
+    /// <summary>
+    /// The game started on <paramref name="prefs"/> (in memory when none) and brought to the grid
+    /// phase in play, past the level's showcase, by a player who has been through the tutorial, so
+    /// its locks stay out of the shop's own rules.
+    /// </summary>
     private sealed class Shop : IDisposable
     {
         public Shop(string? party = null, string money = "100", int completedLevels = 0, int buyCount = 0, ulong bank = 0, Preferences? prefs = null)
         {
             if (prefs is not null) Preferences.Default = prefs;
+            Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
             if (party is not null) Preferences.Default.SetString("PartyStruct", party);
             if (money.Length > 0) Preferences.Default.SetString("MoneyCount", money);
             if (completedLevels > 0) Preferences.Default.SetInt("CurrentLevelCount", completedLevels);

@@ -14,9 +14,11 @@ public class AutoplayBotTests
 
     private sealed class Run : IDisposable
     {
-        public Run(string? party)
+        /// <param name="tutorialDone">A player past the tutorial; otherwise level 1 is guided, as for a new player.</param>
+        public Run(string? party, bool tutorialDone = true)
         {
             if (party is not null) Preferences.Default.SetString("PartyStruct", party);
+            if (tutorialDone) Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
             Game = GameEntry.Build(World.Scene, new GameStartOptions("", ContentFolder.Shipped, Seed: 5, Autoplay: true));
             Bot = World.Scene.FindObjectOfType<AutoplayBot>()!;
             Flow.LevelOpening.PlayThrough(World, Frame, limit: 60 * 30);
@@ -62,6 +64,29 @@ public class AutoplayBotTests
         Assert.Equal(0ul, MoneyService.Default!.GetMoney());
         Assert.Equal(6, presses.Count(p => p == Engine.PointerPhase.Down));
         Assert.Equal(presses.Count(p => p == Engine.PointerPhase.Down), presses.Count(p => p == Engine.PointerPhase.Up));
+    }
+
+    [Theory]
+    // Level 1's recruit and 100 coins: the hand shows the shop with start locked; the unit bought
+    // goes next to the recruit, on its lane, and is carried to the other lane before start.
+    [InlineData(null, "1.base,2.base,")]
+    // Four more bases: the hand asks for a merge with both buttons locked, then start locks the shop,
+    // so the bot cannot spend its 100 coins as it would and starts with a scout on each lane.
+    [InlineData("0.base,1.base,2.base,3.base,", "0.scout,2.scout,")]
+    // With the recruit, a base on each lane and coins for one more: only because the hand asks for
+    // it does the bot merge across lanes; the shop opens again, and the base bought fills the empty lane.
+    [InlineData("3.base,", "0.base,2.scout,")]
+    public void A_new_player_bot_does_what_the_tutorials_hand_shows_and_starts_the_battle(string? party, string partyAtStart)
+    {
+        using var run = new Run(party, tutorialDone: false);
+        var master = run.Level.GetComponentInChildren<UITutorialMaster>(includeInactive: true)!;
+        Assert.True(master.GameObject.ActiveSelf);
+
+        run.StepUntil(() => UIManager.Default!.CurentState == UIState.Rope, 60);
+
+        Assert.Equal(UIState.Rope, UIManager.Default!.CurentState);
+        Assert.Equal(partyAtStart, Preferences.Default.GetString("PartyStruct"));
+        Assert.True(master.Active.IsFinished);
     }
 
     [Theory]

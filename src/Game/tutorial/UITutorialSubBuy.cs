@@ -1,0 +1,40 @@
+using Tarvel.UI.Elements;
+
+/// <summary>
+/// Teaches buying: the hand presses the buy button and the start button stays locked until a unit
+/// joins the player's grid. A grid that already holds units counts as taught from the start; the
+/// step still shows at level start until the next step may take over. When the shop cannot sell
+/// (no free cell, not enough coins) there is nothing to teach, and the step gives up rather than
+/// keep the start button locked.
+/// </summary>
+public sealed class UITutorialSubBuy : UITutorialSubButton
+{
+    private GridArea? area;
+    private Action<Character>? _added;
+
+    protected override UIButton? Pointed => panel?.AddButton;
+    protected override UIButton? Locked => panel?.StartButton;
+
+    public override void Init(UITutorialCursor cursor)
+    {
+        base.Init(cursor);
+        var level = LevelManager.Default?.CurrentLevel;
+        area = level is { areas.Length: > 0 } ? level.GetArea(0) : null;
+        if (area is null) return;
+        area.OnAdd.Subscribe(_added ??= UnitAdded);
+        isFinished = area.CharactersCount > 0;
+    }
+
+    public override bool CanReachGoal() => panel is null || panel.CanBuy;
+
+    private void UnitAdded(Character unit)
+    {
+        if (Enabled) Finish();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (area is not null && _added is not null) area.OnAdd.Unsubscribe(_added);
+        base.OnDestroy();
+    }
+}

@@ -13,4 +13,16 @@ public sealed class BoxCollider : Collider
         var half = Vector3.Abs(Size * Transform.LossyScale) * 0.5f;
         return SweepMath.SweepBox(Transform.TransformPoint(Center), Transform.Rotation, half, origin, direction, radius, maxDistance, out distance, out point, out normal);
     }
+
+    internal override bool TryGetShape(out OverlapShape shape)
+    {
+        shape = new OverlapShape
+        {
+            IsBox = true,
+            Center = Transform.TransformPoint(Center),
+            Rotation = Transform.Rotation,
+            Half = Vector3.Abs(Size * Transform.LossyScale) * 0.5f,
+        };
+        return true;
+    }
 }

@@ -9,6 +9,15 @@ namespace Engine;
 /// </summary>
 public abstract class Collider : Component
 {
+    /// <summary>
+    /// A zone rather than a solid: casts pass through it, and bodies entering or leaving it are
+    /// reported to <see cref="ITriggerListener"/> components (see <see cref="PhysicsWorld"/>).
+    /// </summary>
+    public bool IsTrigger;
+
+    /// <summary>The body this collider moves with: a <see cref="Rigidbody"/> on its object or an ancestor.</summary>
+    public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
+
     protected internal override void OnEnable() => PhysicsWorld.Of(Scene).Add(this);
 
     protected internal override void OnDisable() => PhysicsWorld.Of(Scene).Remove(this);
@@ -21,4 +30,7 @@ public abstract class Collider : Component
     /// not pick that surface).
     /// </summary>
     internal abstract bool Sweep(Vector3 origin, Vector3 direction, float radius, float maxDistance, out float distance, out Vector3 point, out Vector3 normal);
+
+    /// <summary>The solid in world space for overlap tests; false for shapes that take no part in them.</summary>
+    internal abstract bool TryGetShape(out OverlapShape shape);
 }

@@ -7,7 +7,7 @@ public static class Physics
 
     /// <summary>
     /// Sweeps a sphere of <paramref name="radius"/> along <paramref name="ray"/> up to
-    /// <paramref name="maxDistance"/> and reports the nearest collider it touches whose layer is in
+    /// <paramref name="maxDistance"/> and reports the nearest solid (non-trigger) collider it touches whose layer is in
     /// <paramref name="layerMask"/>; on equal distances the collider enabled first wins.
     /// </summary>
     public static bool SphereCast(Scene scene, Ray ray, float radius, float maxDistance, int layerMask, out RaycastHit hit)
@@ -22,6 +22,7 @@ public static class Physics
         for (int i = 0; i < world.Count; i++)
         {
             var c = world[i];
+            if (c.IsTrigger) continue; // zones are not surfaces
             if ((layerMask & (1 << c.GameObject.Layer)) == 0) continue;
             if (!c.Sweep(ray.Origin, dir, radius, best, out float d, out var point, out var normal)) continue;
             if (found && d >= best) continue;

@@ -37,4 +37,11 @@ public sealed class PlaneCollider : Collider
         point = origin + direction * distance - normal * radius;
         return true;
     }
+
+    // A surface has no inside for a body to enter.
+    internal override bool TryGetShape(out OverlapShape shape)
+    {
+        shape = default;
+        return false;
+    }
 }

@@ -11,8 +11,7 @@ public sealed class SphereCollider : Collider
     internal override bool Sweep(Vector3 origin, Vector3 direction, float radius, float maxDistance, out float distance, out Vector3 point, out Vector3 normal)
     {
         var c = Transform.TransformPoint(Center);
-        var s = Vector3.Abs(Transform.LossyScale);
-        float r = Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        float r = WorldRadius;
         float reach = r + radius;
         point = normal = default;
         if (Vector3.DistanceSquared(origin, c) <= reach * reach || !SweepMath.EnterSphere(origin, direction, c, reach, out distance) || distance > maxDistance)
@@ -22,6 +21,21 @@ public sealed class SphereCollider : Collider
         }
         normal = Vector3.Normalize(origin + direction * distance - c);
         point = c + normal * r;
+        return true;
+    }
+
+    private float WorldRadius
+    {
+        get
+        {
+            var s = Vector3.Abs(Transform.LossyScale);
+            return Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        }
+    }
+
+    internal override bool TryGetShape(out OverlapShape shape)
+    {
+        shape = new OverlapShape { Center = Transform.TransformPoint(Center), Radius = WorldRadius, Rotation = Quaternion.Identity };
         return true;
     }
 }

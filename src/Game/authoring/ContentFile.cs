@@ -158,6 +158,16 @@ public sealed class ContentFile
         throw Error(p, "must be a colour like \"#RRGGBB\" or [r, g, b, a]");
     }
 
+    /// <summary>One of an enumeration's names, in any letter case; absent or empty gives <paramref name="fallback"/>.</summary>
+    public T Choice<T>(JsonElement parent, string field, string path, T fallback) where T : struct, Enum
+    {
+        var text = String(parent, field, path, "");
+        if (text.Length == 0) return fallback;
+        foreach (var value in Enum.GetValues<T>())
+            if (string.Equals(value.ToString(), text, StringComparison.OrdinalIgnoreCase)) return value;
+        throw Error(Join(path, field), $"must be one of {string.Join(", ", Enum.GetNames<T>()).ToLowerInvariant()}");
+    }
+
     public int AsInt(JsonElement e, string path)
     {
         if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out var v)) throw Error(path, "must be a whole number");

@@ -125,14 +125,7 @@ public sealed class EffectsContent
         return (s, f.Bool(e, "tinted", path, true));
     }
 
-    private T Choice<T>(JsonElement e, string field, string path, T fallback) where T : struct, Enum
-    {
-        var text = _file.String(e, field, path, "");
-        if (text.Length == 0) return fallback;
-        foreach (var value in Enum.GetValues<T>())
-            if (string.Equals(value.ToString(), text, StringComparison.OrdinalIgnoreCase)) return value;
-        throw _file.Error(ContentFile.Join(path, field), $"must be one of {string.Join(", ", Enum.GetNames<T>()).ToLowerInvariant()}");
-    }
+    private T Choice<T>(JsonElement e, string field, string path, T fallback) where T : struct, Enum => _file.Choice(e, field, path, fallback);
 
     private float Positive(JsonElement e, string field, string path, float fallback)
     {

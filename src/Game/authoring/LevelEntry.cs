@@ -22,6 +22,8 @@ public sealed record LevelEntry(
 {
     /// <summary>Key of the sound pack the level's ambience plays.</summary>
     public string Ambient { get; init; } = DefaultAmbient;
+    /// <summary>Decorative moving obstacles beside the field; none by default.</summary>
+    public IReadOnlyList<BarrierEntry> Barriers { get; init; } = [];
 
     public static readonly Color DefaultGroundColor = new(0.43f, 0.71f, 0.36f);
     public static readonly Vector2 DefaultGroundSize = new(18f, 32f);
@@ -73,9 +75,19 @@ public sealed record LevelEntry(
                 spawns.Add(SpawnPointEntry.Read(file, item, $"{ContentFile.Join(path, "spawnPoints")}[{i++}]", player, enemy));
         }
 
+        var barriers = new List<BarrierEntry>();
+        if (file.TryGet(e, "barriers", out _))
+        {
+            var list = file.RequireArray(e, "barriers", path);
+            int i = 0;
+            foreach (var item in list.EnumerateArray())
+                barriers.Add(BarrierEntry.Read(file, item, $"{ContentFile.Join(path, "barriers")}[{i++}]"));
+        }
+
         return new LevelEntry(name, skyTop, skyBottom, groundColor, groundSize, lanes, player, enemy, countOffset, spawns)
         {
             Ambient = file.String(e, "ambient", path, DefaultAmbient),
+            Barriers = barriers,
         };
     }
 }

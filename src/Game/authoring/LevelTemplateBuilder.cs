@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Tarvel.BarrierTransitions;
 
 namespace Game.Authoring;
 
@@ -66,6 +67,7 @@ public static class LevelTemplateBuilder
         var lanes = AddLanes(root, entry);
         AddRopes(master, entry, lanes);
         AddAmbience(root, entry);
+        foreach (var barrier in entry.Barriers) AddBarrier(root, barrier);
 
         return new LevelTemplate(entry, master, machine, grids, spawnPoints, lanes);
     }
@@ -148,6 +150,78 @@ public static class LevelTemplateBuilder
         go.AttachComponent(phase);
         go.AttachComponent(new ControllerRopeSound { controller = phase, sound = PullSound });
         return phase;
+    }
+
+    /// <summary>
+    /// One decorative barrier: its coloured box on a child of the barrier's object, so the motion
+    /// turns or carries the box about the object's position (a swinging box hangs off it, a
+    /// gate on its hinge). With an activator, a trigger box that starts it.
+    /// </summary>
+    private static void AddBarrier(GameObject root, BarrierEntry entry)
+    {
+        var go = GameObject.Create($"Barrier {entry.Kind}", root.Transform, entry.Position);
+        go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(BarrierTransition.AxisVector(entry.Axis), entry.Yaw * MathF.PI / 180f);
+        AddBarrierBoxes(root, go, entry);
+
+        BarrierActivator? activator = null;
+        if (entry.UsesActivator)
+        {
+            var zone = GameObject.Create("Barrier Activator", root.Transform, entry.ActivatorPosition);
+            zone.AttachComponent(new BoxCollider { IsTrigger = true, Size = entry.ActivatorSize });
+            activator = new BarrierActivator();
+            zone.AttachComponent(activator);
+        }
+
+        BarrierTransition motion = entry.Kind switch
+        {
+            BarrierKind.Swing => new BarrierSwingTransition
+            {
+                _axis = entry.Axis, _angle = entry.Angle,
+                _durationTo = entry.Durations.X, _durationFrom = entry.Durations.Y,
+                _pauseStart = entry.Pauses.X, _pauseEnd = entry.Pauses.Y,
+                _easeTo = entry.Easing ?? Ease.Linear, _easeFrom = entry.Easing ?? Ease.Linear,
+            },
+            BarrierKind.Rotate => new BarrierRotateTransition { _axis = entry.Axis, _speed = entry.Speed, _direction = entry.Direction },
+            _ => new BarrierMoveTransition
+            {
+                _leftPoint = GameObject.Create("Left Point", root.Transform, entry.Left).Transform,
+                _rightPoint = GameObject.Create("Right Point", root.Transform, entry.Right).Transform,
+                _startOnLeftSide = entry.StartOnLeft,
+                _transitDurationTo = entry.Durations.X, _transitDurationFrom = entry.Durations.Y,
+                _pauseDurationStart = entry.Pauses.X, _pauseDurationEnd = entry.Pauses.Y,
+                _easeToLeft = entry.Easing ?? Ease.OutBack, _easeToRight = entry.Easing ?? Ease.OutBack,
+            },
+        };
+        motion._useActivator = activator is not null;
+        motion._activator = activator;
+        go.AttachComponent(motion);
+    }
+
+    /// <summary>
+    /// A gate hangs off its hinge and a sliding block stands on its position; a spinning barrier's
+    /// blades cross at its centre, over an optional still post.
+    /// </summary>
+    private static void AddBarrierBoxes(GameObject root, GameObject barrier, BarrierEntry entry)
+    {
+        if (entry.Kind != BarrierKind.Rotate)
+        {
+            var box = GameObject.Create("Box", barrier.Transform, entry.Kind == BarrierKind.Swing ? new Vector3(entry.Size.X * 0.5f, 0, 0) : Vector3.Zero);
+            box.AttachComponent(new ShapeRenderer { Color = entry.Color, Size = entry.Size, Offset = new Vector3(0, entry.Size.Y * 0.5f, 0) });
+            return;
+        }
+        var axis = BarrierTransition.AxisVector(entry.Axis);
+        for (int i = 0; i < entry.Blades; i++)
+        {
+            var blade = GameObject.Create($"Blade {i}", barrier.Transform);
+            blade.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(axis, MathF.PI * i / entry.Blades);
+            blade.AttachComponent(new ShapeRenderer { Color = entry.Color, Size = entry.Size });
+        }
+        if (entry.Post && entry.Position.Y > 0)
+        {
+            var post = GameObject.Create("Post", root.Transform, entry.Position with { Y = 0 });
+            var postColor = new Color(entry.Color.R * 0.6f, entry.Color.G * 0.6f, entry.Color.B * 0.6f);
+            post.AttachComponent(new ShapeRenderer { Color = postColor, Size = new Vector3(0.3f, entry.Position.Y, 0.3f), Offset = new Vector3(0, entry.Position.Y * 0.5f, 0) });
+        }
     }
 
     private static void AddGround(GameObject root, LevelEntry entry)

@@ -19,7 +19,7 @@ public class PoolObject : Component, PoolManager.IPoolObject
 
     public string Specifier => specifier;
 
-    /// <summary>The concrete class name followed directly by the specifier; built once per specifier so pops and pushes allocate nothing.</summary>
+    /// <summary>The concrete class name followed directly by the specifier; built once for each specifier so pops and pushes allocate nothing.</summary>
     public string PoolTag
     {
         get

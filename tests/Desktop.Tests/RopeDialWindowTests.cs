@@ -67,7 +67,8 @@ public sealed class RopeDialWindowTests : IDisposable
 
             // Past the level's opening showcase.
             Until(() => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process);
-            var rope = Armies.FillAndStartBattle(game.Levels.CurrentLevel!);
+            // A stronger enemy, so one pull from the top of the dial cannot end the one-lane battle before the enemy's turn.
+            var rope = Armies.FillAndStartBattle(game.Levels.CurrentLevel!, enemyTier: 2);
             UIManager.Default!.CurentState = UIState.Rope; // as the grid panel's start button does
             Until(() => rope.RopeState == State.inInput);
             Until(() => rope.Indicator.Current >= 0.93f, DialShot);

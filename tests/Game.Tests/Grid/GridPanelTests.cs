@@ -29,7 +29,7 @@ public class GridPanelTests
             if (money.Length > 0) Preferences.Default.SetString("MoneyCount", money);
             if (completedLevels > 0) Preferences.Default.SetInt("CurrentLevelCount", completedLevels);
             if (buyCount > 0) Preferences.Default.SetInt("UnitBuyCount", buyCount);
-            Game = MainScene.Build(World.Scene, ContentFolder.Shipped);
+            Game = MainScene.Build(World.Scene, ContentFolder.TwoLaneOpening);
             if (bank > 0) MoneyService.Default!.AddBank(bank);
             LevelOpening.PlayThrough(World);
             Panel = (UIGridPanel)UIManager.Default![UIState.Grid]!;

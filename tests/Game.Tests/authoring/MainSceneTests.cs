@@ -102,10 +102,10 @@ public class MainSceneTests
         { "levels.json", "{ }", "levels.json", "levels" },
         { "levels.json", "{ \"levels\": [] }", "levels.json", "levels" },
         { "levels.json", "{ \"levels\": 3 }", "levels.json", "levels" },
-        { "levels.json", Level("\"lanes\": 2,", ""), "levels.json", "levels[0].lanes" },
-        { "levels.json", Level("\"lanes\": 2,", "\"lanes\": \"two\","), "levels.json", "levels[0].lanes" },
-        { "levels.json", Level("\"lanes\": 2,", "\"lanes\": 9,"), "levels.json", "levels[0].lanes" },
-        { "levels.json", Level("\"lanes\": 2,", "\"lanes\": 4,"), "levels.json", "levels[0].lanes" }, // four columns, but three lanes at most
+        { "levels.json", Level("\"lanes\": 1,", ""), "levels.json", "levels[0].lanes" },
+        { "levels.json", Level("\"lanes\": 1,", "\"lanes\": \"two\","), "levels.json", "levels[0].lanes" },
+        { "levels.json", Level("\"lanes\": 1,", "\"lanes\": 9,"), "levels.json", "levels[0].lanes" },
+        { "levels.json", Level("\"lanes\": 1,", "\"lanes\": 4,"), "levels.json", "levels[0].lanes" }, // four columns, but three lanes at most
         { "levels.json", Level("\"size\": [4, 3]", "\"size\": [4]"), "levels.json", "levels[0].playerGrid.size" },
         { "levels.json", Level("\"size\": [4, 3]", "\"size\": [4, 0]"), "levels.json", "levels[0].playerGrid.size[1]" },
         { "levels.json", Level("\"top\": \"#5DA9F0\"", "\"top\": \"blue\""), "levels.json", "levels[0].sky.top" },

@@ -15,11 +15,12 @@ public class AutoplayBotTests
     private sealed class Run : IDisposable
     {
         /// <param name="tutorialDone">A player past the tutorial; otherwise level 1 is guided, as for a new player.</param>
-        public Run(string? party, bool tutorialDone = true)
+        /// <param name="content">The content folder; the shipped one with its first levels on two lanes unless said.</param>
+        public Run(string? party, bool tutorialDone = true, string? content = null)
         {
             if (party is not null) Preferences.Default.SetString("PartyStruct", party);
             if (tutorialDone) Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
-            Game = GameEntry.Build(World.Scene, new GameStartOptions("", ContentFolder.Shipped, Seed: 5, Autoplay: true));
+            Game = GameEntry.Build(World.Scene, new GameStartOptions("", content ?? ContentFolder.TwoLaneOpening, Seed: 5, Autoplay: true));
             Bot = World.Scene.FindObjectOfType<AutoplayBot>()!;
             Flow.LevelOpening.PlayThrough(World, Frame, limit: 60 * 30);
             World.Step(1, Frame); // the bot looks after every update; play began after its look
@@ -87,6 +88,26 @@ public class AutoplayBotTests
         Assert.Equal(UIState.Rope, UIManager.Default!.CurentState);
         Assert.Equal(partyAtStart, Preferences.Default.GetString("PartyStruct"));
         Assert.True(master.Active.IsFinished);
+    }
+
+    [Fact]
+    public void On_the_shipped_first_level_a_new_player_is_guided_through_buy_merge_and_start_and_wins()
+    {
+        using var run = new Run(null, tutorialDone: false, content: ContentFolder.Shipped);
+        Assert.Equal(1, run.Level.RopeHolder!.Count);
+        var master = run.Level.GetComponentInChildren<UITutorialMaster>(includeInactive: true)!;
+        var steps = new List<string>();
+        for (int i = 0; i < 60 * 60 && UIManager.Default!.CurentState != UIState.Rope; i++)
+        {
+            if (master.Active is { IsActive: true } step && (steps.Count == 0 || steps[^1] != step.GetType().Name)) steps.Add(step.GetType().Name);
+            run.World.Step(1, Frame);
+        }
+
+        // The recruit and the bought unit merged into a scout, and the battle began from the hand's start.
+        Assert.Equal(new[] { nameof(UITutorialSubBuy), nameof(UITutorialSubMerge), nameof(UITutorialSubStart) }, steps);
+        Assert.Equal((1, "scout"), (run.Level.GetArea(0).CharactersCount, run.Level.GetArea(0).GetCharacter(0).Specifier));
+        run.StepUntil(() => run.Bot.Phase == BotPhase.Result, 120);
+        Assert.Equal(LevelMaster.LevelState.win, run.Level.State);
     }
 
     [Theory]

@@ -20,6 +20,17 @@ public sealed class TextLabel : Graphic
     public bool WordWrap;
     /// <summary>The sprite set the inline tags index into.</summary>
     public Sprite[]? Sprites;
+    /// <summary>
+    /// A line wider than the rectangle is set smaller, just enough to fit, instead of spilling over
+    /// its edges (a price that has grown a digit on a button). Only for labels that do not wrap.
+    /// </summary>
+    public bool ShrinkToFit;
+
+    // The size a shrinking label was fitted at, and what it was fitted for.
+    private float _fittedSize, _fittedFor;
+    private string? _fittedText;
+    private Rect _fittedRect;
+    private IFontMetrics? _fittedMetrics;
 
     public TextLabel() => RaycastTarget = false;
 
@@ -27,7 +38,25 @@ public sealed class TextLabel : Graphic
     public TextLayout GetLayout(IFontMetrics? metrics = null)
     {
         if (_layout is null || _layout.Owner != this) _layout = new TextLayout(this);
-        _layout.Update(Text, FontSize, metrics ?? UIFonts.Metrics, RectTransform.Rect, Alignment, VerticalAlignment, WordWrap, Sprites);
+        metrics ??= UIFonts.Metrics;
+        var rect = RectTransform.Rect;
+        float size = ShrinkToFit && !WordWrap ? FittedSize(metrics, rect) : FontSize;
+        _layout.Update(Text, size, metrics, rect, Alignment, VerticalAlignment, WordWrap, Sprites);
         return _layout;
+    }
+
+    /// <summary>Widths of text and sprites both grow in step with the size, so one measurement at the full size gives the fitting one.</summary>
+    private float FittedSize(IFontMetrics metrics, Rect rect)
+    {
+        if (_fittedSize > 0 && _fittedFor == FontSize && rect == _fittedRect && ReferenceEquals(metrics, _fittedMetrics) &&
+            string.Equals(Text, _fittedText, StringComparison.Ordinal)) return _fittedSize;
+        _layout!.Update(Text, FontSize, metrics, rect, Alignment, VerticalAlignment, false, Sprites);
+        float width = _layout.Width;
+        _fittedSize = width > rect.Width && rect.Width > 0 ? FontSize * (rect.Width / width) : FontSize;
+        _fittedFor = FontSize;
+        _fittedRect = rect;
+        _fittedMetrics = metrics;
+        _fittedText = Text;
+        return _fittedSize;
     }
 }

@@ -136,6 +136,9 @@ public static class GridPanelBuilder
         var (root, _, label) = Button(bottom, "Buy Button", new Vector2(0.5f, 1), ButtonSize, new Vector2(-128, -96), BuyFace, BuyBase, "ADD 100");
         label.FontSize = 40;
         label.Sprites = [Sprite.Coin()];
+        // Prices keep growing: a longer one is set smaller inside the face's rounded edges.
+        label.ShrinkToFit = true;
+        label.RectTransform.SetInsets(18, 0, 18, 0);
         // The price changes with every purchase; a shadow copy would keep the old one.
         label.Transform.Parent!.Find("Shadow")!.GameObject.SetActive(false);
         var button = new UIButtonText { info = label };

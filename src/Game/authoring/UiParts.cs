@@ -95,6 +95,8 @@ internal static class UiParts
         Picture(pill, Sprite.RoundedRect(Color.White, 28), WalletPill);
         var label = Label(Stretch(pill.Transform, "Amount", 12, 0, 12, 0), "0", 40, Color.White);
         label.Sprites = [Sprite.Coin()];
+        // A fortune of many digits is set smaller rather than spilling out of the pill.
+        label.ShrinkToFit = true;
         label.GameObject.AttachComponent(new MoneyCounter { _coinRight = true });
         return pill;
     }

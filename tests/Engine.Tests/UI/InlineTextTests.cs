@@ -63,6 +63,29 @@ public class InlineTextTests
     }
 
     [Theory]
+    [InlineData("ADD 100 <sprite index=0>", 20f)]      // 108 wide in a 120 box: set at its own size
+    [InlineData("ADD 123456 <sprite index=0>", 17.02f)] // 141 wide: set smaller, to exactly the box's width
+    public void A_shrinking_label_fits_its_box_and_is_measured_again_only_when_its_text_changes(string text, float size)
+    {
+        var (_, canvas) = Make();
+        var rt = Element(canvas.Transform, "label", new Vector2(0, 0), new Vector2(120, 40));
+        var label = rt.GameObject.AddComponent<TextLabel>();
+        label.FontSize = 20;
+        label.ShrinkToFit = true;
+        label.Sprites = [Sprite.Coin()];
+        label.Text = text;
+        var m = FallbackFontMetrics.Instance;
+
+        var layout = label.GetLayout(m);
+        Assert.Equal(size, layout.FontSize, 2);
+        Assert.True(layout.Width <= 120.01f, $"{layout.Width} spills over the box");
+        int builds = layout.BuildCount;
+        label.GetLayout(m);
+        label.GetLayout(m);
+        Assert.Equal(builds, layout.BuildCount);
+    }
+
+    [Theory]
     [InlineData(TextAlign.Left, TextVerticalAlign.Top, 0f, 0f)]
     [InlineData(TextAlign.Center, TextVerticalAlign.Middle, 50f, 40f)]
     [InlineData(TextAlign.Right, TextVerticalAlign.Bottom, 100f, 80f)]

@@ -34,6 +34,7 @@ public static class GridPanelBuilder
         panel.mergePopup = MergePopup(UiShellBuilder.Middle(panel), renderSpace.renderCamera!.RenderTarget!);
         panel.addButton = BuyButton(UiShellBuilder.Bottom(panel));
         panel.startButton = StartButton(UiShellBuilder.Bottom(panel));
+        panel.laneHint = LaneHint(UiShellBuilder.Bottom(panel));
         return panel;
     }
 
@@ -144,6 +145,16 @@ public static class GridPanelBuilder
         var button = new UIButtonText { info = label };
         Decorate(root, button);
         return button;
+    }
+
+    /// <summary>A short line over the buttons, on a dark pill so it reads on any ground.</summary>
+    private static GameObject LaneHint(Transform bottom)
+    {
+        var pill = Place(bottom, "Lane Hint", new Vector2(0.5f, 1), new Vector2(340, 44), new Vector2(0, -190));
+        Picture(pill, Sprite.RoundedRect(Color.White, 20), new Color(0.08f, 0.05f, 0.18f, 0.6f));
+        Label(Stretch(pill.Transform, "Text", 10, 0, 10, 0), "A UNIT ON EVERY ROPE!", 24, Color.White).ShrinkToFit = true;
+        pill.GameObject.SetActive(false);
+        return pill.GameObject;
     }
 
     private static UIButton StartButton(Transform bottom)

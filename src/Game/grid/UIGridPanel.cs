@@ -13,6 +13,11 @@ public sealed class UIGridPanel : Panel
 {
     public UIButtonText? addButton;
     public UIButton? startButton;
+    /// <summary>
+    /// Shown over the buttons while the start button stays closed only because a lane has none of the
+    /// player's units: a greyed start alone does not say what is missing.
+    /// </summary>
+    public GameObject? laneHint;
     public UIMergePopup? mergePopup;
     public UIRenderSpace? renderSpace;
 
@@ -159,8 +164,12 @@ public sealed class UIGridPanel : Panel
             addButton.Interactable = !holding && CanBuy;
             addButton.UpdateText(moneyForCharacter.ToString(CultureInfo.InvariantCulture));
         }
-        if (startButton is not null) startButton.Interactable = !holding && ropeHolder is not null && ropeHolder.CheckEnoughCharactersOnRopes();
+        bool manned = ropeHolder is not null && ropeHolder.CheckEnoughCharactersOnRopes();
+        if (startButton is not null) startButton.Interactable = !holding && manned;
+        laneHint?.SetActive(!holding && !manned && ropeHolder is { Count: > 0 } && area is { CharactersCount: > 0 });
     }
+
+    public bool LaneHintShown => laneHint is { ActiveSelf: true };
 
     private void UnitAdded(Character unit) => RefreshButtons();
 
@@ -171,6 +180,7 @@ public sealed class UIGridPanel : Panel
     {
         if (addButton is not null) addButton.Interactable = false;
         if (startButton is not null) startButton.Interactable = false;
+        laneHint?.SetActive(false);
     }
 
     /// <summary>The first unit of a kind the player ever makes is presented with its portrait, once per player.</summary>

@@ -198,15 +198,19 @@ public class GridPanelTests
     public void Start_opens_once_every_lane_has_a_unit_of_the_player()
     {
         // Level 1's recruit stands on column 1: the left lane's. The first purchase goes to column 0, the second to column 2.
+        // Until then the hint over the start button says what is missing.
         using var shop = new Shop(party: "", money: "1000");
         Assert.False(shop.Panel.StartButton!.Interactable);
+        Assert.True(shop.Panel.LaneHintShown);
 
         shop.Tap(shop.Panel.AddButton!);
         Assert.False(shop.Panel.StartButton.Interactable);
+        Assert.True(shop.Panel.LaneHintShown);
 
         shop.Tap(shop.Panel.AddButton!);
         Assert.Equal("0.base,1.base,2.base,", Preferences.Default.GetString("PartyStruct"));
         Assert.True(shop.Panel.StartButton.Interactable);
+        Assert.False(shop.Panel.LaneHintShown);
     }
 
     [Fact]

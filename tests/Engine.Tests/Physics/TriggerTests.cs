@@ -148,10 +148,17 @@ public class TriggerTests
     {
         var (scene, zone, ball) = ZoneAndBall();
         ball.Transform.Position = Vector3.Zero;
-        for (int i = 0; i < 10; i++) scene.Step(Step);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) scene.Step(Step);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        for (int i = 0; i < 100; i++) scene.Step(Step);
+        // Steady checking that allocated would do so in every window; a one-off in the runtime
+        // (a method moving up a compilation tier mid-run) touches one window at most.
+        long fewest = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++) scene.Step(Step);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
         Assert.Single(zone.Events);
     }
 }

@@ -25,7 +25,8 @@ public sealed class TutorialWindowTests : IDisposable
     {
         Display.Require();
         var (scene, game) = GameScene.Start(_temp.Path, 7, () => Preferences.Default.SetString("MoneyCount", "1000"));
-        var level = SkipShowcase(scene, game);
+        Step(scene, 2);
+        var level = BeginPlay(scene, game, settleFrames: 0);
         var panel = (UIGridPanel)UIManager.Default![UIState.Grid]!;
         var master = level.GetComponentInChildren<UITutorialMaster>(includeInactive: true)!;
         var hand = master.cursor!;

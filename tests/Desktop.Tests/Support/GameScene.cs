@@ -29,20 +29,6 @@ public static class GameScene
         return (scene, GameEntry.Build(scene, new GameStartOptions(saveDir, Options.DefaultContentDir, seed)));
     }
 
-    /// <summary>
-    /// The showcase's end, as its panel plays it: the grid's panel, and steps until play has begun
-    /// with the camera over the grid. Returns the level.
-    /// </summary>
-    public static LevelMaster SkipShowcase(Scene scene, MainSceneHandles game)
-    {
-        Step(scene, 2);
-        var level = game.Levels.CurrentLevel!;
-        Tarvel.UI.Main.UIManager.Default!.CurentState = Tarvel.UI.Main.UIState.Grid;
-        level.GameStart();
-        StepUntil(scene, () => level.State == LevelMaster.LevelState.process, "play did not begin");
-        return level;
-    }
-
     /// <summary>Frames without drawing, ticking the SDK as the hosts' loops do.</summary>
     public static void Step(Scene scene, int frames)
     {
@@ -54,16 +40,17 @@ public static class GameScene
     }
 
     /// <summary>
-    /// Plays the showcase's end as its panel does (the grid's panel, then play) and steps until
-    /// the camera has settled over the grid; returns the level being played.
+    /// Plays the showcase's end as its panel does (the grid's panel, then play), steps until play
+    /// has begun and then <paramref name="settleFrames"/> more while the camera settles over the
+    /// grid; returns the level being played.
     /// </summary>
-    public static LevelMaster BeginPlay(Scene scene, MainSceneHandles game)
+    public static LevelMaster BeginPlay(Scene scene, MainSceneHandles game, int settleFrames = 30)
     {
         var level = game.Levels.CurrentLevel!;
         Tarvel.UI.Main.UIManager.Default!.CurentState = Tarvel.UI.Main.UIState.Grid;
         level.GameStart();
         StepUntil(scene, () => level.State == LevelMaster.LevelState.process, "play did not begin");
-        Step(scene, 30);
+        Step(scene, settleFrames);
         return level;
     }
 

@@ -5,6 +5,8 @@ using Game.Tests.Flow;
 using Tarvel.UI.Camera;
 using State = ControllerRope.ControllerRopeState;
 
+namespace Game.Tests.Rope;
+
 /// <summary>The rope phase: turns, strengths, the enemy's timing and how the battle ends.</summary>
 [Collection("Game")]
 public class ControllerRopeTests

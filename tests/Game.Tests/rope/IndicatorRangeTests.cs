@@ -1,6 +1,8 @@
 using Engine;
 using Game.Authoring;
 
+namespace Game.Tests.Rope;
+
 [Collection("Game")]
 public class IndicatorRangeTests
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Game.Tests;
 
+namespace Game.Tests.Rope;
+
 /// <summary>
 /// A small battlefield: the player's grid at z = -3 and the enemy's facing it at z = 9, cells one
 /// unit square, a lane with its rope over every column band, a rope holder, and a level root whose

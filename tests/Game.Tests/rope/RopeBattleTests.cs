@@ -7,6 +7,8 @@ using Game.Tests.Flow;
 using Tarvel.UI.Camera;
 using State = ControllerRope.ControllerRopeState;
 
+namespace Game.Tests.Rope;
+
 /// <summary>Whole battles in the real main scene, with taps on the touch surface.</summary>
 [Collection("Game")]
 public class RopeBattleTests

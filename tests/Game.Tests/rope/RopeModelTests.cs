@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace Game.Tests.Rope;
+
 public class RopeModelTests
 {
     const float Frame = 0.05f;

@@ -2,6 +2,8 @@ using Engine;
 using Engine.UI;
 using Game.Authoring;
 
+namespace Game.Tests.Rope;
+
 /// <summary>
 /// The rope panel as the game authors it, on a canvas over a <see cref="RopeArena"/>, shown and
 /// bound to the arena's rope phase the way the level sequence binds it.

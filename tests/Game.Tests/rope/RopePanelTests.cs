@@ -7,6 +7,8 @@ using Game.Tests.Authoring;
 using Tarvel.UI.Main;
 using State = ControllerRope.ControllerRopeState;
 
+namespace Game.Tests.Rope;
+
 /// <summary>The rope panel: the dial during turns, the pull popup, the team power and the binding to each level.</summary>
 [Collection("Game")]
 public class RopePanelTests

@@ -59,5 +59,11 @@ public sealed class RopeBattleWindowTests : IDisposable
         File.Copy(rendered, ShotPath, overwrite: true);
         var image = PngImage.Load(rendered);
         Assert.True(image.DistinctColours() > 40, $"only {image.DistinctColours()} colours");
+
+        // The renderer may draw in fewer, bigger batches and with meshes fitted to their size on
+        // screen, but the picture stays the one checked by eye: only edges may move a little.
+        var reference = PngImage.Load(Path.Combine(AppContext.BaseDirectory, "Reference", "rope-battle.png"));
+        var (share, mean) = image.DifferenceFrom(reference, threshold: 48);
+        Assert.True(share < 0.005 && mean < 1.5, $"the battle looks different from Reference/rope-battle.png: {share:P2} of pixels off, mean difference {mean:F2}");
     }
 }

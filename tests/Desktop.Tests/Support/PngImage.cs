@@ -47,6 +47,31 @@ public sealed class PngImage
         return set.Count;
     }
 
+    /// <summary>
+    /// How far this picture is from <paramref name="other"/> of the same size: the share of pixels
+    /// whose largest channel difference exceeds <paramref name="threshold"/>, and the mean channel
+    /// difference over the whole picture (0..255).
+    /// </summary>
+    public (double DifferentShare, double MeanDifference) DifferenceFrom(PngImage other, int threshold)
+    {
+        if (other.Width != Width || other.Height != Height)
+            throw new ArgumentException($"Pictures differ in size: {Width}x{Height} and {other.Width}x{other.Height}.");
+        long different = 0, sum = 0;
+        for (int i = 0; i < _rgba.Length; i += 4)
+        {
+            int worst = 0;
+            for (int c = 0; c < 3; c++)
+            {
+                int d = Math.Abs(_rgba[i + c] - other._rgba[i + c]);
+                sum += d;
+                if (d > worst) worst = d;
+            }
+            if (worst > threshold) different++;
+        }
+        long pixels = (long)Width * Height;
+        return ((double)different / pixels, (double)sum / (pixels * 3));
+    }
+
     public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
 
     public static PngImage Decode(byte[] file)

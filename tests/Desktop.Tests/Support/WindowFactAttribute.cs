@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Desktop.Tests.Support;
 
 /// <summary>
@@ -6,7 +8,8 @@ namespace Desktop.Tests.Support;
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    public WindowFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (!Display.IsAvailable && Environment.GetEnvironmentVariable("TUGMERGE_SKIP_WINDOW_TESTS") == "1")
             Skip = "No display, and TUGMERGE_SKIP_WINDOW_TESTS=1.";

@@ -28,7 +28,7 @@ public class LogTests
             Log.Line("theirs");
             return theirs.Lines.ToArray();
         });
-        bothCaptured.SignalAndWait();
+        bothCaptured.SignalAndWait(TestContext.Current.CancellationToken);
         Log.Line("mine");
         Assert.Equal(["theirs"], await other);
         Assert.Equal(["mine"], mine.Lines);

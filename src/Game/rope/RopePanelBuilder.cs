@@ -1,10 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Authoring;
 using Tarvel.UI.Main;
 using static Game.Authoring.UiParts;
-
-namespace Game.Authoring;
 
 /// <summary>
 /// The rope panel's content: the team power pill at the top, the pull popup in the lower middle

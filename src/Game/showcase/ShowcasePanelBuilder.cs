@@ -1,9 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Authoring;
 using Tarvel.UI.Main;
-
-namespace Game.Authoring;
 
 /// <summary>
 /// Builds the panel of the showcase state: the level caption in the top band and, in the middle,

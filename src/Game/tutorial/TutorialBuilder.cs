@@ -1,9 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Authoring;
 using static Game.Authoring.UiParts;
-
-namespace Game.Authoring;
 
 /// <summary>
 /// Builds the guide of the first levels: the hand on a canvas of its own above the panels (below

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Authoring;
 using static Game.Authoring.UiParts;
-
-namespace Game.Authoring;
 
 /// <summary>
 /// The paying part of the win panel: the wallet in its top band, the reward label under the card's

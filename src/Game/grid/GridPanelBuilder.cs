@@ -1,11 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Authoring;
 using Tarvel.UI.Elements;
 using Tarvel.UI.Main;
 using static Game.Authoring.UiParts;
-
-namespace Game.Authoring;
 
 /// <summary>
 /// Builds the panel of the grid phase: the wallet in the top band, the buy and start buttons side

@@ -40,7 +40,7 @@ public static class Program
             PublisherSdk.Default = new PublisherSdk(options.SaveDir);
             scene = new Scene("Main");
             scene.AddSystem(new ServicesSystem());
-            GameEntry.Build(scene, new GameStartOptions(options.SaveDir, options.ContentDir, seed, options.Autoplay, options.LevelLimit));
+            GameEntry.Build(scene, new GameStartOptions(options.SaveDir, options.ContentDir, seed, options.Autoplay, options.LevelLimit, options.Skill));
             if (!options.Headless)
             {
                 new WindowHost(new WindowSettings { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }).Run(scene);

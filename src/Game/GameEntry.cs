@@ -22,7 +22,7 @@ public static class GameEntry
         var handles = MainScene.Build(scene, options.ContentDir);
         // The sounds draw their own numbers from the run's seed, so a seeded run also sounds the same.
         handles.Sounds.random.Reseed(options.Seed);
-        if (options.Autoplay) AddRunObject(scene, "Autoplay", new AutoplayBot { seed = options.Seed });
+        if (options.Autoplay) AddRunObject(scene, "Autoplay", new AutoplayBot { seed = options.Seed, skill = options.BotSkill });
         if (options.Levels is int levels) AddRunObject(scene, "Level Limit", new LevelRunLimit { levels = levels, levelManager = handles.Levels });
         return handles;
     }

@@ -6,4 +6,5 @@ namespace Game;
 /// <param name="Seed">Seed for every random choice, so a run can be replayed.</param>
 /// <param name="Autoplay">The built-in bot plays, through the same pointer events as a person.</param>
 /// <param name="Levels">Ask the host to quit once this many levels have ended, won or lost; null for never.</param>
-public sealed record GameStartOptions(string SaveDir, string ContentDir, int Seed, bool Autoplay = false, int? Levels = null);
+/// <param name="BotSkill">Share of the bot's battle taps aimed at the dial's best band, 0 to 1; the rest land at random.</param>
+public sealed record GameStartOptions(string SaveDir, string ContentDir, int Seed, bool Autoplay = false, int? Levels = null, float BotSkill = 1f);

@@ -18,6 +18,9 @@ public class OptionsTests
     [InlineData("--levels 0", "--levels needs at least 1, got 0")]
     [InlineData("--levels", "--levels needs a value")]
     [InlineData("--autoplay=1", "--autoplay takes no value")]
+    [InlineData("--skill 1.5", "--skill needs a number from 0 to 1, got '1.5'")]
+    [InlineData("--skill -0.1", "--skill needs a number from 0 to 1")]
+    [InlineData("--skill high", "--skill needs a number from 0 to 1")]
     public void Bad_command_lines_exit_2_with_a_message(string commandLine, string expected)
     {
         var result = Options.Parse(commandLine.Split(' '));
@@ -42,8 +45,9 @@ public class OptionsTests
     [Fact]
     public void Every_option_reaches_its_setting()
     {
-        var result = Options.Parse(["--frames=12", "--seed", "-7", "--save-dir", "saves", "--reset", "--headless", "--content", "data"]);
+        var result = Options.Parse(["--frames=12", "--seed", "-7", "--save-dir", "saves", "--reset", "--headless", "--content", "data", "--skill", "0.25"]);
         var o = Assert.IsType<Options>(result.Options);
+        Assert.Equal(0.25f, o.Skill);
         Assert.Equal(12, o.Frames);
         Assert.Equal(-7, o.Seed);
         Assert.Equal(Path.GetFullPath("saves"), o.SaveDir);
@@ -80,6 +84,7 @@ public class OptionsTests
         Assert.False(o.ContentDirGiven);
         Assert.False(o.Autoplay);
         Assert.Null(o.LevelLimit);
+        Assert.Equal(1f, o.Skill); // the bot's best play
     }
 
     [Theory]

@@ -32,6 +32,8 @@ public sealed class Options
     public bool Autoplay { get; set; }
     /// <summary>Quit once this many levels have ended, won or lost; null for no such limit.</summary>
     public int? Levels { get; set; }
+    /// <summary>Share of the bot's battle taps aimed at the dial's best band; 1, its best play, unless --skill says.</summary>
+    public float Skill { get; set; } = 1f;
 
     /// <summary>
     /// The level count the run stops after: --levels, or a single level for a headless autoplay run
@@ -59,6 +61,7 @@ public sealed class Options
         CommandOption.Value("--frames", "N", "Quit after N frames.", (o, v) => o.Frames = NonNegative("--frames", v)),
         CommandOption.Flag("--autoplay", "A built-in bot plays, through the same pointer input as the mouse (headless alone: one level).", o => o.Autoplay = true),
         CommandOption.Value("--levels", "N", "Quit after N levels have ended, won or lost (headless: no frame limit, only a safety cap).", (o, v) => o.Levels = Positive("--levels", v)),
+        CommandOption.Value("--skill", "S", "Share of the bot's battle taps aimed at the best band, 0 to 1 (default 1; at 0 it taps at random).", (o, v) => o.Skill = Share("--skill", v)),
         CommandOption.Value("--seed", "N", "Seed for random choices, to replay a run (default: from the clock).", (o, v) => o.Seed = Integer("--seed", v)),
         CommandOption.Value("--screenshot", "FILE", "Save a PNG of the last frame to FILE before quitting (window only).", (o, v) => o.ScreenshotPath = FullPath(v)),
         CommandOption.Value("--content", "DIR", "Folder of JSON content (default: the content folder next to the program).", (o, v) => { o.ContentDir = FullPath(v); o.ContentDirGiven = true; }),
@@ -160,6 +163,11 @@ public sealed class Options
         int v = Integer(name, text);
         return v > 0 ? v : throw new OptionException($"{name} needs at least 1, got {v}.");
     }
+
+    private static float Share(string name, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v is >= 0f and <= 1f
+            ? v
+            : throw new OptionException($"{name} needs a number from 0 to 1, got '{text}'.");
 
     private static string FullPath(string path)
     {

@@ -19,6 +19,11 @@ public sealed class AutoplayBot : Component
 {
     /// <summary>Seed of the bot's own generator.</summary>
     public int seed = 1;
+    /// <summary>
+    /// Share of battle turns, 0 to 1, in which the bot waits for the dial's best band; in the rest
+    /// it taps at a random moment. 1, the default, is its best play.
+    /// </summary>
+    public float skill = 1f;
     /// <summary>Shortest and longest pause, in game seconds, after a gesture or a change of what the game asks.</summary>
     public Vector2 thinkSeconds = new(0.35f, 0.8f);
     /// <summary>Shortest and longest look at the win or fail panel before pressing its button, as a player takes in the result.</summary>
@@ -53,6 +58,10 @@ public sealed class AutoplayBot : Component
     protected override void OnCreate()
     {
         rng = new Rng(seed);
+        // A generator of its own for the aimed-or-not draws, so a lower skill changes only the taps
+        // and not the pace of everything else the bot does.
+        aim.Reseed(unchecked(seed * 31 + 17));
+        aim.Skill = skill;
         _reachable = IsReachable;
     }
 

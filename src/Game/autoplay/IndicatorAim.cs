@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game.Autoplay;
 
 /// <summary>
@@ -6,15 +8,38 @@ namespace Game.Autoplay;
 /// the start of any stretch between band bounds inside [0, 1]; the aim is to tap while the needle
 /// stands where it gives that value. A turn that has waited <see cref="MaxWaitSeconds"/> taps
 /// anyway, so a band too narrow to be caught between frames cannot stall the battle.
+/// <see cref="Skill"/> is the share of turns aimed that way; every other turn taps wherever the
+/// needle happens to be, as a player who is not watching the dial would.
 /// </summary>
 public sealed class IndicatorAim
 {
     private IndicatorRange? _indicator;
     private float _best;
     private float _turnStart;
+    private float _skill = 1f;
+    private Rng _rng = new(1);
+    private bool _aimed = true;
+    private float _randomStop;
 
     /// <summary>Seconds of one turn after which the bot taps wherever the needle is.</summary>
     public float MaxWaitSeconds { get; set; } = 5f;
+
+    /// <summary>
+    /// Share of turns, 0 to 1, in which the bot waits for the best band; in the others it stops the
+    /// needle at a uniformly random point of its first rise. At 1 (the default) no number is drawn,
+    /// so the bot plays exactly as it did before it had a skill.
+    /// </summary>
+    public float Skill
+    {
+        get => _skill;
+        set => _skill = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>True when the current turn aims at the best band; false when it taps at random.</summary>
+    public bool Aimed => _aimed;
+
+    /// <summary>Seeds the draws that decide which turns are aimed, apart from the bot's other draws.</summary>
+    public void Reseed(int seed) => _rng = new Rng(seed);
 
     /// <summary>The best band value the sweep of the current indicator can give.</summary>
     public float Best => _best;
@@ -28,13 +53,23 @@ public sealed class IndicatorAim
             _best = BestValue(indicator);
         }
         _turnStart = now;
+        _aimed = _skill >= 1f || _rng.Value < _skill;
+        // The needle starts every player turn on 0, rising, so a stop drawn on [0, 1] and taken on
+        // the way up lands anywhere on the dial with equal chance.
+        if (!_aimed) _randomStop = _rng.Value;
     }
 
-    /// <summary>True when a tap now, on the needle as it stands, gets the best pull, or the turn has waited too long.</summary>
+    /// <summary>
+    /// True when a tap now is the one this turn waits for: on an aimed turn, the needle gives the
+    /// best pull; on a random one, the needle has reached the drawn stop (or turned back); either
+    /// way, or the turn has waited too long.
+    /// </summary>
     public bool ShouldTap(float now)
     {
         if (_indicator is null) return false;
-        return ValueAt(_indicator, _indicator.Current) >= _best || now - _turnStart >= MaxWaitSeconds;
+        if (now - _turnStart >= MaxWaitSeconds) return true;
+        if (!_aimed) return _indicator.Current >= _randomStop || _indicator.Falling;
+        return ValueAt(_indicator, _indicator.Current) >= _best;
     }
 
     /// <summary>The pull factor a stop at <paramref name="percent"/> gives: the first band containing it, 0 outside all.</summary>

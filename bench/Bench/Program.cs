@@ -1,1 +1,5 @@
-using BenchmarkDotNet.Running; BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+using BenchmarkDotNet.Running;
+
+// `frames` prints a quick table; anything else goes to BenchmarkDotNet (e.g. --filter '*Frame*').
+if (args is ["frames", ..]) Bench.FrameReport.Run();
+else BenchmarkSwitcher.FromAssembly(typeof(Bench.GameRig).Assembly).Run(args);

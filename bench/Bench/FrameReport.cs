@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using Desktop.Rendering;
+
+namespace Bench;
+
+/// <summary>
+/// A quick table of the same scenes as the benchmarks, without BenchmarkDotNet's statistics:
+/// min / median / max milliseconds per frame over five windows of 600 frames each, bytes per
+/// frame, and a straight line fitted through the battle sizes. `dotnet run -c Release --project
+/// bench/Bench -- frames`. For a number to publish, use the benchmarks; this is for a look.
+/// </summary>
+public static class FrameReport
+{
+    private const int Window = 600, Windows = 5;
+
+    public static void Run()
+    {
+        Console.WriteLine("| scene | ms/frame min / median / max | B/frame |");
+        Console.WriteLine("|---|---|---|");
+        Row("grid idle, level 1", Scenes.GridIdleLevel1());
+        Row("grid idle, barrier level, full army", Scenes.GridIdleBarrierLevel());
+        Row("battle waiting for the tap, 2x24 units, 3 lanes", Scenes.BattleWaiting(Scenes.BarrierLevel, 24));
+        WholeBattle();
+        LevelLoad();
+
+        Console.WriteLine();
+        Console.WriteLine("| units | logic ms/frame (median) | B/frame | draw-list walk ms | draw items |");
+        Console.WriteLine("|---|---|---|---|---|");
+        var xs = new List<double>();
+        var logic = new List<double>();
+        var walk = new List<double>();
+        foreach (int units in new[] { 2, 48, 192, 504, 1008, 2016 })
+        {
+            var rig = Scenes.BattleOfUnits(units);
+            var (_, median, _, bytes) = Measure(rig);
+            var list = new DrawList();
+            list.Collect(rig.Scene);
+            var sw = Stopwatch.StartNew();
+            int walks = 0;
+            while (sw.Elapsed.TotalMilliseconds < 300) { list.Collect(rig.Scene); walks++; }
+            double walkMs = sw.Elapsed.TotalMilliseconds / walks;
+            Console.WriteLine($"| {units} | {median:F4} | {bytes:F1} | {walkMs:F4} | {list.Items.Count} |");
+            xs.Add(units);
+            logic.Add(median);
+            walk.Add(walkMs);
+            rig.Scene.TearDown();
+        }
+        Console.WriteLine();
+        Fit("logic", xs, logic);
+        Fit("draw-list walk", xs, walk);
+    }
+
+    private static void Row(string name, GameRig rig)
+    {
+        var (min, median, max, bytes) = Measure(rig);
+        Console.WriteLine($"| {name} | {min:F4} / {median:F4} / {max:F4} | {bytes:F1} |");
+        rig.Scene.TearDown();
+    }
+
+    private static (double Min, double Median, double Max, double BytesPerFrame) Measure(GameRig rig)
+    {
+        rig.Step(300);
+        var ms = new double[Windows];
+        long bytes = 0;
+        for (int w = 0; w < Windows; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            rig.Step(Window);
+            ms[w] = sw.Elapsed.TotalMilliseconds / Window;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Array.Sort(ms);
+        return (ms[0], ms[Windows / 2], ms[^1], (double)bytes / (Window * Windows));
+    }
+
+    private static void WholeBattle()
+    {
+        var ms = new List<double>();
+        long bytes = 0, frames = 0;
+        for (int run = 0; run < Windows; run++)
+        {
+            var rig = Scenes.AutoplayAtBattle(Scenes.BarrierLevel);
+            int n = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            while (!rig.LevelEnded && n < 60 * 300) { rig.Step(); n++; }
+            ms.Add(sw.Elapsed.TotalMilliseconds / n);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            frames += n;
+            rig.Scene.TearDown();
+        }
+        ms.Sort();
+        Console.WriteLine($"| whole battle played by the bot ({frames / Windows} frames) | {ms[0]:F4} / {ms[Windows / 2]:F4} / {ms[^1]:F4} | {(double)bytes / frames:F1} |");
+    }
+
+    private static void LevelLoad()
+    {
+        var ms = new List<double>();
+        long bytes = 0;
+        for (int run = 0; run < Windows; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            var rig = GameRig.Build(Scenes.BarrierLevel);
+            rig.Step(1);
+            ms.Add(sw.Elapsed.TotalMilliseconds);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            rig.Scene.TearDown();
+        }
+        ms.Sort();
+        Console.WriteLine($"| level load: build and first frame (ms, B per load) | {ms[0]:F2} / {ms[Windows / 2]:F2} / {ms[^1]:F2} | {bytes / Windows} |");
+    }
+
+    /// <summary>Least squares y = a + b·x, and the worst point's distance from the line.</summary>
+    private static void Fit(string what, List<double> xs, List<double> ys)
+    {
+        int n = xs.Count;
+        double mx = xs.Average(), my = ys.Average();
+        double sxy = 0, sxx = 0;
+        for (int i = 0; i < n; i++) { sxy += (xs[i] - mx) * (ys[i] - my); sxx += (xs[i] - mx) * (xs[i] - mx); }
+        double b = sxy / sxx, a = my - b * mx;
+        double ssRes = 0, ssTot = 0;
+        for (int i = 0; i < n; i++) { double e = ys[i] - (a + b * xs[i]); ssRes += e * e; ssTot += (ys[i] - my) * (ys[i] - my); }
+        Console.WriteLine($"{what}: {a:F4} ms + {b * 1000:F3} us per unit, r2 = {1 - ssRes / ssTot:F4}");
+    }
+}

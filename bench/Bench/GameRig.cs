@@ -1,0 +1,150 @@
+using System.Text.Json.Nodes;
+using Engine;
+using Game;
+using Game.Authoring;
+
+namespace Bench;
+
+/// <summary>
+/// The shipped game in this process, headless, on in-memory preferences and SDK with a fixed seed,
+/// stepped at 60 frames a game second the way the headless host steps it. Brings the game to the
+/// moments the benchmarks measure: a level's grid at rest, a battle waiting for the tap, a battle
+/// about to be played by the bot.
+/// </summary>
+public sealed class GameRig
+{
+    public const float Frame = 1f / 60f;
+    public const int Width = 540, Height = 960;
+
+    public Scene Scene { get; }
+    public MainSceneHandles Game { get; }
+    public LevelMaster Level => Game.Levels.CurrentLevel!;
+
+    private GameRig(Scene scene, MainSceneHandles game)
+    {
+        Scene = scene;
+        Game = game;
+    }
+
+    /// <summary>
+    /// Builds the game on level <paramref name="levelIndex"/> (0-based, first pass of the sequence)
+    /// from <paramref name="contentDir"/> (the shipped content by default) and steps until play begins.
+    /// </summary>
+    public static GameRig Start(int levelIndex, bool autoplay = false, string? contentDir = null, int seed = 1)
+    {
+        var rig = Build(levelIndex, autoplay, contentDir, seed);
+        if (!autoplay) rig.BeginPlay();
+        return rig;
+    }
+
+    /// <summary>The game built before its first frame (what a level load and the first frames cost).</summary>
+    public static GameRig Build(int levelIndex, bool autoplay = false, string? contentDir = null, int seed = 1)
+    {
+        Preferences.Default = Preferences.InMemory();
+        PublisherSdk.Default = PublisherSdk.InMemory();
+        ScriptableInitializer.ResetReady();
+        Rng.Seed(seed);
+        Log.EchoToConsole = false;
+        // Past the tutorial's levels, so the hand does not wait for its guided steps.
+        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, levelIndex);
+        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LAST_INDEX, levelIndex);
+        // Coins enough for the bot to buy an army for every lane.
+        Preferences.Default.SetString("MoneyCount", "5000");
+        var scene = new Scene("Main");
+        scene.Screen.Width = Width;
+        scene.Screen.Height = Height;
+        var game = GameEntry.Build(scene, new GameStartOptions(Path.GetTempPath(), contentDir ?? ShippedContent, seed, autoplay));
+        return new GameRig(scene, game);
+    }
+
+    public static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Scene.Step(Frame);
+            PublisherSdk.Default.Tick();
+        }
+    }
+
+    public void StepUntil(Func<bool> done, string what, int limit = 60 * 120)
+    {
+        for (int i = 0; i < limit && !done(); i++) Step();
+        if (!done()) throw new InvalidOperationException(what);
+    }
+
+    /// <summary>Ends the level's opening showcase as its panel does, then lets the camera settle over the grid.</summary>
+    public void BeginPlay()
+    {
+        Step(1);
+        var level = Level;
+        Tarvel.UI.Main.UIManager.Default!.CurentState = Tarvel.UI.Main.UIState.Grid;
+        level.GameStart();
+        StepUntil(() => level.State == LevelMaster.LevelState.process, "play did not begin");
+        Step(120);
+    }
+
+    /// <summary>Puts up to <paramref name="perSide"/> units on each grid, cells in order (all of them by default).</summary>
+    public void FillArmies(int perSide = int.MaxValue, int playerTier = 0, int enemyTier = 0)
+    {
+        var catalogue = CharacterHolder.Default!;
+        for (int side = 0; side < 2; side++)
+        {
+            var area = Level.GetArea(side);
+            var entry = catalogue.GetInchByTier(side == 0 ? playerTier : enemyTier);
+            var template = catalogue.GetTemplate(side == 0 ? entry.character : entry.enemy);
+            int cells = Math.Min(perSide, area.GridSize.x * area.GridSize.y);
+            for (int id = 0; id < cells; id++)
+                if (!area.GetCell(id).hasCharacter) area.ForceSpawnCharacterInCell(template, area.GetCell(id));
+        }
+    }
+
+    public ControllerRope Rope
+    {
+        get
+        {
+            if (!Level.ControllerMachine!.TryGetController<ControllerRope>(out var rope)) throw new InvalidOperationException("no rope phase");
+            return rope;
+        }
+    }
+
+    /// <summary>Ends the grid phase so the battle begins, and steps until the player's turn waits for the tap.</summary>
+    public ControllerRope StartBattleAndWaitForTap()
+    {
+        Level.ControllerMachine!.Current.ForceFinish();
+        var rope = Rope;
+        StepUntil(() => rope.RopeState == ControllerRope.ControllerRopeState.inInput, "the battle never waited for the tap");
+        Step(60);
+        return rope;
+    }
+
+    public bool LevelEnded => Level.State is LevelMaster.LevelState.win or LevelMaster.LevelState.over;
+
+    /// <summary>
+    /// A copy of the shipped content whose first level has <paramref name="lanes"/> lanes and grids
+    /// of <paramref name="columns"/> × <paramref name="rows"/> cells, for battles of many units.
+    /// </summary>
+    public static string ContentWithGrid(int columns, int rows, int lanes)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tugmerge-bench", $"grid{columns}x{rows}l{lanes}-{Environment.ProcessId}");
+        Directory.CreateDirectory(dir);
+        foreach (var file in Directory.GetFiles(ShippedContent)) File.Copy(file, Path.Combine(dir, Path.GetFileName(file)), overwrite: true);
+        var path = Path.Combine(dir, "levels.json");
+        var root = JsonNode.Parse(File.ReadAllText(path))!;
+        var level = root["levels"]![4]!.DeepClone();
+        level["lanes"] = lanes;
+        level.AsObject().Remove("barriers");
+        level.AsObject().Remove("spawnPoints");
+        // Cells shrink as the grid grows, so the field keeps its size on screen.
+        float cell = MathF.Min(0.95f, 5.7f / columns), depth = MathF.Min(1.0f, 4f / rows);
+        foreach (var grid in new[] { "playerGrid", "enemyGrid" })
+        {
+            level[grid]!["size"] = new JsonArray(columns, rows);
+            level[grid]!["cellSize"] = new JsonArray(cell, 0.2f, depth);
+        }
+        root["levels"] = new JsonArray(level);
+        File.WriteAllText(path, root.ToJsonString());
+        return dir;
+    }
+}

@@ -14,12 +14,21 @@ public sealed class HeadlessHost(int frames)
     /// <summary>Most frames the run steps.</summary>
     public int Frames { get; } = frames;
 
+    /// <summary>Where each step's time and allocation are recorded, or null.</summary>
+    public FrameStats? Stats { get; init; }
+
     /// <summary>Steps the scene; true when it ended because the scene asked to quit, false when the frame limit ran out.</summary>
     public bool Run(Scene scene)
     {
         scene.Screen.Width = WindowSettings.DefaultWidth;
         scene.Screen.Height = WindowSettings.DefaultHeight;
-        for (int i = 0; i < Frames && !scene.QuitRequested; i++) scene.Step(FrameDelta);
+        var stats = Stats;
+        for (int i = 0; i < Frames && !scene.QuitRequested; i++)
+        {
+            stats?.BeginStep();
+            scene.Step(FrameDelta);
+            stats?.EndStep(FrameDelta);
+        }
         bool quit = scene.QuitRequested;
         scene.TearDown();
         return quit;

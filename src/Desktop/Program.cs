@@ -40,14 +40,19 @@ public static class Program
             PublisherSdk.Default = new PublisherSdk(options.SaveDir);
             scene = new Scene("Main");
             scene.AddSystem(new ServicesSystem());
-            GameEntry.Build(scene, new GameStartOptions(options.SaveDir, options.ContentDir, seed, options.Autoplay, options.LevelLimit, options.Skill));
+            var game = GameEntry.Build(scene, new GameStartOptions(options.SaveDir, options.ContentDir, seed, options.Autoplay, options.LevelLimit, options.Skill));
+            var stats = options.Stats ? new FrameStats() : null;
+            if (stats is not null) game.Levels.OnLevelPreLoad.Subscribe(_ => stats.MarkLoad());
             if (!options.Headless)
             {
-                new WindowHost(new WindowSettings { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }).Run(scene);
+                new WindowHost(new WindowSettings { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, Stats = stats }).Run(scene);
+                PrintStats(stats);
                 return ExitCodes.Ok;
             }
-            var host = new HeadlessHost(options.HeadlessFrames);
-            if (host.Run(scene) || !options.LimitIsSafetyCap) return ExitCodes.Ok;
+            var host = new HeadlessHost(options.HeadlessFrames) { Stats = stats };
+            bool quit = host.Run(scene);
+            PrintStats(stats);
+            if (quit || !options.LimitIsSafetyCap) return ExitCodes.Ok;
             // A run of levels that never asked to quit is stuck somewhere; say so instead of passing.
             Console.Error.WriteLine($"TugMerge stopped: the headless run reached its safety cap of {host.Frames} frames before {options.LevelLimit} levels had ended.");
             return ExitCodes.Failure;
@@ -69,6 +74,11 @@ public static class Program
         {
             Log.Close();
         }
+    }
+
+    private static void PrintStats(FrameStats? stats)
+    {
+        if (stats is not null) Console.WriteLine(stats.Line());
     }
 
     /// <summary>After a crash, still give objects their destruction callbacks and systems their last flush.</summary>

@@ -17,12 +17,17 @@ internal sealed class WindowFrame : IDisposable
     private readonly SceneRenderer _renderer = new();
     private readonly UiRenderer _ui = new();
 
-    public void Step(Scene scene, float delta)
+    /// <summary>Draw calls the last <see cref="Draw"/> issued for the 3D scene.</summary>
+    public int DrawCalls => _renderer.DrawCalls;
+
+    public void Step(Scene scene, float delta, FrameStats? stats = null)
     {
         scene.Screen.Width = Raylib.GetScreenWidth();
         scene.Screen.Height = Raylib.GetScreenHeight();
         _mouse.Feed(scene.Pointer);
+        stats?.BeginStep();
         scene.Step(delta);
+        stats?.EndStep(scene.Clock.DeltaTime);
     }
 
     /// <summary>Draws the scene; with <paramref name="screenshotPath"/> the picture is also written there before it is shown.</summary>

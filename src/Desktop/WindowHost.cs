@@ -56,10 +56,11 @@ public sealed class WindowHost(WindowSettings settings)
         while (!Raylib.WindowShouldClose() && !scene.QuitRequested && !(Settings.Frames is int limit && frame >= limit))
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
-            frames.Step(scene, Math.Min(Raylib.GetFrameTime(), Clock.MaxFrameDelta));
+            frames.Step(scene, Math.Min(Raylib.GetFrameTime(), Clock.MaxFrameDelta), Settings.Stats);
             frame++;
             captured = Settings.Frames is int n && frame >= n && shot is not null;
             frames.Draw(scene, overlay, captured ? shot : null);
+            Settings.Stats?.CountDraws(frames.DrawCalls);
         }
         // Quit by Esc, the close button or the scene: the last shown frame was not captured, so draw it once more.
         if (!captured && shot is not null) frames.Draw(scene, overlay, shot);

@@ -14,4 +14,6 @@ public sealed record WindowSettings
     public int? Frames { get; init; }
     /// <summary>Full path of a PNG to write from the last frame, or null.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>Where each frame's step time, allocation and draw calls are recorded, or null.</summary>
+    public FrameStats? Stats { get; init; }
 }

@@ -25,6 +25,15 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Stats_prints_one_line_of_frame_figures_at_exit()
+    {
+        var run = GameProcess.Run(["--headless", "--frames", "90", "--seed", "3", "--save-dir", Dir, "--stats"]);
+        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        var line = Assert.Single(run.Stdout.Split('\n'), l => l.StartsWith("stats: ", StringComparison.Ordinal));
+        Assert.Matches(@"^stats: frames=90 game_s=1\.50 wall_s=[0-9.]+ step_ms_p50=[0-9.]+ step_ms_p99=[0-9.]+ bytes_per_frame=[0-9.]+ steady_bytes_per_frame=[0-9.]+ draw_calls_per_frame=0$", line.TrimEnd());
+    }
+
+    [Fact]
     public void Reset_deletes_only_the_games_own_files()
     {
         Directory.CreateDirectory(Dir);

@@ -34,6 +34,8 @@ public sealed class Options
     public int? Levels { get; set; }
     /// <summary>Share of the bot's battle taps aimed at the dial's best band; 1, its best play, unless --skill says.</summary>
     public float Skill { get; set; } = 1f;
+    /// <summary>Print one line of frame figures at exit (frames, times, allocation, draw calls).</summary>
+    public bool Stats { get; set; }
 
     /// <summary>
     /// The level count the run stops after: --levels, or a single level for a headless autoplay run
@@ -64,6 +66,7 @@ public sealed class Options
         CommandOption.Value("--skill", "S", "Share of the bot's battle taps aimed at the best band, 0 to 1 (default 1; at 0 it taps at random).", (o, v) => o.Skill = Share("--skill", v)),
         CommandOption.Value("--seed", "N", "Seed for random choices, to replay a run (default: from the clock).", (o, v) => o.Seed = Integer("--seed", v)),
         CommandOption.Value("--screenshot", "FILE", "Save a PNG of the last frame to FILE before quitting (window only).", (o, v) => o.ScreenshotPath = FullPath(v)),
+        CommandOption.Flag("--stats", "At exit print one line: frames, game and wall time, step time p50/p99, bytes per frame, draw calls per frame.", o => o.Stats = true),
         CommandOption.Value("--content", "DIR", "Folder of JSON content (default: the content folder next to the program).", (o, v) => { o.ContentDir = FullPath(v); o.ContentDirGiven = true; }),
     ];
 

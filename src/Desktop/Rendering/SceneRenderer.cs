@@ -39,9 +39,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public bool IsLit => _shader is not null;
 
+    /// <summary>Mesh draws and batch flushes issued by the last <see cref="Draw"/>, every camera included.</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene scene, bool debugOverlay)
     {
+        DrawCalls = 0;
         _drawList.Collect(scene);
         var targets = _drawList.TargetCameras;
         for (int i = 0; i < targets.Count; i++)
@@ -102,20 +106,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             _seeThrough.Sort(FarthestFirst);
             // Flush queued outlines first, so they are depth-tested against opaque shapes only.
-            Rlgl.DrawRenderBatchActive();
+            Flush();
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _seeThrough.Count; i++) DrawShape(_seeThrough[i]);
-            Rlgl.DrawRenderBatchActive();
+            Flush();
             Rlgl.EnableDepthMask();
         }
 
         // Last of the world, over the see-through shapes: sparks read best in front of a fading panel.
-        if (_drawList.Particles.Count > 0) ParticleDrawer.Draw(_drawList.Particles, camera);
+        if (_drawList.Particles.Count > 0)
+        {
+            DrawCalls++;
+            ParticleDrawer.Draw(_drawList.Particles, camera);
+        }
 
         if (debug) DebugOverlay.DrawWorld(scene.Debug);
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         if (mirrored) Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Draws what rlgl has queued (outlines, particles, debug lines): one more draw call.</summary>
+    private void Flush()
+    {
+        DrawCalls++;
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static void Background(RenderSettings settings, Engine.Camera? camera, int width, int height)
@@ -190,8 +205,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _ => MeshKind.Cube,
     };
 
-    private void DrawMesh(MeshKind kind, Matrix4x4 unitBoxToWorld) =>
+    private void DrawMesh(MeshKind kind, Matrix4x4 unitBoxToWorld)
+    {
+        DrawCalls++;
         Raylib.DrawMesh(_meshes[kind], _material, Matrix4x4.Transpose(_meshes.ToUnitBox(kind) * unitBoxToWorld));
+    }
 
     /// <summary>
     /// A capsule of Size (w, h, d) is a cylinder with a dome on each end; the domes keep their round

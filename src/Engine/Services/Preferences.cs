@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -9,24 +10,44 @@ namespace Engine;
 /// one JSON object whose values are integers (JSON numbers) or texts (JSON strings).
 /// </summary>
 /// <remarks>
-/// <para>Each key holds one kind of value. Setting a key as an int replaces any text under it and
-/// the other way round; reading a key as the other kind returns the default you pass, the same as
-/// a missing key, so a stale text never turns into a surprising number.</para>
-/// <para>Changes stay in memory until <see cref="Flush"/>. The frame loop calls it at the end of
-/// every frame and once on quit; it does nothing, and allocates nothing, unless something changed.
-/// The file is written to <c>prefs.json.tmp</c> and renamed over the old one, so a crash leaves
-/// either the old file or the new one, never half of each.</para>
-/// <para>A file that cannot be read is moved aside to <c>prefs.json.corrupt-yyyyMMdd-HHmmss</c>
-/// (UTC) and the store starts empty. A failed write keeps every value in memory and tries again on
-/// the next flush. Both cases are reported with one <see cref="Log"/> line and never throw, because
+/// <para>Each key holds one kind of value; setting a key as an int replaces any text under it and
+/// the other way round. A key read as the other kind is converted when its meaning is plain (the
+/// text "5" read as an int is 5, the int 4321 read as a text is "4321") and says so in the log
+/// once; a text that is no whole number gives the default you pass, is reported once, and stays in
+/// the store untouched until the game sets that key again.</para>
+/// <para>Loading is forgiving one key at a time: a value the store cannot hold (true, null, an
+/// object, a number that is not a 32-bit integer) costs only that key, with one log line naming
+/// it; numbers that are not 32-bit integers are kept as their text, so a wallet of 10^15 coins
+/// written as a number still reads back. A file cut short keeps the keys before the cut. Whenever
+/// something was dropped or reported, the original file is copied to
+/// <c>prefs.json.corrupt-yyyyMMdd-HHmmss</c> (UTC) once, before anything overwrites it. A file
+/// that is not a JSON object at all, or larger than <see cref="MaxFileBytes"/>, is moved aside
+/// unread and the store starts empty.</para>
+/// <para>Saving happens off the game thread: <see cref="SaveSoon"/> (once a frame) asks a
+/// background writer to save at most once every <see cref="SaveInterval"/>, <see cref="SaveNow"/>
+/// (at a level's end) asks it to save at once, and <see cref="Flush"/> (on quit) saves on the
+/// calling thread and returns when the file is on disk. Every save writes <c>prefs.json.tmp</c>,
+/// syncs it to the disk and renames it over the old file, so a crash leaves either the old file or
+/// the new one, never half of each. A failed write keeps every value in memory and tries again on
+/// the next request, with one log line per run of failures. Nothing here throws for a bad disk:
 /// losing the save folder must not stop the game.</para>
-/// <para>Not thread-safe: use it from the game thread.</para>
+/// <para>Values are read and set from the game thread only; the writer takes a snapshot under a
+/// lock that setters also take.</para>
 /// </remarks>
 public sealed class Preferences
 {
     public const string FileName = "prefs.json";
 
-    static readonly JsonDocumentOptions ReadOptions = new()
+    /// <summary>Largest prefs.json that is read. Real saves are a few kilobytes; anything this big was not written by the game.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>Least time between two background saves asked for by <see cref="SaveSoon"/>.</summary>
+    public static readonly TimeSpan SaveInterval = TimeSpan.FromSeconds(1);
+
+    /// <summary>How much of a stored value a log line quotes.</summary>
+    const int QuoteChars = 40;
+
+    static readonly JsonReaderOptions ReadOptions = new()
     {
         // People do open this file in an editor; forgive the usual slips.
         AllowTrailingCommas = true,
@@ -44,26 +65,70 @@ public sealed class Preferences
 
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
-    readonly List<string> sortedKeys = [];
+    readonly HashSet<string> reported = new(StringComparer.Ordinal);
     readonly string? path;
     readonly string? tmpPath;
+    readonly TimeProvider clock;
+
+    // Taken by setters and by the writer while it copies the values; never held during file I/O.
+    readonly Lock valuesGate = new();
+    // Held for the whole of one save, so a Flush waits for a background save under way.
+    readonly Lock saveGate = new();
+    // Owned by whoever holds saveGate.
+    readonly List<string> sortedKeys = [];
+    readonly ArrayBufferWriter<byte> buffer = new(4096);
+    Utf8JsonWriter? jsonWriter;
     bool failing;
+    bool keptAside;
+    // Environment.TickCount64 of the last good save: real time, which only spaces the writes.
+    long lastSaveMs = long.MinValue / 2;
+
+    readonly Timer? timer;
+    // Bumped by every change; the file holds savedVersion.
+    long version;
+    long savedVersion;
+    long saves;
+    // A background save is scheduled and has not started yet.
+    int scheduled;
+    // A reported value must be kept aside before the next save overwrites the file.
+    volatile bool keepAsideBeforeSave;
+    string? keepAsideReason;
 
     /// <summary>Opens the store in <paramref name="folder"/>, loading <c>prefs.json</c> if it is there. The folder is created on the first write.</summary>
-    /// <param name="clock">Source of the UTC time used to name a corrupt file moved aside; the system clock by default.</param>
+    /// <param name="clock">Source of the UTC time used to name a file kept aside and to space saves; the system clock by default.</param>
     public Preferences(string folder, TimeProvider? clock = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
         Folder = folder;
         path = Path.Combine(folder, FileName);
         tmpPath = path + ".tmp";
-        Load(clock ?? TimeProvider.System);
+        this.clock = clock ?? TimeProvider.System;
+        // The timer carries the creator's log capture to the writer, so a test sees the writer's lines.
+        timer = new Timer(static state => ((Preferences)state!).BackgroundSave(), this, Timeout.Infinite, Timeout.Infinite);
+        LoadFile();
     }
 
-    Preferences() { }
+    Preferences(TimeProvider? clock = null) => this.clock = clock ?? TimeProvider.System;
 
     /// <summary>A store that never touches disk, for tests and tools.</summary>
     public static Preferences InMemory() => new();
+
+    /// <summary>
+    /// A store that never touches disk, filled from the text of a prefs.json by the same rules as a
+    /// file; for tests and tools that check the loader without a disk.
+    /// </summary>
+    public static Preferences FromJson(ReadOnlySpan<byte> json)
+    {
+        var prefs = new Preferences();
+        var problem = prefs.Parse(json, out var whole);
+        if (problem != null)
+        {
+            if (whole) prefs.ClearValues();
+            Log.Line($"prefs: {FileName} {problem}");
+        }
+        prefs.MarkSaved();
+        return prefs;
+    }
 
     /// <summary>The store the game uses. Starts in memory so nothing fails before the save folder is known.</summary>
     public static Preferences Default
@@ -76,13 +141,40 @@ public sealed class Preferences
     public string? Folder { get; }
 
     /// <summary>True while there are changes the file does not have yet, including after a failed write.</summary>
-    public bool IsDirty { get; private set; }
+    public bool IsDirty => Interlocked.Read(ref version) != Interlocked.Read(ref savedVersion);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        ints.TryGetValue(key, out var value) ? value : defaultValue;
+    /// <summary>Files written by this store since it was opened.</summary>
+    public long SaveCount => Interlocked.Read(ref saves);
 
-    public string GetString(string key, string defaultValue = "") =>
-        texts.TryGetValue(key, out var value) ? value : defaultValue;
+    /// <summary>Waits until the file holds every change made so far, or <paramref name="timeout"/> passes; true when it does. For quitting and for tests, never for a frame.</summary>
+    public bool WaitForSave(TimeSpan timeout) => SpinWait.SpinUntil(() => !IsDirty, timeout);
+
+    /// <summary>Number of keys held, of either kind.</summary>
+    public int Count => ints.Count + texts.Count;
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (ints.TryGetValue(key, out var value)) return value;
+        if (!texts.TryGetValue(key, out var text)) return defaultValue;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out value))
+        {
+            Log.Line($"prefs: \"{key}\" held the text {Quote(text)}; read it as the number {value}");
+            SetInt(key, value);
+            return value;
+        }
+        Report(key, $"prefs: \"{key}\" holds {Quote(text)}, not a whole number; using {defaultValue}");
+        return defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (texts.TryGetValue(key, out var value)) return value;
+        if (!ints.TryGetValue(key, out var number)) return defaultValue;
+        value = number.ToString(CultureInfo.InvariantCulture);
+        Log.Line($"prefs: \"{key}\" held the number {value}; read it as the text \"{value}\"");
+        SetString(key, value);
+        return value;
+    }
 
     public bool HasKey(string key) => ints.ContainsKey(key) || texts.ContainsKey(key);
 
@@ -90,9 +182,12 @@ public sealed class Preferences
     {
         ArgumentNullException.ThrowIfNull(key);
         if (ints.TryGetValue(key, out var old) && old == value) return;
-        ints[key] = value;
-        texts.Remove(key);
-        IsDirty = true;
+        lock (valuesGate)
+        {
+            ints[key] = value;
+            texts.Remove(key);
+            version++;
+        }
     }
 
     public void SetString(string key, string value)
@@ -100,50 +195,185 @@ public sealed class Preferences
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         if (texts.TryGetValue(key, out var old) && string.Equals(old, value, StringComparison.Ordinal)) return;
-        texts[key] = value;
-        ints.Remove(key);
-        IsDirty = true;
+        lock (valuesGate)
+        {
+            texts[key] = value;
+            ints.Remove(key);
+            version++;
+        }
     }
 
     public void DeleteKey(string key)
     {
-        if (ints.Remove(key) | texts.Remove(key)) IsDirty = true;
+        lock (valuesGate)
+        {
+            if (ints.Remove(key) | texts.Remove(key)) version++;
+        }
     }
 
     public void DeleteAll()
     {
         if (ints.Count == 0 && texts.Count == 0) return;
-        ints.Clear();
-        texts.Clear();
-        IsDirty = true;
+        lock (valuesGate)
+        {
+            ints.Clear();
+            texts.Clear();
+            version++;
+        }
     }
 
     /// <summary>
-    /// Writes pending changes to disk. Does nothing when clean. On failure the values stay in memory,
-    /// the store stays dirty so the next call retries, and the first failure in a row is logged.
+    /// Logs <paramref name="line"/> once per key, saying that the stored value of
+    /// <paramref name="key"/> could not be used as it is, and makes sure the file as it was is kept
+    /// aside before the next save overwrites it. For owners of a key that check its content (a
+    /// wallet text, a party text, a counter). Quote stored data with <see cref="Quote"/>.
+    /// </summary>
+    public void Report(string key, string line)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!reported.Add(key)) return;
+        Log.Line(line);
+        if (path == null || keptAside) return;
+        lock (valuesGate)
+        {
+            keepAsideReason ??= key;
+            keepAsideBeforeSave = true;
+        }
+    }
+
+    /// <summary>
+    /// At most <paramref name="max"/> characters of a stored text, quoted, with its full length
+    /// when it was cut, so a log line never copies a huge value.
+    /// </summary>
+    public static string Quote(string text, int max = QuoteChars)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Length <= max) return $"\"{text}\"";
+        return $"\"{text.AsSpan(0, max)}...\" ({text.Length} characters)";
+    }
+
+    /// <summary>
+    /// Called once a frame: when something changed, the background writer saves it, at once if
+    /// the last save is at least <see cref="SaveInterval"/> old, otherwise when it is. Does no file
+    /// I/O and allocates nothing.
+    /// </summary>
+    public void SaveSoon() => Schedule(urgent: false);
+
+    /// <summary>Asks the background writer to save pending changes at once, without waiting for it; for moments worth keeping, like a level's end.</summary>
+    public void SaveNow() => Schedule(urgent: true);
+
+    /// <summary>
+    /// Writes pending changes to disk on the calling thread, after any background save under way.
+    /// Does nothing when clean. On failure the values stay in memory, the store stays dirty so the
+    /// next call retries, and the first failure in a row is logged.
     /// </summary>
     public void Flush()
     {
         if (!IsDirty) return;
-        if (path == null || tmpPath == null)
+        if (path == null)
         {
-            IsDirty = false;
+            MarkSaved();
             return;
         }
-        try
+        Save();
+    }
+
+    void Schedule(bool urgent)
+    {
+        if (timer == null)
         {
-            Write(path, tmpPath);
-            IsDirty = false;
-            if (failing) Log.Line($"prefs: {FileName} saved again");
-            failing = false;
+            if (IsDirty) MarkSaved();
+            return;
         }
-        catch (Exception e) when (FileErrors.Is(e))
+        if (!IsDirty) return;
+        long wait = 0;
+        if (!urgent)
         {
-            DeleteLeftover(tmpPath);
-            // One line per run of failures: retrying every frame must not flood the log.
-            if (!failing) Log.Line($"prefs: saving {FileName} failed, values kept in memory and retried on the next flush: {e.Message}");
-            failing = true;
+            long next = Interlocked.Read(ref lastSaveMs) + (long)SaveInterval.TotalMilliseconds;
+            long now = Environment.TickCount64;
+            if (next > now) wait = next - now;
         }
+        // One timer at a time; an urgent request pulls a waiting one forward.
+        if (Interlocked.Exchange(ref scheduled, 1) == 1 && !urgent) return;
+        timer.Change(wait, Timeout.Infinite);
+    }
+
+    void BackgroundSave()
+    {
+        Volatile.Write(ref scheduled, 0);
+        Save();
+    }
+
+    void Save()
+    {
+        lock (saveGate)
+        {
+            if (!IsDirty) return;
+            long snapshot;
+            string? asideReason = null;
+            lock (valuesGate)
+            {
+                snapshot = version;
+                Serialize();
+                if (keepAsideBeforeSave)
+                {
+                    asideReason = keepAsideReason;
+                    keepAsideBeforeSave = false;
+                }
+            }
+            if (asideReason != null) KeepAside($"\"{asideReason}\" could not be used", move: false);
+            try
+            {
+                Write(path!, tmpPath!);
+                Interlocked.Exchange(ref lastSaveMs, Environment.TickCount64);
+                Interlocked.Increment(ref saves);
+                lock (valuesGate) savedVersion = Math.Max(savedVersion, snapshot);
+                if (failing) Log.Line($"prefs: {FileName} saved again");
+                failing = false;
+            }
+            catch (Exception e) when (FileErrors.Is(e))
+            {
+                DeleteLeftover(tmpPath!);
+                // One line per run of failures: retrying every frame must not flood the log.
+                if (!failing) Log.Line($"prefs: saving {FileName} failed, values kept in memory and retried on the next save: {e.Message}");
+                failing = true;
+            }
+        }
+    }
+
+    void MarkSaved()
+    {
+        lock (valuesGate) savedVersion = version;
+    }
+
+    void ClearValues()
+    {
+        lock (valuesGate)
+        {
+            ints.Clear();
+            texts.Clear();
+        }
+    }
+
+    void Serialize()
+    {
+        buffer.ResetWrittenCount();
+        if (jsonWriter == null) jsonWriter = new Utf8JsonWriter(buffer, WriteOptions);
+        else jsonWriter.Reset(buffer);
+        // Sorted keys keep the file stable between saves, so diffs show only real changes.
+        sortedKeys.Clear();
+        sortedKeys.AddRange(ints.Keys);
+        sortedKeys.AddRange(texts.Keys);
+        sortedKeys.Sort(StringComparer.Ordinal);
+        jsonWriter.WriteStartObject();
+        foreach (var key in sortedKeys)
+        {
+            if (ints.TryGetValue(key, out var number)) jsonWriter.WriteNumber(key, number);
+            else jsonWriter.WriteString(key, texts[key]);
+        }
+        jsonWriter.WriteEndObject();
+        jsonWriter.Flush();
+        sortedKeys.Clear();
     }
 
     void Write(string target, string tmp)
@@ -151,27 +381,10 @@ public sealed class Preferences
         Directory.CreateDirectory(Folder!);
         using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            using (var writer = new Utf8JsonWriter(stream, WriteOptions)) WriteObject(writer);
+            stream.Write(buffer.WrittenSpan);
             stream.Flush(flushToDisk: true);
         }
         File.Move(tmp, target, overwrite: true);
-    }
-
-    void WriteObject(Utf8JsonWriter writer)
-    {
-        // Sorted keys keep the file stable between saves, so diffs show only real changes.
-        sortedKeys.Clear();
-        sortedKeys.AddRange(ints.Keys);
-        sortedKeys.AddRange(texts.Keys);
-        sortedKeys.Sort(StringComparer.Ordinal);
-        writer.WriteStartObject();
-        foreach (var key in sortedKeys)
-        {
-            if (ints.TryGetValue(key, out var number)) writer.WriteNumber(key, number);
-            else writer.WriteString(key, texts[key]);
-        }
-        writer.WriteEndObject();
-        sortedKeys.Clear();
     }
 
     static void DeleteLeftover(string tmp)
@@ -186,71 +399,135 @@ public sealed class Preferences
         }
     }
 
-    void Load(TimeProvider clock)
+    void LoadFile()
     {
         if (!File.Exists(path!)) return;
         string? problem;
+        bool whole = true;
         try
         {
-            problem = Parse(File.ReadAllBytes(path!));
+            var length = new FileInfo(path!).Length;
+            problem = length > MaxFileBytes
+                ? $"is {length} bytes, more than the {MaxFileBytes} a save can be"
+                : Parse(File.ReadAllBytes(path!), out whole);
         }
         catch (Exception e) when (FileErrors.Is(e))
         {
-            problem = e.Message;
+            problem = $"could not be read ({e.Message})";
         }
         if (problem != null)
         {
-            ints.Clear();
-            texts.Clear();
-            MoveAside(problem, clock);
+            if (whole) ClearValues();
+            KeepAside(problem, move: whole);
         }
         // What was loaded is what the file holds; a store reset after a bad file has nothing to save yet.
-        IsDirty = false;
+        MarkSaved();
     }
 
-    /// <returns>Null when the whole file was taken in, otherwise what is wrong with it.</returns>
-    string? Parse(byte[] bytes)
+    /// <summary>Takes in every key it can.</summary>
+    /// <param name="whole">True when the file was not used at all, false when only some keys were lost.</param>
+    /// <returns>Null when every key was taken in, otherwise what was lost.</returns>
+    string? Parse(ReadOnlySpan<byte> json, out bool whole)
     {
-        ReadOnlyMemory<byte> json = bytes;
-        if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..];
-        JsonDocument document;
+        whole = false;
+        if (json.StartsWith("\uFEFF"u8)) json = json[3..];
+        var reader = new Utf8JsonReader(json, ReadOptions);
+        List<string>? dropped = null;
         try
         {
-            document = JsonDocument.Parse(json, ReadOptions);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                whole = true;
+                return reader.TokenType == JsonTokenType.None ? "is empty" : $"holds {reader.TokenType}, not an object";
+            }
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var key = reader.GetString()!;
+                reader.Read();
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.String:
+                        StoreLoaded(key, null, reader.GetString()!);
+                        break;
+                    case JsonTokenType.Number when reader.TryGetInt32(out var number):
+                        StoreLoaded(key, number, null);
+                        break;
+                    case JsonTokenType.Number:
+                        // A number the store cannot hold as an int stays as its text, so its owner can still read it.
+                        var digits = System.Text.Encoding.UTF8.GetString(reader.ValueSpan);
+                        StoreLoaded(key, null, digits);
+                        (dropped ??= []).Add($"\"{Clip(key)}\" (the number {Quote(digits)} is no 32-bit integer, kept as text)");
+                        break;
+                    case JsonTokenType.True:
+                    case JsonTokenType.False:
+                        StoreLoaded(key, reader.TokenType == JsonTokenType.True ? 1 : 0, null);
+                        (dropped ??= []).Add($"\"{Clip(key)}\" (a true/false, read as {(reader.TokenType == JsonTokenType.True ? 1 : 0)})");
+                        break;
+                    default:
+                        (dropped ??= []).Add($"\"{Clip(key)}\" ({Describe(reader.TokenType)})");
+                        reader.Skip();
+                        break;
+                }
+            }
+            if (reader.TokenType != JsonTokenType.EndObject) throw new JsonException($"unexpected {reader.TokenType}");
+            if (reader.Read()) throw new JsonException("text after the object");
         }
         catch (JsonException e)
         {
-            return $"not JSON: {e.Message}";
+            var kept = Count;
+            whole = kept == 0;
+            var cut = $"is cut short or broken after {kept} key{(kept == 1 ? "" : "s")} ({e.Message})";
+            return dropped == null ? cut : $"{cut}; also {List(dropped)}";
         }
-        using (document)
-        {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return $"the top level is {root.ValueKind}, not an object";
-            foreach (var property in root.EnumerateObject())
-            {
-                var value = property.Value;
-                if (value.ValueKind == JsonValueKind.String) SetString(property.Name, value.GetString()!);
-                else if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number)) SetInt(property.Name, number);
-                else return $"\"{property.Name}\" is neither an integer nor a text";
-            }
-        }
-        return null;
+        return dropped == null ? null : $"had values of a kind the game does not write: {List(dropped)}; null, objects and lists start from defaults";
     }
 
-    void MoveAside(string problem, TimeProvider clock)
+    /// <summary>The first few problems of a long list, so one line stays one short line.</summary>
+    static string List(List<string> problems)
     {
+        const int shown = 5;
+        if (problems.Count <= shown) return string.Join(", ", problems);
+        return $"{string.Join(", ", problems.GetRange(0, shown))} and {problems.Count - shown} more";
+    }
+
+    void StoreLoaded(string key, int? number, string? text)
+    {
+        if (number is int n) SetInt(key, n);
+        else SetString(key, text!);
+    }
+
+    static string Describe(JsonTokenType token) => token switch
+    {
+        JsonTokenType.Null => "null",
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.StartArray => "a list",
+        _ => token.ToString(),
+    };
+
+    static string Clip(string key) => key.Length <= QuoteChars ? key : string.Concat(key.AsSpan(0, QuoteChars), "...");
+
+    /// <summary>Keeps the file as it is now beside it, once per store: moved when nothing of it is used any more, copied otherwise.</summary>
+    void KeepAside(string problem, bool move)
+    {
+        if (keptAside || path == null) return;
+        keptAside = true;
         var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{path}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
         try
         {
+            // Nothing on disk yet: the value came from this run, and the report already named it.
+            if (!File.Exists(path)) return;
+            for (var n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
             // No overwrite: an earlier corrupt file is evidence worth keeping.
-            File.Move(path!, aside, overwrite: false);
-            Log.Line($"prefs: {FileName} could not be read ({problem}); moved it to {Path.GetFileName(aside)} and started from defaults");
+            if (move) File.Move(path, aside, overwrite: false);
+            else File.Copy(path, aside, overwrite: false);
+            Log.Line(move
+                ? $"prefs: {FileName} {problem}; moved it to {Path.GetFileName(aside)} and started from defaults"
+                : $"prefs: {FileName} {problem}; kept a copy as {Path.GetFileName(aside)}");
         }
         catch (Exception e) when (FileErrors.Is(e))
         {
-            Log.Line($"prefs: {FileName} could not be read ({problem}) nor moved aside ({e.Message}); started from defaults");
+            Log.Line($"prefs: {FileName} {problem}, and it could not be kept aside ({e.Message})");
         }
     }
 }

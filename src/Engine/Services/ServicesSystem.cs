@@ -2,8 +2,9 @@ namespace Engine;
 
 /// <summary>
 /// Steps the process-wide services from the frame loop: the publisher SDK ticks once a frame (so
-/// its ready report arrives a frame after initialisation), and preferences written during a frame
-/// reach the disk at its end and once more when the scene is torn down.
+/// its ready report arrives a frame after initialisation); preferences changed during a frame are
+/// handed to their background writer at its end, and saved on this thread, waiting for the disk,
+/// when the scene is torn down (quit, window closed).
 /// </summary>
 public sealed class ServicesSystem : ISceneSystem
 {
@@ -13,7 +14,7 @@ public sealed class ServicesSystem : ISceneSystem
         {
             case FramePhase.EndOfFrame:
                 PublisherSdk.Default.Tick();
-                Preferences.Default.Flush();
+                Preferences.Default.SaveSoon();
                 break;
             case FramePhase.Shutdown:
                 Preferences.Default.Flush();

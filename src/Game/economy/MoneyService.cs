@@ -17,8 +17,6 @@ public sealed class MoneyService : Component
     public ulong startMoney = 100;
 
     private ulong bank;
-    // The unreadable wallet text already reported, so a bad save costs one log line, not one per query.
-    private string? reportedBadText;
 
     public static MoneyService? Default => _default;
 
@@ -47,20 +45,24 @@ public sealed class MoneyService : Component
     protected override void OnFirstFrame() => BankrotCheck();
 
     /// <summary>
-    /// The stored wallet. A missing key is 0 coins. A text that is not a whole decimal number in
-    /// range also counts as 0 (reported once) and stays in the store until the next write replaces it.
+    /// The stored wallet. A missing key is 0 coins; blanks around the digits and a wallet stored as
+    /// a JSON number are read for what they plainly mean. A text that is not a whole decimal number
+    /// in range counts as 0: it is reported once, quoted short, and stays in the store until the
+    /// next write replaces it, and the save as it was is kept aside before that write.
     /// </summary>
     public ulong GetMoney()
     {
         var text = Preferences.Default.GetString(PREFS_MONEY, "0");
-        if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var amount)) return amount;
-        if (!string.Equals(text, reportedBadText, StringComparison.Ordinal))
-        {
-            reportedBadText = text;
-            Log.Line($"MoneyService: stored {PREFS_MONEY} \"{text}\" is not a coin count; counting 0");
-        }
+        if (ulong.TryParse(text, WalletStyle, CultureInfo.InvariantCulture, out var amount)) return amount;
+        Preferences.Default.Report(PREFS_MONEY, $"MoneyService: stored {PREFS_MONEY} {Preferences.Quote(text)} is not a coin count; counting 0");
         return 0;
     }
+
+    private const NumberStyles WalletStyle = NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
+
+    /// <summary>Reads a stored wallet text the way <see cref="GetMoney"/> does, without reporting: null when it is no coin count.</summary>
+    public static ulong? ParseWallet(string text) =>
+        ulong.TryParse(text, WalletStyle, CultureInfo.InvariantCulture, out var amount) ? amount : null;
 
     /// <summary>Adds to the wallet; the sum stops at the largest amount.</summary>
     public void AddMoney(ulong count) => Store(Coins.Add(GetMoney(), count));
@@ -102,7 +104,6 @@ public sealed class MoneyService : Component
     private void Store(ulong amount)
     {
         Preferences.Default.SetString(PREFS_MONEY, amount.ToString(CultureInfo.InvariantCulture));
-        reportedBadText = null;
         OnMoneyChanged.Raise();
     }
 

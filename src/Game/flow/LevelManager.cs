@@ -47,7 +47,25 @@ public sealed class LevelManager : Component
     public static LevelManager? Default { get; private set; }
 
     /// <summary>The level number shown to the player and sent to the SDK: completed levels + 1, read from the store on every call.</summary>
-    public int CurrentLevelCount => Preferences.Default.GetInt(PREFS_KEY_LEVEL_ID) + 1;
+    public int CurrentLevelCount => CompletedLevels + 1;
+
+    /// <summary>Most completed levels counted, so the shown level number never wraps past the int range.</summary>
+    public const int MaxCompletedLevels = int.MaxValue - 1;
+
+    /// <summary>
+    /// The stored count of completed levels, clamped: a count below 0 (a hand-edited or damaged
+    /// save) counts as none, so play starts at level 1 instead of at an index no level has.
+    /// </summary>
+    public static int CompletedLevels
+    {
+        get
+        {
+            int stored = Preferences.Default.GetInt(PREFS_KEY_LEVEL_ID);
+            if (stored >= 0) return Math.Min(stored, MaxCompletedLevels);
+            Preferences.Default.Report(PREFS_KEY_LEVEL_ID, $"Levels: stored {PREFS_KEY_LEVEL_ID} is {stored}, below 0; counting no completed level");
+            return 0;
+        }
+    }
     /// <summary>The loaded level was loaded by a restart.</summary>
     public bool IsRestart { get; private set; }
     public bool IsPlaying => isPlaying;
@@ -109,7 +127,7 @@ public sealed class LevelManager : Component
             if (levelIndex >= 0 && levelIndex < n) return levelIndex;
             return repeatLast ? n - 1 : 0;
         }
-        int c = Preferences.Default.GetInt(PREFS_KEY_LEVEL_ID);
+        int c = CompletedLevels;
         if (c <= n - 1) return c;
         if (n < 2) return Rng.Shared.Range(0, n);
         if (repeatLast) return n - 1;
@@ -172,6 +190,7 @@ public sealed class LevelManager : Component
         SendRestart();
         isPlaying = false;
         SelectLevel(CurrentLevelIndex, false);
+        Preferences.Default.SaveNow();
     }
 
     /// <summary>Counts the level as completed and loads the next. Completion is reported with the number of the level just played.</summary>
@@ -180,9 +199,11 @@ public sealed class LevelManager : Component
         IsRestart = false;
         SendComplete();
         isPlaying = false;
-        Preferences.Default.SetInt(PREFS_KEY_LEVEL_ID, Preferences.Default.GetInt(PREFS_KEY_LEVEL_ID) + 1);
+        Preferences.Default.SetInt(PREFS_KEY_LEVEL_ID, Math.Min(CompletedLevels + 1, MaxCompletedLevels));
         SelectLevel(CurrentLevelIndex + 1, true);
         localCounter += 1;
+        // A finished level is worth keeping at once, not at the next coalesced save.
+        Preferences.Default.SaveNow();
     }
 
     public void PrepareLevel() => OnLevelPrepare.Raise();

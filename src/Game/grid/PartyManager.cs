@@ -45,7 +45,7 @@ public sealed class PartyManager : Component
     public void LoadParty(GridArea area)
     {
         var party = Preferences.Default.GetString(PREFS_PARTY, "");
-        Log.Line(party);
+        Log.Line(Excerpt(party));
         if (party.Length > 0) RestoreGrid(area, party);
 
         var pending = Preferences.Default.GetString(PREFS_PARTY_ADD, "");
@@ -53,21 +53,34 @@ public sealed class PartyManager : Component
         var keys = pending.Split(',');
         for (int i = 0; i < keys.Length - 1; i++)
         {
-            Log.Line("1 " + keys[i]);
+            Log.Line("1 " + Excerpt(keys[i]));
             if (CharacterHolder.Default is { } catalogue && catalogue.TryFindCharcterBySpecifier(keys[i], out Character? template))
                 area.ForceAddCharacterWithReplace(template);
         }
         Preferences.Default.SetString(PREFS_PARTY_ADD, "");
     }
 
+    /// <summary>Longest stored text a log line copies whole; real parties are far shorter.</summary>
+    internal const int LoggedChars = 256;
+
+    /// <summary>The stored text as it is when short, otherwise its start and its length: a damaged save must not copy megabytes into the log at every load.</summary>
+    internal static string Excerpt(string text) =>
+        text.Length <= LoggedChars ? text : $"{text.AsSpan(0, LoggedChars)}... ({text.Length} characters)";
+
     private static void RestoreGrid(GridArea area, string party)
     {
         var catalogue = CharacterHolder.Default;
         var restored = new bool[area.CellCount];
         var entries = party.Split(',');
+        // The piece after the last "," is empty in every text the game writes.
+        int damaged = entries[^1].Length > 0 ? 1 : 0;
         for (int i = 0; i < entries.Length - 1; i++)
         {
-            if (!TryParseEntry(entries[i], area.CellCount, out int index, out string specifier)) continue;
+            if (!TryParseEntry(entries[i], area.CellCount, out int index, out string specifier))
+            {
+                if (!IsSavedForm(entries[i])) damaged++;
+                continue;
+            }
             if (restored[index] || catalogue is null || !catalogue.TryFindCharcterBySpecifier(specifier, out Character? template)) continue;
             var cell = area.GetCell(index);
             if (cell.hasCharacter)
@@ -79,6 +92,17 @@ public sealed class PartyManager : Component
             area.ForceSpawnCharacterInCell(template, cell);
             restored[index] = true;
         }
+        // The save that follows the load drops these entries, so the file as it was is kept aside first.
+        if (damaged > 0)
+            Preferences.Default.Report(PREFS_PARTY, $"PartyManager: stored {PREFS_PARTY} {Preferences.Quote(party)} has {damaged} piece{(damaged == 1 ? "" : "s")} not of the saved form; skipped");
+    }
+
+    /// <summary>An entry the game could have written: decimal digits, one ".", a specifier without "." (whatever grid it was saved from).</summary>
+    internal static bool IsSavedForm(string entry)
+    {
+        int dot = entry.IndexOf('.');
+        return dot > 0 && entry.IndexOf('.', dot + 1) < 0
+            && int.TryParse(entry.AsSpan(0, dot), NumberStyles.None, CultureInfo.InvariantCulture, out _);
     }
 
     /// <summary>

@@ -41,7 +41,9 @@ public sealed class UITutorialMaster : Component
         }
         // Counted when set up, not when completed: a level left halfway still uses up a pass.
         var prefs = Preferences.Default;
-        prefs.SetInt(PREFS_KEY_PASS_COUNT, prefs.GetInt(PREFS_KEY_PASS_COUNT) + 1);
+        int passes = prefs.GetInt(PREFS_KEY_PASS_COUNT);
+        // Stops at the top: wrapping to a negative count would bring the tutorial back.
+        if (passes < int.MaxValue) prefs.SetInt(PREFS_KEY_PASS_COUNT, Math.Max(0, passes) + 1);
         levels!.OnLevelStarted.Subscribe(_levelStarted ??= LevelStarted);
         Enabled = false;
     }

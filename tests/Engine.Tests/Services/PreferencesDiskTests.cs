@@ -8,13 +8,10 @@ public class PreferencesDiskTests
     [Theory]
     [InlineData("not json")]
     [InlineData("[1,2]")]
-    [InlineData("{\"a\":true}")]
-    [InlineData("{\"a\":1.5}")]
-    [InlineData("{\"a\":1")]
-    [InlineData("{\"a\":[1]}")]
-    [InlineData("{\"ok\":1,\"a\":{\"b\":2}}")]
-    [InlineData("{\"a\":99999999999}")]
-    public void An_unreadable_file_is_moved_aside_once_logged_and_the_store_starts_empty(string content)
+    [InlineData("\"text\"")]
+    [InlineData("")]
+    [InlineData("{\"a\"")]
+    public void A_file_with_nothing_usable_is_moved_aside_once_logged_and_the_store_starts_empty(string content)
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(Preferences.FileName), content);
@@ -24,10 +21,88 @@ public class PreferencesDiskTests
 
         Assert.Single(log.Lines);
         Assert.Contains(AsideName, log.Lines[0]);
-        Assert.False(prefs.HasKey("a") || prefs.HasKey("ok"));
+        Assert.Equal(0, prefs.Count);
         Assert.False(prefs.IsDirty);
         Assert.False(File.Exists(folder.File(Preferences.FileName)));
         Assert.Equal(content, File.ReadAllText(folder.File(AsideName)));
+    }
+
+    [Theory]
+    [InlineData("{\"ok\":1,\"a\":true,\"t\":\"x\"}", "a=1")]
+    [InlineData("{\"ok\":1,\"a\":false,\"t\":\"x\"}", "a=0")]
+    [InlineData("{\"ok\":1,\"a\":null,\"t\":\"x\"}", "")]
+    [InlineData("{\"ok\":1,\"a\":{\"b\":[2,{}]},\"t\":\"x\"}", "")]
+    [InlineData("{\"ok\":1,\"a\":[1,[2]],\"t\":\"x\"}", "")]
+    [InlineData("{\"ok\":1,\"a\":1.5,\"t\":\"x\"}", "a=\"1.5\"")]
+    [InlineData("{\"ok\":1,\"a\":99999999999,\"t\":\"x\"}", "a=\"99999999999\"")]
+    [InlineData("{\"ok\":1,\"a\":-1e400,\"t\":\"x\"}", "a=\"-1e400\"")]
+    [InlineData("{\"ok\":1,\"t\":\"x\",\"a\":", "")]
+    [InlineData("{\"ok\":1,\"t\":\"x\" \"a\":2}", "")]
+    [InlineData("{\"ok\":1,\"t\":\"x\"} trailing", "")]
+    public void One_odd_value_costs_only_its_key_with_one_line_naming_it_and_a_copy_kept(string content, string expectedA)
+    {
+        using var folder = new TempFolder();
+        var file = folder.File(Preferences.FileName);
+        File.WriteAllText(file, content);
+        using var log = Log.Capture();
+
+        var prefs = new Preferences(folder.Path, FixedClock.Sample);
+
+        Assert.Equal(1, prefs.GetInt("ok"));
+        Assert.Equal("x", prefs.GetString("t"));
+        Assert.Equal(expectedA, !prefs.HasKey("a") ? "" : expectedA.StartsWith("a=\"", StringComparison.Ordinal) ? $"a=\"{prefs.GetString("a")}\"" : $"a={prefs.GetInt("a")}");
+        Assert.Single(log.Lines);
+        Assert.Contains(AsideName, log.Lines[0]);
+        if (!content.Contains("\"a\":", StringComparison.Ordinal) || content.EndsWith(':')) Assert.DoesNotContain("\"a\" (", log.Lines[0]);
+        Assert.Equal(content, File.ReadAllText(folder.File(AsideName)));
+        // The file itself is only replaced by the next save, which keeps every good key.
+        prefs.SetInt("ok", 2);
+        prefs.Flush();
+        var saved = new Preferences(folder.Path);
+        Assert.Equal(2, saved.GetInt("ok"));
+        Assert.Equal("x", saved.GetString("t"));
+        Assert.Single(Directory.GetFiles(folder.Path, Preferences.FileName + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void A_file_above_the_size_limit_is_moved_aside_without_being_read()
+    {
+        using var folder = new TempFolder();
+        var file = folder.File(Preferences.FileName);
+        using (var stream = File.Create(file)) stream.SetLength(Preferences.MaxFileBytes + 1);
+        using var log = Log.Capture();
+
+        var prefs = new Preferences(folder.Path, FixedClock.Sample);
+
+        Assert.Equal(0, prefs.Count);
+        Assert.Single(log.Lines);
+        Assert.Contains("more than", log.Lines[0]);
+        Assert.Equal(Preferences.MaxFileBytes + 1, new FileInfo(folder.File(AsideName)).Length);
+    }
+
+    [Fact]
+    public void A_value_its_owner_reports_is_kept_aside_once_before_the_save_that_replaces_it()
+    {
+        using var folder = new TempFolder();
+        const string content = "{\"MoneyCount\":\"lots\",\"level\":3}";
+        File.WriteAllText(folder.File(Preferences.FileName), content);
+        var prefs = new Preferences(folder.Path, FixedClock.Sample);
+        using var log = Log.Capture();
+
+        prefs.Report("MoneyCount", "prefs: \"MoneyCount\" is no coin count");
+        prefs.Report("MoneyCount", "prefs: \"MoneyCount\" is no coin count");
+        Assert.False(File.Exists(folder.File(AsideName)));
+        prefs.SetString("MoneyCount", "100");
+        prefs.Flush();
+        prefs.Report("other", "prefs: \"other\" is odd too");
+        prefs.SetInt("level", 4);
+        prefs.Flush();
+
+        Assert.Equal(content, File.ReadAllText(folder.File(AsideName)));
+        Assert.Single(Directory.GetFiles(folder.Path, Preferences.FileName + ".corrupt-*"));
+        Assert.Equal(["prefs: \"MoneyCount\" is no coin count", "prefs: \"other\" is odd too"], log.Lines.Where(l => !l.Contains(AsideName, StringComparison.Ordinal)));
+        Assert.Single(log.Lines, l => l.Contains(AsideName, StringComparison.Ordinal));
+        Assert.Equal("100", new Preferences(folder.Path).GetString("MoneyCount"));
     }
 
     [Fact]
@@ -93,8 +168,48 @@ public class PreferencesDiskTests
 
         Assert.Equal(old, File.GetLastWriteTimeUtc(file));
         Assert.Equal(0, allocated);
+        Assert.True(prefs.WaitForSave(TimeSpan.FromSeconds(10)));
         prefs.SetInt("level", 4);
         prefs.Flush();
         Assert.NotEqual(old, File.GetLastWriteTimeUtc(file));
+    }
+
+    [Fact]
+    public void Changes_asked_to_save_soon_reach_the_disk_from_the_background_writer_coalesced()
+    {
+        using var folder = new TempFolder();
+        var prefs = new Preferences(folder.Path);
+        prefs.SetInt("coins", 1);
+        prefs.SaveNow();
+        Assert.True(prefs.WaitForSave(TimeSpan.FromSeconds(10)));
+        Assert.Equal(1, new Preferences(folder.Path).GetInt("coins"));
+        var before = prefs.SaveCount;
+
+        // A burst of frames, each changing a value: far fewer saves than frames.
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 200; frame++)
+        {
+            prefs.SetInt("coins", 2 + frame % 2);
+            prefs.SaveSoon();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        prefs.SetInt("coins", 500);
+        prefs.SaveSoon();
+
+        Assert.True(prefs.WaitForSave(TimeSpan.FromSeconds(10)));
+        Assert.Equal(500, new Preferences(folder.Path).GetInt("coins"));
+        Assert.InRange(prefs.SaveCount - before, 1, 3);
+        Assert.Equal(0, allocated);
+        Assert.False(File.Exists(folder.File(Preferences.FileName + ".tmp")));
+    }
+
+    [Fact]
+    public void A_store_in_memory_never_schedules_a_save()
+    {
+        var prefs = Preferences.InMemory();
+        prefs.SetInt("a", 1);
+        prefs.SaveSoon();
+        Assert.False(prefs.IsDirty);
+        Assert.Equal(0, prefs.SaveCount);
     }
 }

@@ -25,7 +25,6 @@ public class PreferencesTests
         Assert.Equal("quote \" slash \\ line\nünï 🙂", reloaded.GetString("text"));
         Assert.Equal("", reloaded.GetString("empty", "default"));
         Assert.Equal(7, reloaded.GetInt("switched"));
-        Assert.Equal("default", reloaded.GetString("switched", "default"));
         Assert.False(reloaded.HasKey("gone"));
         Assert.False(reloaded.IsDirty);
 
@@ -35,15 +34,57 @@ public class PreferencesTests
     }
 
     [Fact]
-    public void A_key_read_as_the_other_kind_gives_the_default()
+    public void A_key_read_as_the_other_kind_is_converted_when_its_meaning_is_plain_and_says_so_once()
     {
         var prefs = Preferences.InMemory();
-        prefs.SetInt("n", 3);
-        prefs.SetString("s", "x");
-        Assert.Equal("d", prefs.GetString("n", "d"));
-        Assert.Equal(-1, prefs.GetInt("s", -1));
-        Assert.True(prefs.HasKey("n"));
-        Assert.True(prefs.HasKey("s"));
+        prefs.SetInt("n", 4321);
+        prefs.SetString("s", "5");
+        prefs.SetString("negative", " -12 ");
+        prefs.Flush();
+        using var log = Log.Capture();
+
+        Assert.Equal("4321", prefs.GetString("n", "d"));
+        Assert.Equal(5, prefs.GetInt("s", -1));
+        Assert.Equal(-12, prefs.GetInt("negative"));
+        // Converted for good: the second reads neither log nor change anything.
+        Assert.Equal("4321", prefs.GetString("n", "d"));
+        Assert.Equal(5, prefs.GetInt("s", -1));
+
+        Assert.Equal(3, log.Lines.Count);
+        Assert.Contains("\"n\"", log.Lines[0]);
+        Assert.Contains("\"s\"", log.Lines[1]);
+        Assert.True(prefs.IsDirty);
+    }
+
+    [Theory]
+    [InlineData("abc")]
+    [InlineData("1.5")]
+    [InlineData("99999999999")]
+    [InlineData("")]
+    public void A_text_that_is_no_whole_number_gives_the_default_is_reported_once_and_stays(string text)
+    {
+        var prefs = Preferences.InMemory();
+        prefs.SetString("level", text);
+        prefs.Flush();
+        using var log = Log.Capture();
+
+        Assert.Equal(-1, prefs.GetInt("level", -1));
+        Assert.Equal(-1, prefs.GetInt("level", -1));
+
+        Assert.Single(log.Lines);
+        Assert.Contains("\"level\"", log.Lines[0]);
+        Assert.Equal(text, prefs.GetString("level"));
+        Assert.False(prefs.IsDirty);
+    }
+
+    [Fact]
+    public void A_quote_of_a_huge_value_is_short_and_gives_the_length()
+    {
+        var huge = new string('9', 1_000_000);
+        var quote = Preferences.Quote(huge);
+        Assert.True(quote.Length < 80, quote);
+        Assert.Contains("1000000 characters", quote);
+        Assert.Equal("\"short\"", Preferences.Quote("short"));
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public class MoneyServiceTests : IDisposable
     [InlineData("lots")]
     [InlineData("-5")]
     [InlineData("12.5")]
-    [InlineData(" 12")]
+    [InlineData("1 2")]
     [InlineData("")]
     [InlineData("18446744073709551616")]
     public void An_unreadable_wallet_counts_zero_is_reported_once_and_kept_until_the_next_write(string text)
@@ -110,6 +110,38 @@ public class MoneyServiceTests : IDisposable
         Assert.Equal(text, Stored);
         money.AddMoney(5);
         Assert.Equal("5", Stored);
+    }
+
+    [Fact]
+    public void A_wallet_text_is_quoted_short_in_its_log_line()
+    {
+        var huge = new string('x', 5_000_000);
+        Preferences.Default.SetString(Key, huge);
+        var money = new GameObject("money").AddComponent<MoneyService>();
+        using var log = Log.Capture();
+        Assert.Equal(0ul, money.GetMoney());
+        Assert.Single(log.Lines);
+        Assert.InRange(log.Lines[0].Length, 1, 200);
+    }
+
+    [Theory]
+    [InlineData(" 12 ", 12ul)]
+    [InlineData("0042", 42ul)]
+    public void A_wallet_text_with_a_plain_meaning_is_read_for_it(string text, ulong expected)
+    {
+        using var log = Log.Capture();
+        var money = Start(text);
+        Assert.Equal(expected, money.GetMoney());
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_wallet_stored_as_a_number_is_that_many_coins_and_stored_back_as_text()
+    {
+        Preferences.Default.SetInt(Key, 4321);
+        var money = Start();
+        Assert.Equal(4321ul, money.GetMoney());
+        Assert.Equal("4321", Stored);
     }
 
     [Fact]

@@ -141,6 +141,30 @@ public class LevelSequenceTests
         Assert.Equal(3, Preferences.Default.GetInt(LevelManager.PREFS_KEY_LAST_INDEX));
     }
 
+    [Theory]
+    [InlineData(-1, "L0", "GL Level Start 1")]
+    [InlineData(int.MinValue, "L0", "GL Level Start 1")]
+    [InlineData(int.MaxValue, null, "GL Level Start 2147483647")]
+    [InlineData(int.MaxValue - 1, null, "GL Level Start 2147483647")]
+    public void A_stored_level_count_out_of_range_is_clamped_so_a_level_opens_and_its_number_never_wraps(int stored, string? entry, string startLine)
+    {
+        using var world = new World();
+        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, stored);
+        var levels = LevelFixture.AddLevels(world, 5);
+        world.Step();
+        Assert.True(levels.HasCurrent);
+        if (entry is not null) Assert.Equal(entry, LevelFixture.LoadedName(levels));
+
+        levels.StartLevel();
+        levels.NextLevel();
+
+        Assert.True(levels.HasCurrent);
+        Assert.Contains(startLine, world.Log.Lines);
+        Assert.InRange(levels.CurrentLevelCount, 1, int.MaxValue);
+        Assert.InRange(Preferences.Default.GetInt(LevelManager.PREFS_KEY_LEVEL_ID), 0, LevelManager.MaxCompletedLevels);
+        Assert.Equal(stored < 0 ? 1 : 0, world.Log.Lines.Count(l => l.Contains("below 0", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Loading_announces_the_old_root_intact_then_initialises_then_applies_the_sky()
     {

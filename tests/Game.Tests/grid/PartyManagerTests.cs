@@ -71,6 +71,41 @@ public class PartyManagerTests
     }
 
     [Theory]
+    [InlineData("0.A,x.B,2.B,", 1)]
+    [InlineData("0.A,B,2.B,junk", 2)]
+    [InlineData("0.A,2.B", 1)]
+    [InlineData("0.A,6.B,1.Z,2.B,", 0)] // saved from a bigger grid or an older catalogue: of the saved form
+    public void Pieces_not_of_the_saved_form_are_reported_once_in_a_short_line(string stored, int damaged)
+    {
+        var (grid, party) = Store();
+        using var scope = grid;
+        Preferences.Default.SetString(Party, stored);
+
+        party.LoadParty(grid.Area);
+        party.LoadParty(grid.Area);
+
+        var reports = grid.World.Log.Lines.Where(l => l.StartsWith("PartyManager:", StringComparison.Ordinal)).ToList();
+        Assert.Equal(damaged == 0 ? 0 : 1, reports.Count);
+        if (damaged > 0) Assert.Contains($"has {damaged} piece", reports[0]);
+    }
+
+    [Fact]
+    public void A_huge_party_text_costs_the_log_a_short_line_not_a_copy()
+    {
+        var (grid, party) = Store();
+        using var scope = grid;
+        var huge = string.Concat(Enumerable.Repeat("0.A,", 250_000));
+        Preferences.Default.SetString(Party, huge);
+        Preferences.Default.SetString(Pending, new string('D', 100_000) + ",");
+
+        party.LoadParty(grid.Area);
+
+        Assert.Equal("A - - - - -", grid.Layout());
+        Assert.All(grid.World.Log.Lines, l => Assert.InRange(l.Length, 0, PartyManager.LoggedChars + 40));
+        Assert.StartsWith("0.A,0.A,", grid.World.Log.Lines[0]);
+    }
+
+    [Theory]
     [InlineData("0.A,2.B", "A - - - - -")] // without the last ",", the last entry is lost
     [InlineData("0.A,2.B,", "A - B - - -")]
     [InlineData(",,,", "- - - - - -")]

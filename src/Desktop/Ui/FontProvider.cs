@@ -1,20 +1,23 @@
 using Engine.UI;
+using Game;
 using Raylib_cs;
 
 namespace Desktop.Ui;
 
 /// <summary>
-/// The UI font: the first TrueType font found among the usual system locations, loaded once at
-/// a large size with smooth filtering so scaled text stays crisp, or the window library's own
-/// font when none is installed. Also measures text for the engine's layout.
+/// The UI font: the game's shipped font (or, should it be missing, the first TrueType font found
+/// among the usual system locations), loaded once at a large size with smooth filtering so scaled
+/// text stays crisp, or the window library's own font when none is found. Text is measured with the
+/// shipped font's own advance widths, the same numbers headless layout uses.
 /// </summary>
 public sealed class FontProvider : IFontMetrics, IDisposable
 {
     /// <summary>Pixel size the glyphs are rendered at; text is drawn scaled from it.</summary>
-    public const int BaseSize = 64;
+    public const int BaseSize = GameFont.AtlasSize;
 
     private static readonly string[] Candidates =
     [
+        GameFont.FilePath,
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -24,6 +27,7 @@ public sealed class FontProvider : IFontMetrics, IDisposable
     ];
 
     private readonly bool _owned;
+    private readonly TrueTypeMetrics? _shipped;
 
     public FontProvider()
     {
@@ -39,6 +43,7 @@ public sealed class FontProvider : IFontMetrics, IDisposable
             Font = font;
             Path = path;
             _owned = true;
+            if (path == GameFont.FilePath && GameFont.Metrics is TrueTypeMetrics shipped) _shipped = shipped;
             return;
         }
         Font = Raylib.GetFontDefault();
@@ -51,9 +56,29 @@ public sealed class FontProvider : IFontMetrics, IDisposable
     /// <summary>Extra space between characters: none for TrueType, some for the blocky built-in font.</summary>
     public float Spacing(float size) => _owned ? 0f : size / 10f;
 
-    public float MeasureText(string text, float size) => text.Length == 0 ? 0 : Raylib.MeasureTextEx(Font, text, size, Spacing(size)).X;
+    public float MeasureText(string text, float size) =>
+        text.Length == 0 ? 0 : _shipped?.MeasureText(text, size) ?? Raylib.MeasureTextEx(Font, text, size, Spacing(size)).X;
 
-    public float LineHeight(float size) => size * 1.2f;
+    public float LineHeight(float size) => _shipped?.LineHeight(size) ?? size * FallbackFontMetrics.LineSpacing;
+
+    /// <summary>
+    /// The whole-pixel advances the window library gives <paramref name="codepoints"/> when it
+    /// renders the font at <see cref="BaseSize"/>; needs no window, only the font file.
+    /// </summary>
+    internal static unsafe int[] AtlasAdvances(string path, int[] codepoints)
+    {
+        var data = File.ReadAllBytes(path);
+        var advances = new int[codepoints.Length];
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs is null) throw new InvalidDataException($"The window library could not read {path}.");
+            for (int i = 0; i < codepoints.Length; i++) advances[i] = glyphs[i].AdvanceX;
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+        }
+        return advances;
+    }
 
     public void Dispose()
     {

@@ -246,7 +246,8 @@ public sealed class UiRenderer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        if (ReferenceEquals(UIFonts.Metrics, _fonts)) UIFonts.Metrics = FallbackFontMetrics.Instance;
+        // Layout after the window goes on measuring with the game's font, as headless layout does.
+        if (ReferenceEquals(UIFonts.Metrics, _fonts)) UIFonts.Metrics = Game.GameFont.Metrics;
         _textures.Dispose();
         _fonts.Dispose();
     }

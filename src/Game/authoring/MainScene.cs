@@ -24,6 +24,7 @@ public static class MainScene
         var effects = EffectsContent.Load(contentDir);
         var sounds = SoundLibraryFile.Load(contentDir);
         CheckAmbience(content, sounds);
+        GameFont.Install();
         var templates = new List<LevelTemplate>(content.Levels.Count);
         for (int i = 0; i < content.Levels.Count; i++) templates.Add(LevelTemplateBuilder.Build(content.Levels[i], i, catalogue, bands, effects));
 

@@ -26,7 +26,7 @@ public sealed class GridDragWindowTests : IDisposable
     /// shows in the game's window, seen from the process view that play starts on once the
     /// level's opening showcase is over.
     /// </summary>
-    private static Vector2 Body(int column, int row, float height = LevelTemplateBuilder.PickHeight)
+    private static Vector2 Body(int column, int row, float height = GridArea.PickHeight)
     {
         var grid = LevelList.Load(Options.DefaultContentDir).Levels[0].PlayerGrid;
         var scene = new Scene();

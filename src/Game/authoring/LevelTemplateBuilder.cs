@@ -16,11 +16,6 @@ public static class LevelTemplateBuilder
     private const float TileLift = 0.02f;
     /// <summary>Share of a cell a tile covers, leaving a seam that shows the cells apart.</summary>
     private const float TileFill = 0.9f;
-    /// <summary>
-    /// Height of the pick surface over the player's grid: about the middle of a unit, so a press on
-    /// a unit's body aims at the unit's own cell rather than at the ground behind it.
-    /// </summary>
-    public const float PickHeight = 0.6f;
     /// <summary>The aimed-cell marker floats just over the tiles.</summary>
     public static readonly Vector3 SelectIndicatorOffset = new(0, 0.04f, 0);
 
@@ -298,7 +293,7 @@ public static class LevelTemplateBuilder
         var move = GameObject.Create("Move Surface", playerGrid.Transform);
         move.Layer = Layers.GridMove;
         move.AttachComponent(new PlaneCollider());
-        var pick = GameObject.Create("Pick Surface", playerGrid.Transform, new Vector3(0, PickHeight, 0));
+        var pick = GameObject.Create("Pick Surface", playerGrid.Transform, new Vector3(0, GridArea.PickHeight, 0));
         pick.Layer = Layers.GridPick;
         pick.AttachComponent(new PlaneCollider { Size = new Vector2((grid.Columns + 1) * grid.CellSize.X, (grid.Rows + 1) * grid.CellSize.Z) });
     }

@@ -19,7 +19,7 @@ public static class MainScene
     {
         var tuning = TuningFile.Load(contentDir);
         var content = LevelList.Load(contentDir);
-        var catalogue = CharacterHolder.Load(contentDir);
+        var catalogue = CharacterCatalogueReader.Load(contentDir);
         var bands = IndicatorContent.Load(contentDir);
         var effects = EffectsContent.Load(contentDir);
         var sounds = SoundLibraryFile.Load(contentDir);
@@ -57,7 +57,7 @@ public static class MainScene
             });
         levelsObject.AttachComponent(levels);
         AddSceneSingletons(scene);
-        TutorialBuilder.Build(scene, templates);
+        TutorialBuilder.Build(scene, templates.ConvertAll(static t => t.Master));
         scene.Add(levelsObject);
 
         return new MainSceneHandles(tuning, content, startup, rig.System, rig.Brain, rig.Blender, rig.Camera, input, pool, levels, templates, sounds, music);

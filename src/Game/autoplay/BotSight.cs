@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Authoring;
 using Tarvel.UI.Elements;
 
 namespace Game.Autoplay;
@@ -18,7 +17,7 @@ public static class BotSight
     /// <summary>The pixel where a unit standing on <paramref name="cell"/> shows its body: over the cell at the height the grid is picked at.</summary>
     public static Vector2 CellPoint(Camera camera, GridArea.Cell cell)
     {
-        var p = camera.WorldToScreenPoint(cell.position + new Vector3(0, LevelTemplateBuilder.PickHeight, 0));
+        var p = camera.WorldToScreenPoint(cell.position + new Vector3(0, GridArea.PickHeight, 0));
         return new Vector2(p.X, p.Y);
     }
 

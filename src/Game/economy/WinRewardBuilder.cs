@@ -1,8 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Authoring;
-using static Game.Authoring.UiParts;
+using static UiParts;
 
 /// <summary>
 /// The paying part of the win panel: the wallet in its top band, the reward label under the card's
@@ -20,13 +19,13 @@ public static class WinRewardBuilder
 
     public static void Build(UIWinPanel panel)
     {
-        var top = UiShellBuilder.Top(panel);
+        var top = PanelFrame.Top(panel);
         var wallet = Wallet(top);
         top.SetSiblingIndex(panel.Transform.ChildCount - 1);
         // The coin of "1234<coin>" stands near the pill's right end.
         var target = Place(wallet.Transform, "Coin Target", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(-36, 0));
 
-        var card = UiShellBuilder.Middle(panel).Find("Card")!;
+        var card = PanelFrame.Middle(panel).Find("Card")!;
         var reward = Place(card, "Reward", new Vector2(0.5f, 1), new Vector2(380, 84), new Vector2(0, -52));
         var group = reward.GameObject.AddComponent<CanvasGroup>();
         var info = Label(Stretch(reward.Transform, "Amount"), "+0", 60, RewardInk);

@@ -31,9 +31,6 @@ public sealed partial class CharacterHolder : DataHolder
     /// <summary>Makes this catalogue the game's. Start-up calls it before any level loads.</summary>
     public override void Init() => _default = this;
 
-    /// <summary>Reads the catalogue from <see cref="FileName"/> in the content folder.</summary>
-    public static CharacterHolder Load(string contentFolder) => Game.Authoring.CharacterCatalogueReader.Load(contentFolder);
-
     public int Count => characters.Length;
 
     /// <summary>The player's kind of entry <paramref name="id"/>.</summary>

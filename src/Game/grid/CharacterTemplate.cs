@@ -27,7 +27,7 @@ public static class CharacterTemplate
             anim = anim,
         };
         root.AttachComponent(character);
-        if (kind.IsBoss) Game.Authoring.BossLabelBuilder.AddTo(character, kind);
+        if (kind.IsBoss) BossLabelBuilder.AddTo(character, kind);
         return character;
     }
 }

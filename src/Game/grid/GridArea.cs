@@ -12,6 +12,12 @@ public sealed partial class GridArea : Component
 {
     private static readonly Vector3 FacingEven = new(-1, 1, 1);
 
+    /// <summary>
+    /// Height of the pick surface over the player's grid: about the middle of a unit, so a press on
+    /// a unit's body aims at the unit's own cell rather than at the ground behind it.
+    /// </summary>
+    public const float PickHeight = 0.6f;
+
     /// <summary>Colour of the cells in debug drawings.</summary>
     public Color gizmosColor = new(1, 0, 0, 1);
     /// <summary>Columns (x) and rows (y).</summary>

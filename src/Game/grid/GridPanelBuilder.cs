@@ -1,10 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Authoring;
 using Tarvel.UI.Elements;
 using Tarvel.UI.Main;
-using static Game.Authoring.UiParts;
+using static UiParts;
 
 /// <summary>
 /// Builds the panel of the grid phase: the wallet in the top band, the buy and start buttons side
@@ -28,12 +27,12 @@ public static class GridPanelBuilder
     {
         var renderSpace = RenderSpace(scene, "Grid Render Space", PortraitStage);
         var panel = new UIGridPanel { _hideOnStart = true, renderSpace = renderSpace };
-        UiShellBuilder.AddPanel(canvas, UIState.Grid, panel, caption: true);
-        Wallet(UiShellBuilder.Top(panel));
-        panel.mergePopup = MergePopup(UiShellBuilder.Middle(panel), renderSpace.renderCamera!.RenderTarget!);
-        panel.addButton = BuyButton(UiShellBuilder.Bottom(panel));
-        panel.startButton = StartButton(UiShellBuilder.Bottom(panel));
-        panel.laneHint = LaneHint(UiShellBuilder.Bottom(panel));
+        PanelFrame.AddPanel(canvas, UIState.Grid, panel, caption: true);
+        Wallet(PanelFrame.Top(panel));
+        panel.mergePopup = MergePopup(PanelFrame.Middle(panel), renderSpace.renderCamera!.RenderTarget!);
+        panel.addButton = BuyButton(PanelFrame.Bottom(panel));
+        panel.startButton = StartButton(PanelFrame.Bottom(panel));
+        panel.laneHint = LaneHint(PanelFrame.Bottom(panel));
         return panel;
     }
 
@@ -78,7 +77,7 @@ public static class GridPanelBuilder
         var root = Place(parent, "Merge Popup", new Vector2(0.5f, 0.47f), new Vector2(360, 430));
         var group = root.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var ordinary = Sprite.Panel(UiShellBuilder.CardColor, 36, 6, UiShellBuilder.CardBorder);
+        var ordinary = Sprite.Panel(PanelFrame.CardColor, 36, 6, PanelFrame.CardBorder);
         var card = Picture(Stretch(root.Transform, "Card"), ordinary, Color.White);
 
         var halo = Place(root.Transform, "Halo", new Vector2(0.5f, 0.44f), new Vector2(270));
@@ -96,7 +95,7 @@ public static class GridPanelBuilder
         var nameLabel = Label(name, "Recruit", 44, Ink);
         // "POWER" ends and the number begins a little either side of the card's middle.
         var power = Place(root.Transform, "Power", new Vector2(0.5f, 1), new Vector2(340, 48), new Vector2(0, -40));
-        var caption = Label(Place(power.Transform, "Caption", new Vector2(0.5f, 0.5f), new Vector2(160, 48), new Vector2(-88, 0)), "POWER", 32, UiShellBuilder.CardBorder);
+        var caption = Label(Place(power.Transform, "Caption", new Vector2(0.5f, 0.5f), new Vector2(160, 48), new Vector2(-88, 0)), "POWER", 32, PanelFrame.CardBorder);
         caption.Alignment = TextAlign.Right;
         var powerLabel = Label(Place(power.Transform, "Value", new Vector2(0.5f, 0.5f), new Vector2(160, 48), new Vector2(88, 0)), "10", 40, new Color(0.85f, 0.35f, 0.1f));
         powerLabel.Alignment = TextAlign.Left;

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Authoring;
 using Tarvel.UI.Main;
-using static Game.Authoring.UiParts;
+using static UiParts;
 
 /// <summary>
 /// The rope panel's content: the team power pill at the top, the pull popup in the lower middle
@@ -28,10 +27,10 @@ public static class RopePanelBuilder
 
     public static UIRopePanel Build(Transform canvas)
     {
-        var panel = UiShellBuilder.AddPanel(canvas, UIState.Rope, new UIRopePanel { _hideOnStart = true }, caption: true);
-        panel.team = TeamInfo(UiShellBuilder.Middle(panel));
-        panel.power = PullPopup(UiShellBuilder.Middle(panel));
-        panel.indicator = Dial(UiShellBuilder.Bottom(panel));
+        var panel = PanelFrame.AddPanel(canvas, UIState.Rope, new UIRopePanel { _hideOnStart = true }, caption: true);
+        panel.team = TeamInfo(PanelFrame.Middle(panel));
+        panel.power = PullPopup(PanelFrame.Middle(panel));
+        panel.indicator = Dial(PanelFrame.Bottom(panel));
         return panel;
     }
 
@@ -78,7 +77,7 @@ public static class RopePanelBuilder
     /// </summary>
     private static UIIndicator Dial(Transform bottom)
     {
-        float hub = UiShellBuilder.BottomBandHeight - HubHeight;
+        float hub = PanelFrame.BottomBandHeight - HubHeight;
         var root = Stretch(bottom, "Indicator");
         var group = root.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0;

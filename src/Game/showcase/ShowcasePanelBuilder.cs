@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Authoring;
 using Tarvel.UI.Main;
 
 /// <summary>
@@ -21,9 +20,9 @@ public static class ShowcasePanelBuilder
     {
         var renderSpace = GridPanelBuilder.RenderSpace(scene, "Showcase Render Space", PortraitStage);
         var panel = new UIShowcasePanel { renderSpace = renderSpace };
-        UiShellBuilder.AddPanel(canvas, UIState.Showcase, panel, caption: true);
+        PanelFrame.AddPanel(canvas, UIState.Showcase, panel, caption: true);
         Frame(renderSpace);
-        var popup = GridPanelBuilder.MergePopup(UiShellBuilder.Middle(panel), renderSpace.renderCamera!.RenderTarget!);
+        var popup = GridPanelBuilder.MergePopup(PanelFrame.Middle(panel), renderSpace.renderCamera!.RenderTarget!);
         Rename(popup.Transform.Find("Ribbon")!);
         // Low on the screen and a little smaller, so the boss the camera has flown to stays in view above it.
         var card = popup.GetComponent<RectTransform>()!;

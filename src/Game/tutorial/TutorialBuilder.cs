@@ -1,8 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Authoring;
-using static Game.Authoring.UiParts;
+using static UiParts;
 
 /// <summary>
 /// Builds the guide of the first levels: the hand on a canvas of its own above the panels (below
@@ -18,8 +17,8 @@ public static class TutorialBuilder
     /// <summary>The fingertip of the hand picture as a fraction of its size: the hand is placed by where it points.</summary>
     public static readonly Vector2 Fingertip = new(0.40f, 0.06f);
 
-    /// <summary>Adds the hands to <paramref name="scene"/> and a guide to each of <paramref name="templates"/>; call it after the UI shell is built.</summary>
-    public static UITutorialCursor Build(Scene scene, IReadOnlyList<LevelTemplate> templates)
+    /// <summary>Adds the hands to <paramref name="scene"/> and a guide to each level template's root in <paramref name="levels"/>; call it after the UI shell is built.</summary>
+    public static UITutorialCursor Build(Scene scene, IReadOnlyList<LevelMaster> levels)
     {
         var root = new GameObject("Tutorial UI");
         root.AddComponent<Canvas>().SortOrder = HandSortOrder;
@@ -31,7 +30,7 @@ public static class TutorialBuilder
         follower.AttachComponent(new UICreativeCursor { cursor = Hand(follower.Transform, "Creative Hand") });
         scene.Add(root);
 
-        foreach (var template in templates) AddGuide(template, cursor);
+        for (int i = 0; i < levels.Count; i++) AddGuide(levels[i], cursor);
         return cursor;
     }
 
@@ -54,11 +53,11 @@ public static class TutorialBuilder
     }
 
     /// <summary>The guide of one level: the master and its steps, the steps switched off until the master sets them up.</summary>
-    public static UITutorialMaster AddGuide(LevelTemplate template, UITutorialCursor cursor)
+    public static UITutorialMaster AddGuide(LevelMaster level, UITutorialCursor cursor)
     {
-        var go = GameObject.Create("Tutorial", template.Root.Transform);
+        var go = GameObject.Create("Tutorial", level.Transform);
         var buy = new UITutorialSubBuy { Enabled = false };
-        var merge = new UITutorialSubMerge { Enabled = false, characterOffset = new Vector3(0, LevelTemplateBuilder.PickHeight, 0) };
+        var merge = new UITutorialSubMerge { Enabled = false, characterOffset = new Vector3(0, GridArea.PickHeight, 0) };
         var start = new UITutorialSubStart { Enabled = false };
         var master = new UITutorialMaster { cursor = cursor, tutorials = [buy, merge, start] };
         go.AttachComponent(master);

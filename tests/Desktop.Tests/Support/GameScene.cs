@@ -55,7 +55,7 @@ public static class GameScene
     }
 
     /// <summary>Where the body of the unit on cell <paramref name="cell"/> of the player's grid shows on screen.</summary>
-    public static System.Numerics.Vector2 Body(MainSceneHandles game, GridArea area, int cell, float height = LevelTemplateBuilder.PickHeight)
+    public static System.Numerics.Vector2 Body(MainSceneHandles game, GridArea area, int cell, float height = GridArea.PickHeight)
     {
         var p = game.Camera.WorldToScreenPoint(area.GetCell(cell).position + new System.Numerics.Vector3(0, height, 0));
         return new System.Numerics.Vector2(p.X, p.Y);

@@ -156,7 +156,7 @@ public sealed class WinRewardTests : IDisposable
         var label = Popup.info!.RectTransform.GetScreenRect().Center;
         Assert.True(Vector2.Distance(label, new Vector2(coin.Position.X, coin.Position.Y)) < 2, $"the first coin set off at {coin.Position}, the label is at {label}");
 
-        var wallet = UiShellBuilder.Top(Panel).Find("Wallet")!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        var wallet = PanelFrame.Top(Panel).Find("Wallet")!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
         Seconds(1.1f);
         Assert.True(wallet.Contains(new Vector2(coin.Position.X, coin.Position.Y)), $"the first coin came down at {coin.Position}, the wallet is at {wallet}");
     }

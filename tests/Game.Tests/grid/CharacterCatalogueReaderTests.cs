@@ -70,7 +70,7 @@ public class CharacterCatalogueReaderTests
     [Fact]
     public void The_shipped_catalogue_has_a_merge_chain_of_at_least_eight_tiers_growing_in_power()
     {
-        var holder = CharacterHolder.Load(ContentFolder);
+        var holder = CharacterCatalogueReader.Load(ContentFolder);
         Assert.Equal("base", holder[0].Specifier);
         Assert.False(holder.Get(0).hasChild);
         int tiers = 0;
@@ -93,7 +93,7 @@ public class CharacterCatalogueReaderTests
     [Fact]
     public void The_shipped_bosses_hand_their_own_kind_to_the_player_and_stand_out()
     {
-        var holder = CharacterHolder.Load(ContentFolder);
+        var holder = CharacterCatalogueReader.Load(ContentFolder);
         float largestTier = 0;
         for (int i = 0; i < holder.Count; i++)
             if (!holder[i].IsBoss) largestTier = MathF.Max(largestTier, holder[i].Scale);
@@ -116,7 +116,7 @@ public class CharacterCatalogueReaderTests
     [Fact]
     public void The_shipped_armies_wear_cool_and_warm_palettes()
     {
-        var holder = CharacterHolder.Load(ContentFolder);
+        var holder = CharacterCatalogueReader.Load(ContentFolder);
         for (int i = 0; i < holder.Count; i++)
         {
             var e = holder.Get(i);

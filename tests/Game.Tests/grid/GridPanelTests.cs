@@ -60,7 +60,7 @@ public class GridPanelTests
 
         public Vector2 Body(int cell)
         {
-            var p = Game.Camera.WorldToScreenPoint(Area.GetCell(cell).position + new Vector3(0, LevelTemplateBuilder.PickHeight, 0));
+            var p = Game.Camera.WorldToScreenPoint(Area.GetCell(cell).position + new Vector3(0, GridArea.PickHeight, 0));
             return new Vector2(p.X, p.Y);
         }
 

@@ -54,7 +54,7 @@ sealed class TutorialGuide : IDisposable
 
     public Vector2 Body(int cell)
     {
-        var p = Game.Camera.WorldToScreenPoint(Area.GetCell(cell).position + new Vector3(0, LevelTemplateBuilder.PickHeight, 0));
+        var p = Game.Camera.WorldToScreenPoint(Area.GetCell(cell).position + new Vector3(0, GridArea.PickHeight, 0));
         return new Vector2(p.X, p.Y);
     }
 

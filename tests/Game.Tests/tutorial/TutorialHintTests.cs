@@ -54,7 +54,7 @@ public class TutorialHintTests
         var camera = guide.Game.Camera;
         Vector2 Screen(Character unit)
         {
-            var p = camera.WorldToScreenPoint(unit.Transform.Position + new Vector3(0, Game.Authoring.LevelTemplateBuilder.PickHeight, 0));
+            var p = camera.WorldToScreenPoint(unit.Transform.Position + new Vector3(0, GridArea.PickHeight, 0));
             return new Vector2(p.X, p.Y);
         }
         var onto = new Vector2(hint.Points[0].X, hint.Points[0].Y);

@@ -32,7 +32,7 @@ sealed class PanelRig
 
     public PanelRig Panel(UIState state, Panel panel)
     {
-        UiShellBuilder.AddPanel(_root.Transform, state, panel, caption: false, dim: true);
+        PanelFrame.AddPanel(_root.Transform, state, panel, caption: false, dim: true);
         panel.onPanelShow.Subscribe(() => Events.Add("show " + state));
         panel.onPanelHide.Subscribe(() => Events.Add("hide " + state));
         Panels[state] = panel;

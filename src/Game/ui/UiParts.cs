@@ -3,8 +3,6 @@ using Engine;
 using Engine.UI;
 using Image = Engine.UI.Image;
 
-namespace Game.Authoring;
-
 /// <summary>
 /// Small pieces the UI authoring is made of: laid-out rectangles, sliced images, bold captions
 /// with a drop shadow, and chunky buttons with a darker base under their face. Sizes are layout

@@ -1,5 +1,3 @@
-namespace Game.Authoring;
-
 /// <summary>
 /// Object layers the game puts things on. Casts and cameras select by layer mask, so the grid's
 /// drag and pick surfaces and the UI portrait each get a layer of their own that nothing else uses.

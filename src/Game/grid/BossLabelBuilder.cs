@@ -2,8 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game.Authoring;
-
 /// <summary>
 /// Puts the boss label on a boss's template: over the head a red "BOSS" tag that keeps facing the
 /// camera, and behind it a burst of stars that plays when the boss pulls on the rope.

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Tarvel.UI.Elements;
+using Tarvel.UI.Main;
+using static UiParts;
+
+/// <summary>
+/// The frame every full-screen panel shares: a <c>Top</c> band (the level caption lives there), a
+/// <c>Middle</c> area and a <c>Bottom</c> band, empty until the panels' own content is added as
+/// children of these. A panel with behaviour of its own is passed to <see cref="AddPanel"/> in
+/// place of a plain <see cref="Panel"/>.
+/// </summary>
+public static class PanelFrame
+{
+    public const float TopBandHeight = 150, BottomBandHeight = 280;
+    /// <summary>The cards that panels show their content on.</summary>
+    public static readonly Color CardColor = new(1f, 0.97f, 0.9f);
+    public static readonly Color CardBorder = new(0.36f, 0.22f, 0.58f);
+
+    /// <summary>
+    /// A full-screen panel object for <paramref name="state"/>, with its canvas group, the given
+    /// panel component and the frame; a level caption in the top band when asked. A dimmed panel
+    /// darkens the level behind it and takes every tap that misses its own content, so nothing
+    /// behind it is touched.
+    /// </summary>
+    public static T AddPanel<T>(Transform canvas, UIState state, T panel, bool caption, bool dim = false) where T : Panel
+    {
+        var rt = Stretch(canvas, state + " Panel");
+        rt.GameObject.AddComponent<CanvasGroup>();
+        if (dim) Picture(Stretch(rt.Transform, "Dim"), null, new Color(0.05f, 0.03f, 0.12f, 0.55f), raycast: true);
+        rt.GameObject.AttachComponent(panel);
+        Frame(rt.Transform);
+        if (caption) LevelCaption(Top(panel));
+        return panel;
+    }
+
+    /// <summary>The top band, middle area and bottom band every panel's content goes into.</summary>
+    public static void Frame(Transform panel)
+    {
+        Band(panel, "Top", atTop: true, TopBandHeight);
+        Stretch(panel, "Middle", 0, TopBandHeight, 0, BottomBandHeight);
+        Band(panel, "Bottom", atTop: false, BottomBandHeight);
+    }
+
+    public static Transform Top(Panel panel) => panel.Transform.Find("Top")!;
+    public static Transform Middle(Panel panel) => panel.Transform.Find("Middle")!;
+    public static Transform Bottom(Panel panel) => panel.Transform.Find("Bottom")!;
+
+    /// <summary>"LEVEL n" on a dark pill at the top of a playing panel.</summary>
+    private static void LevelCaption(Transform top)
+    {
+        var pill = Place(top, "Level Caption", new Vector2(0.5f, 0.5f), new Vector2(260, 72), new Vector2(0, 10));
+        Picture(pill, Sprite.RoundedRect(Color.White, 30), new Color(0.08f, 0.05f, 0.18f, 0.55f));
+        Title(pill.Transform, "LEVEL", "", 42, Color.White, wrap: false);
+    }
+
+    /// <summary>A caption kept as "{before} {level number} {after}" on every show of its panel.</summary>
+    public static void Title(Transform parent, string before, string after, float fontSize, Color color, bool wrap)
+    {
+        var (label, shadow) = Caption(parent, "Title", before + " 1 " + after, fontSize, color, wrap);
+        foreach (var text in new[] { label, shadow })
+        {
+            var title = text.GameObject.AddComponent<LevelTitle>();
+            title._titleTextBeforeNum = before;
+            title._titleTextAfterNum = after;
+        }
+    }
+}

@@ -29,6 +29,7 @@ public static class UiShellBuilder
         var root = new GameObject("UI");
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = PanelsSortOrder;
+        RopePanelBuilder.BuildStrengths(root.Transform);
         var panels = new Dictionary<UIState, Panel>
         {
             [UIState.Showcase] = ShowcasePanelBuilder.Build(scene, root.Transform),

@@ -13,8 +13,12 @@ public sealed class RopeHolder : Component
     public RopeObject[] ropes = [];
 
     private GridArea[] areas = [];
+    private bool placed;
 
     public int Count => ropes.Length;
+
+    /// <summary>The armies have walked onto the lanes: from then on each lane's own teams hold the power.</summary>
+    public bool IsPlaced => placed;
 
     public RopeObject this[int i] => ropes[i];
 
@@ -80,6 +84,7 @@ public sealed class RopeHolder : Component
     /// </summary>
     public void DistributeCharactersFromAreas()
     {
+        placed = true;
         for (int s = 0; s < areas.Length; s++)
         {
             var g = areas[s];
@@ -127,6 +132,36 @@ public sealed class RopeHolder : Component
         for (int i = 0; i < ropes.Length; i++) sum += ropes[i].GetPower(side);
         return sum;
     }
+
+    /// <summary>
+    /// The power side <paramref name="side"/> has on lane <paramref name="lane"/> as the player should
+    /// read it: before the battle, the units standing in the lane's columns of that side's grid (who
+    /// will walk onto it at START); once the armies are placed, the lane's own team.
+    /// </summary>
+    public float GetLanePower(int lane, int side)
+    {
+        if (placed) return ropes[lane].GetPower(side);
+        if (side >= areas.Length) return 0f;
+        var g = areas[side];
+        var size = g.GridSize;
+        var band = ropes[lane].GetXCellRange(side);
+        float sum = 0f;
+        for (int row = 0; row < size.y; row++)
+            for (int col = band.x; col <= band.y; col++)
+                if (g.GetCell(col + row * size.x) is { hasCharacter: true, character: { } c }) sum += c.Power;
+        return sum;
+    }
+
+    /// <summary>A side's power over all lanes as <see cref="GetLanePower"/> reads it, before and during the battle.</summary>
+    public float GetShownPower(int side)
+    {
+        float sum = 0f;
+        for (int i = 0; i < ropes.Length; i++) sum += GetLanePower(i, side);
+        return sum;
+    }
+
+    /// <summary>The grid of side <paramref name="side"/>, if this level has one.</summary>
+    public GridArea? GetArea(int side) => side < areas.Length ? areas[side] : null;
 
     /// <summary>Every lane is decided.</summary>
     public bool CheckFinish()

@@ -34,16 +34,54 @@ public static class RopePanelBuilder
         return panel;
     }
 
-    /// <summary>A dark pill under the level caption: a small "TEAM POWER" over the number.</summary>
+    public static readonly Color PlayerBlue = new(0.45f, 0.75f, 1f);
+    public static readonly Color EnemyPink = new(1f, 0.5f, 0.5f);
+    public const float TagWidth = 92, TagHeight = 78;
+
+    /// <summary>
+    /// The tags over the ropes with each rope's enemy power over the player's, on the panels'
+    /// canvas under every panel, so the result panels' dim covers them. Placed by screen position,
+    /// like the tutorial hand, so they are anchored at the canvas's top-left corner.
+    /// </summary>
+    public static UIRopeStrengths BuildStrengths(Transform canvas)
+    {
+        var root = Stretch(canvas, "Rope Strengths");
+        var group = root.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        group.Alpha = 0;
+        var tags = new UIRopeStrengths.Tag[LevelEntry.MaxLanes];
+        for (int i = 0; i < tags.Length; i++)
+        {
+            var rt = GameObject.Create($"Rope {i}", root.Transform).AddComponent<RectTransform>();
+            rt.SetAnchors(Vector2.Zero, Vector2.Zero);
+            rt.SizeDelta = new Vector2(TagWidth, TagHeight);
+            Picture(Stretch(rt.Transform, "Pill"), Sprite.RoundedRect(Color.White, 22, 3, new Color(1, 1, 1, 0.35f)), Plate);
+            var enemy = Label(Stretch(rt.Transform, "Enemy", 4, 2, 4, TagHeight / 2), "0", 32, EnemyPink);
+            var player = Label(Stretch(rt.Transform, "Player", 4, TagHeight / 2, 4, 2), "0", 32, PlayerBlue);
+            enemy.ShrinkToFit = player.ShrinkToFit = true;
+            Picture(Place(rt.Transform, "Divider", new Vector2(0.5f, 0.5f), new Vector2(TagWidth - 24, 3)), null, new Color(1, 1, 1, 0.3f));
+            var warning = Place(rt.Transform, "Warning", new Vector2(1, 0), new Vector2(30), new Vector2(-2, 2));
+            Picture(warning, Sprite.RoundedRect(EnemyRed, 15, 2, Color.White), Color.White);
+            Label(Stretch(warning.Transform, "Mark"), "!", 24, Color.White);
+            warning.GameObject.SetActive(false);
+            tags[i] = new UIRopeStrengths.Tag { rect = rt, player = player, enemy = enemy, warning = warning.GameObject };
+        }
+        var strengths = new UIRopeStrengths { group = group, tags = tags };
+        root.GameObject.AttachComponent(strengths);
+        return strengths;
+    }
+
+    /// <summary>A dark pill under the level caption: a small caption naming the side over its number.</summary>
     private static UITeamInfo TeamInfo(Transform middle)
     {
         var root = Place(middle, "Team Power", new Vector2(0.5f, 0), new Vector2(220, 84) * TeamUnit, new Vector2(0, 18));
         var group = root.GameObject.AddComponent<CanvasGroup>();
         var pill = Picture(Stretch(root.Transform, "Pill"), Sprite.RoundedRect(Color.White, 30, 4, new Color(1, 1, 1, 0.35f)), Plate);
         pill.SliceScale = TeamUnit;
-        Label(Stretch(root.Transform, "Caption", 0, 7 * TeamUnit, 0, 53 * TeamUnit), "TEAM POWER", 21 * TeamUnit, new Color(1f, 0.85f, 0.4f));
+        var caption = Label(Stretch(root.Transform, "Caption", 0, 7 * TeamUnit, 0, 53 * TeamUnit), UITeamInfo.PLAYER_CAPTION, 21 * TeamUnit, new Color(1f, 0.85f, 0.4f));
         var number = Label(Stretch(root.Transform, "Number", 0, 27 * TeamUnit, 0, 3 * TeamUnit), "0", 48 * TeamUnit, Color.White);
-        var team = new UITeamInfo { group = group, info = number };
+        var team = new UITeamInfo { group = group, info = number, caption = caption, enemyColor = EnemyPink };
         root.GameObject.AttachComponent(team);
         return team;
     }
@@ -100,7 +138,7 @@ public static class RopePanelBuilder
         var enemy = Label(banner, "ENEMY TURN", 32, Color.White);
         banner.GameObject.SetActive(false);
 
-        var indicator = new UIIndicator { group = group, info = number, addInfo = enemy, indicator = needle, angelRange = NeedleAngles, dial = dial };
+        var indicator = new UIIndicator { group = group, info = number, addInfo = enemy, indicator = needle, angelRange = NeedleAngles, dial = dial, frame = root, plate = plate };
         root.GameObject.AttachComponent(indicator);
         return indicator;
     }

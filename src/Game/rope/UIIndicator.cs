@@ -28,6 +28,14 @@ public sealed class UIIndicator : Component
     /// <summary>The gauge behind the needle; <see cref="SetBands"/> paints the band table onto its sprite.</summary>
     public Image? dial;
 
+    /// <summary>The dial's whole frame, moved up the screen when the player's units stand under it.</summary>
+    public RectTransform? frame;
+    /// <summary>The dial's lowest part (the number plate): what must stay above the units.</summary>
+    public RectTransform? plate;
+
+    private Vector2 home;
+    private bool homeKnown;
+
     // The numbers already written, so a sweep writes no new text once each band's number has been seen.
     private readonly Dictionary<int, string> _numbers = new();
 
@@ -44,6 +52,26 @@ public sealed class UIIndicator : Component
     public void ShowAddInfo() => addInfo?.GameObject.SetActive(true);
 
     public void HideAddInfo() => addInfo?.GameObject.SetActive(false);
+
+    /// <summary>
+    /// Puts the dial back at its authored place at the bottom of the screen, then, if its plate would
+    /// come lower than <paramref name="screenTop"/> − <paramref name="margin"/> (pixels, y down), lifts
+    /// the whole dial just far enough: the player must see their own units while aiming.
+    /// </summary>
+    public void KeepAbove(float screenTop, float margin)
+    {
+        if (frame is null || plate is null) return;
+        if (!homeKnown)
+        {
+            home = frame.AnchoredPosition;
+            homeKnown = true;
+        }
+        frame.AnchoredPosition = home;
+        var rect = plate.GetScreenRect();
+        float pixelsPerUnit = plate.Rect.Height > 0 ? rect.Height / plate.Rect.Height : 0f;
+        float over = rect.YMax - (screenTop - margin);
+        if (over > 0f && pixelsPerUnit > 0f) frame.AnchoredPosition = home - new Vector2(0, over / pixelsPerUnit);
+    }
 
     /// <summary>
     /// Paints the gauge with <paramref name="bands"/>, called when a level's rope phase is bound so

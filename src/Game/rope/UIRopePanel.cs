@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Tarvel.UI.Main;
 using Side = ControllerRope.ControllerRopeSide;
@@ -54,12 +55,16 @@ public sealed class UIRopePanel : Panel
         base.OnFirstFrame();
     }
 
-    /// <summary>The panel comes up with the dial and the popup hidden; the first turn fades the dial in.</summary>
+    /// <summary>
+    /// The panel comes up with the dial and the popup hidden; the first turn fades the dial in. The
+    /// team label starts on the player's power in this level, so no number of an earlier battle shows.
+    /// </summary>
     public override void ShowPanel(bool animate)
     {
         base.ShowPanel(animate);
         indicator?.Hide(false);
         power?.Hide(true);
+        if (controllerRope?.RopeHolder is { } holder) team?.SetPower(Side.player, holder.GetShownPower((int)Side.player));
     }
 
     public override void HidePanel()
@@ -106,14 +111,58 @@ public sealed class UIRopePanel : Panel
 
     public void OnSwitchToEnemy() => BeginTurn(Side.enemy);
 
-    /// <summary>The dial fades in, with the enemy's caption in its turn, and the team label shows the side's total power.</summary>
+    /// <summary>Pixels kept free between the dial and the heads of the player's units.</summary>
+    public const float UNIT_MARGIN = 8f;
+    /// <summary>A unit figure's height over its feet, in world units at scale 1 (head top with some room).</summary>
+    public const float FIGURE_HEIGHT = 1.6f;
+
+    /// <summary>
+    /// The dial fades in, clear of the player's units, with the enemy's caption in its turn, and the
+    /// team label shows the side's total power.
+    /// </summary>
     private void BeginTurn(Side side)
     {
+        if (controllerRope?.RopeHolder is { } holder) indicator?.KeepAbove(PlayerUnitsTop(holder), UNIT_MARGIN);
         indicator?.Show(true);
         if (side == Side.enemy) indicator?.ShowAddInfo();
         else indicator?.HideAddInfo();
-        if (controllerRope is not null) team?.SetPower(controllerRope.GetMaxPower(side));
+        if (controllerRope is not null) team?.SetPower(side, controllerRope.GetMaxPower(side));
     }
+
+    /// <summary>
+    /// The highest screen point (smallest y) of the player's units on the ropes, feet to head, where
+    /// they stand now and where they took up the rope (they may still be walking there); the screen's
+    /// height when none is seen.
+    /// </summary>
+    public float PlayerUnitsTop(RopeHolder holder)
+    {
+        float top = Scene.Screen.Height;
+        if (Scene.MainCamera is not { } camera) return top;
+        for (int i = 0; i < holder.Count; i++)
+        {
+            var team = holder[i].GetTeam(RopeObject.LEFT);
+            for (int j = 0; j < team.Count; j++)
+            {
+                var unit = team[j];
+                var up = new Vector3(0, FIGURE_HEIGHT * FigureScale(unit.character), 0);
+                top = MathF.Min(top, ScreenTop(camera, unit.position, up));
+                top = MathF.Min(top, ScreenTop(camera, unit.StartPos, up));
+            }
+        }
+        return top;
+    }
+
+    private static float ScreenTop(Camera camera, Vector3 feet, Vector3 up)
+    {
+        var a = camera.WorldToScreenPoint(feet);
+        var b = camera.WorldToScreenPoint(feet + up);
+        // A point behind the camera is not on the screen.
+        if (a.Z <= 0f || b.Z <= 0f) return float.MaxValue;
+        return MathF.Min(a.Y, b.Y);
+    }
+
+    private static float FigureScale(Character character) =>
+        character.model?.Find(UnitFigure.RigName) is { } rig ? rig.LocalScale.Y : 1f;
 
     /// <summary>A side has acted: the dial goes, the pull's power pops up, with the band's picture for the player's.</summary>
     public void OnAction(float power, IndicatorRange.Range band)

@@ -1,0 +1,131 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Tarvel.UI.Main;
+
+/// <summary>
+/// A small tag over every rope with the two teams' power on it: the enemy's number on top, nearer
+/// the enemy, the player's under it. A level is lost on any one rope, so the player has to see each
+/// rope's balance, not only the armies' totals. Before START the tag counts the units standing in
+/// the rope's columns (who will walk onto it), during the battle the rope's teams as they are; it
+/// shows while the grid or the rope panel is up and follows its rope on the screen every frame.
+/// </summary>
+public sealed class UIRopeStrengths : Component
+{
+    /// <summary>One tag: its rectangle, the numbers, and a mark that lights up while the enemy is the stronger there.</summary>
+    public sealed class Tag
+    {
+        public RectTransform? rect;
+        public TextLabel? player;
+        public TextLabel? enemy;
+        /// <summary>Shown while the enemy outpulls the player on this rope.</summary>
+        public GameObject? warning;
+        internal int shownPlayer = -1, shownEnemy = -1;
+    }
+
+    /// <summary>Authored tags, one per possible lane; a level uses the first as many as it has lanes.</summary>
+    public Tag[] tags = [];
+    /// <summary>Opacity of all tags.</summary>
+    public CanvasGroup? group;
+    /// <summary>
+    /// Where a tag stands along its rope: 0 at the rope's middle, 1 at the front row of the enemy's
+    /// grid. Past the middle, so the dial and the pull popup in the middle keep their room.
+    /// </summary>
+    public float towardEnemy = 0.55f;
+
+    private RopeHolder? holder;
+    private LevelManager? _levels;
+    private Action<LevelMaster>? _onLoaded;
+    private Action<LevelMaster?>? _onPreLoad;
+    private readonly Dictionary<int, string> _numbers = new();
+
+    public RopeHolder? Holder => holder;
+    /// <summary>The tags are drawn this frame.</summary>
+    public bool Visible => group is null || group.Alpha > 0f;
+
+    protected override void OnCreate()
+    {
+        _levels = LevelManager.Default;
+        if (_levels is null) return;
+        _levels.OnLevelLoaded.Subscribe(_onLoaded = Bind);
+        _levels.OnLevelPreLoad.Subscribe(_onPreLoad = Unbind);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_levels is null) return;
+        if (_onLoaded is not null) _levels.OnLevelLoaded.Unsubscribe(_onLoaded);
+        if (_onPreLoad is not null) _levels.OnLevelPreLoad.Unsubscribe(_onPreLoad);
+    }
+
+    /// <summary>Takes the new level's ropes; the tags show their numbers afresh, never the last level's.</summary>
+    public void Bind(LevelMaster level)
+    {
+        holder = level.RopeHolder;
+        for (int i = 0; i < tags.Length; i++)
+        {
+            tags[i].shownPlayer = tags[i].shownEnemy = -1;
+            tags[i].rect?.GameObject.SetActive(holder is not null && i < holder.Count);
+        }
+        Refresh();
+    }
+
+    public void Unbind(LevelMaster? outgoing)
+    {
+        holder = null;
+        if (group is not null) group.Alpha = 0f;
+    }
+
+    protected override void OnAfterUpdate() => Refresh();
+
+    /// <summary>Shows the tags in the grid and the rope states and keeps their numbers and places up to date.</summary>
+    public void Refresh()
+    {
+        var state = UIManager.Default?.CurentState;
+        bool show = holder is not null && state is UIState.Grid or UIState.Rope;
+        if (group is not null) group.Alpha = show ? 1f : 0f;
+        if (!show || holder is null) return;
+        var camera = Scene.MainCamera;
+        int count = Math.Min(holder.Count, tags.Length);
+        for (int i = 0; i < count; i++)
+        {
+            var tag = tags[i];
+            Write(tag.player, ref tag.shownPlayer, holder.GetLanePower(i, 0));
+            Write(tag.enemy, ref tag.shownEnemy, holder.GetLanePower(i, 1));
+            tag.warning?.SetActive(tag.shownEnemy > tag.shownPlayer);
+            if (camera is not null && tag.rect is { } rect)
+            {
+                var p = camera.WorldToScreenPoint(TagPoint(i));
+                rect.Transform.Position = new Vector3(p.X, p.Y, 0);
+            }
+        }
+    }
+
+    /// <summary>The world point a lane's tag stands over: between the rope's middle and the enemy's front row.</summary>
+    public Vector3 TagPoint(int lane)
+    {
+        var rope = holder![lane];
+        var middle = rope.Transform.Position;
+        if (holder.GetArea(1) is not { } enemy) return middle;
+        var size = enemy.GridSize;
+        var band = rope.GetXCellRange(1);
+        int front = (size.y - 1) * size.x;
+        var frontMid = (enemy.GetCell(band.x + front).position + enemy.GetCell(band.y + front).position) * 0.5f;
+        return Vector3.Lerp(middle, frontMid, towardEnemy);
+    }
+
+    private void Write(TextLabel? label, ref int shown, float power)
+    {
+        int value = (int)MathF.Floor(power);
+        if (value == shown) return;
+        shown = value;
+        if (label is null) return;
+        if (!_numbers.TryGetValue(value, out var text))
+        {
+            text = value.ToString(CultureInfo.InvariantCulture);
+            _numbers[value] = text;
+        }
+        label.Text = text;
+    }
+}

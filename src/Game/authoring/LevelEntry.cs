@@ -30,7 +30,7 @@ public sealed record LevelEntry(
     /// <summary>The sound pack of the level's ambient loop.</summary>
     public const string DefaultAmbient = "Ambient";
     /// <summary>The most lanes a level may have.</summary>
-    public const int MaxLanes = 3;
+    public const int MaxLanes = RopeHolder.MAX_LANES;
 
     public static LevelEntry Read(ContentFile file, JsonElement e, string path)
     {

@@ -9,6 +9,9 @@ using Engine;
 /// </summary>
 public sealed class RopeHolder : Component
 {
+    /// <summary>The most lanes a level may have: the rope tags and the content reader both count on it.</summary>
+    public const int MAX_LANES = 3;
+
     /// <summary>The lanes, in order; at least one.</summary>
     public RopeObject[] ropes = [];
 

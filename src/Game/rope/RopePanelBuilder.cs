@@ -50,7 +50,7 @@ public static class RopePanelBuilder
         group.BlocksRaycasts = false;
         group.Interactable = false;
         group.Alpha = 0;
-        var tags = new UIRopeStrengths.Tag[LevelEntry.MaxLanes];
+        var tags = new UIRopeStrengths.Tag[RopeHolder.MAX_LANES];
         for (int i = 0; i < tags.Length; i++)
         {
             var rt = GameObject.Create($"Rope {i}", root.Transform).AddComponent<RectTransform>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Engine;
 using Tarvel.BarrierTransitions;
 
@@ -49,95 +48,66 @@ public sealed record BarrierEntry(BarrierKind Kind, Vector3 Position, Vector3 Si
 
     public bool UsesActivator => ActivatorSize != Vector3.Zero;
 
-    private static readonly string[] Fields =
-    [
-        "kind", "position", "size", "color", "axis", "yaw", "angle", "speed", "direction", "blades", "post",
-        "durations", "pauses", "easing", "points", "startOnLeft", "activator",
-    ];
+    /// <summary>Farthest a barrier or its points lie from the field's centre, in world units.</summary>
+    public const float MaxReach = 100f;
 
-    public static BarrierEntry Read(ContentFile file, JsonElement e, string path)
+    public static BarrierEntry From(BarrierJson e, ContentCheck c, string path)
     {
-        if (e.ValueKind != JsonValueKind.Object) throw file.Error(path, "must be an object");
-        // A misspelt field would silently keep its default and leave the designer guessing.
-        foreach (var field in e.EnumerateObject())
-            if (Array.IndexOf(Fields, field.Name) < 0) throw file.Error(ContentFile.Join(path, field.Name), "is not a barrier field");
-        file.Require(e, "kind", path);
-        var kind = file.Choice(e, "kind", path, BarrierKind.Move);
-        file.Require(e, "position", path);
-        var position = file.Vector(e, "position", path, Vector3.Zero);
-        var size = PositiveVector(file, e, "size", path, Vector3.One);
-        var color = file.Color(e, "color", path, new Color(0.55f, 0.42f, 0.3f));
-        var durations = file.Vector2(e, "durations", path, Vector2.One);
-        if (durations.X <= 0 || durations.Y <= 0) throw file.Error(ContentFile.Join(path, "durations"), "must be [out, back] in seconds, both more than 0");
-        var pauses = file.Vector2(e, "pauses", path, Vector2.Zero);
-        if (pauses.X < 0 || pauses.Y < 0) throw file.Error(ContentFile.Join(path, "pauses"), "must be [after back, after out] in seconds, from 0");
-        Ease? easing = file.TryGet(e, "easing", out _) ? file.Choice(e, "easing", path, Ease.Default) : null;
+        string P(string field) => ContentPath.Join(path, field);
+        c.Range(P("position"), e.Position, -MaxReach, MaxReach);
+        var size = e.Size ?? Vector3.One;
+        c.Above(P("size"), size, 0, MaxReach);
+        var durations = e.Durations ?? Vector2.One;
+        c.Above(P("durations"), durations, 0, 60);
+        var pauses = e.Pauses ?? Vector2.Zero;
+        c.Range(P("pauses"), pauses, 0, 60);
+        c.Range(P("yaw"), e.Yaw, -360, 360);
+        c.Range(P("angle"), e.Angle, -360, 360);
+        c.Above(P("speed"), e.Speed, 0, 30);
+        c.Range(P("blades"), e.Blades, 1, 8);
 
-        var entry = new BarrierEntry(kind, position, size, color)
+        var entry = new BarrierEntry(e.Kind, e.Position, size, e.Color ?? new Color(0.55f, 0.42f, 0.3f))
         {
-            Axis = file.Choice(e, "axis", path, RotationAxis.y),
-            Yaw = file.Float(e, "yaw", path, 0f),
+            Axis = e.Axis ?? RotationAxis.y,
+            Yaw = e.Yaw ?? 0f,
             Durations = durations,
             Pauses = pauses,
-            Easing = easing,
+            Easing = e.Easing,
         };
-        switch (kind)
+        switch (e.Kind)
         {
             case BarrierKind.Swing:
-                float angle = file.RequireFloat(e, "angle", path);
-                if (angle == 0 || MathF.Abs(angle) > 360) throw file.Error(ContentFile.Join(path, "angle"), "must be from -360 to 360 degrees and not 0");
-                entry = entry with { Angle = angle };
+                c.Rule(e.Angle is not null, P("angle"), "is missing (a swinging barrier needs the degrees of its swing)");
+                c.Rule(e.Angle != 0, P("angle"), "must not be 0");
+                entry = entry with { Angle = e.Angle!.Value };
                 break;
             case BarrierKind.Rotate:
-                float speed = file.RequireFloat(e, "speed", path);
-                if (speed <= 0 || speed > 30) throw file.Error(ContentFile.Join(path, "speed"), "must be more than 0 and at most 30 degrees a step");
-                int blades = file.Int(e, "blades", path, 1);
-                if (blades < 1 || blades > 8) throw file.Error(ContentFile.Join(path, "blades"), "must be from 1 to 8");
+                c.Rule(e.Speed is not null, P("speed"), "is missing (a rotating barrier needs its degrees a step)");
                 entry = entry with
                 {
-                    Speed = speed,
-                    Direction = file.Choice(e, "direction", path, RotationDirection.Normal),
-                    Blades = blades,
-                    Post = file.Bool(e, "post", path, false),
+                    Speed = e.Speed!.Value,
+                    Direction = e.Direction ?? RotationDirection.Normal,
+                    Blades = e.Blades ?? 1,
+                    Post = e.Post ?? false,
                 };
                 break;
             default:
-                var points = file.RequireArray(e, "points", path);
-                var pointsPath = ContentFile.Join(path, "points");
-                if (points.GetArrayLength() != 2) throw file.Error(pointsPath, "must be [left, right], two points [x, y, z]");
-                entry = entry with
-                {
-                    Left = Point(file, points[0], pointsPath + "[0]"),
-                    Right = Point(file, points[1], pointsPath + "[1]"),
-                    StartOnLeft = file.Bool(e, "startOnLeft", path, false),
-                };
+                c.Rule(e.Points is not null, P("points"), "is missing (a moving barrier needs [left, right])");
+                c.Count(P("points"), e.Points!.Count, 2, 2);
+                c.Range(ContentPath.Item(P("points"), 0), e.Points[0], -MaxReach, MaxReach);
+                c.Range(ContentPath.Item(P("points"), 1), e.Points[1], -MaxReach, MaxReach);
+                entry = entry with { Left = e.Points[0], Right = e.Points[1], StartOnLeft = e.StartOnLeft ?? false };
                 break;
         }
 
-        if (file.TryGet(e, "activator", out _))
+        if (e.Activator is { } a)
         {
-            var a = file.RequireObject(e, "activator", path);
-            var aPath = ContentFile.Join(path, "activator");
-            file.Require(a, "position", aPath);
-            entry = entry with
-            {
-                ActivatorPosition = file.Vector(a, "position", aPath, Vector3.Zero),
-                ActivatorSize = PositiveVector(file, a, "size", aPath, Vector3.One),
-            };
+            var aPath = P("activator");
+            c.Range(ContentPath.Join(aPath, "position"), a.Position, -MaxReach, MaxReach);
+            var aSize = a.Size ?? Vector3.One;
+            c.Above(ContentPath.Join(aPath, "size"), aSize, 0, MaxReach);
+            entry = entry with { ActivatorPosition = a.Position, ActivatorSize = aSize };
         }
         return entry;
-    }
-
-    private static Vector3 Point(ContentFile file, JsonElement e, string path)
-    {
-        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3) throw file.Error(path, "must be a list of 3 numbers");
-        return new Vector3(file.AsFloat(e[0], path + "[0]"), file.AsFloat(e[1], path + "[1]"), file.AsFloat(e[2], path + "[2]"));
-    }
-
-    private static Vector3 PositiveVector(ContentFile file, JsonElement e, string field, string path, Vector3 fallback)
-    {
-        var v = file.Vector(e, field, path, fallback);
-        if (v.X <= 0 || v.Y <= 0 || v.Z <= 0) throw file.Error(ContentFile.Join(path, field), "must be three sizes, each more than 0");
-        return v;
     }
 }

@@ -1,186 +1,143 @@
-using System.Numerics;
+using System.Text;
 using System.Text.Json;
-using Engine;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Game.Authoring;
 
 /// <summary>
-/// One authored JSON file, read with field-level checks. Every reader names the path of the field
-/// it wants ("levels[2].lanes"), so a designer's mistake is reported where it is.
-/// Optional fields that are absent keep the caller's default; present fields of the wrong type are errors.
+/// One authored JSON file. <see cref="Read"/> turns it into its records through the source-generated
+/// contract: a key that names no field, a value of the wrong type, a missing required field or a
+/// value out of its range all stop start-up with a <see cref="ContentException"/> that names the
+/// file, the line and the JSON path, so a designer finds the mistake where it is written.
 /// </summary>
 public sealed class ContentFile
 {
-    private ContentFile(string name, JsonElement root)
+    /// <summary>Above this a content file is refused unread: no designer writes that much by hand.</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
+
+    private readonly byte[] _utf8;
+
+    private ContentFile(string name, string shownPath, byte[] utf8)
     {
         Name = name;
-        Root = root;
+        ShownPath = shownPath;
+        _utf8 = utf8;
     }
 
+    /// <summary>The file's name in the content folder, e.g. "levels.json".</summary>
     public string Name { get; }
-    public JsonElement Root { get; }
+    /// <summary>How messages name the file: the path it was read from.</summary>
+    public string ShownPath { get; }
 
-    /// <summary>Reads and parses <paramref name="fileName"/> from <paramref name="folder"/>.</summary>
+    /// <summary>Reads <paramref name="fileName"/> from <paramref name="folder"/>.</summary>
     public static ContentFile Load(string folder, string fileName)
     {
         var path = Path.Combine(folder, fileName);
-        string text;
         try
         {
-            text = System.IO.File.ReadAllText(path);
+            using var stream = System.IO.File.OpenRead(path);
+            if (stream.Length > MaxBytes) throw new ContentException(fileName, "", $"is {stream.Length} bytes, more than the {MaxBytes} a content file may hold", 0, path);
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return new ContentFile(fileName, path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(fileName, "", $"cannot read {path} ({e.GetType().Name})");
+            throw new ContentException(fileName, "", $"cannot be read ({e.GetType().Name})", 0, path);
         }
-        return Parse(fileName, text);
     }
 
-    public static ContentFile Parse(string fileName, string text)
+    /// <summary>A file given as text, named <paramref name="fileName"/> in messages.</summary>
+    public static ContentFile Parse(string fileName, string text) => new(fileName, fileName, Encoding.UTF8.GetBytes(text));
+
+    /// <summary>The file as records of <paramref name="info"/>'s type; every fault found is thrown as a <see cref="ContentException"/>.</summary>
+    public T Read<T>(JsonTypeInfo<T> info) where T : class
     {
+        T? value;
         try
         {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return new ContentFile(fileName, doc.RootElement.Clone());
+            value = JsonSerializer.Deserialize(_utf8, info);
         }
         catch (JsonException e)
         {
-            throw new ContentException(fileName, "", $"malformed JSON at line {e.LineNumber + 1}: {e.Message.Split('.')[0]}");
+            throw Translate(e, info);
         }
+        return value ?? throw Error("", "must be an object");
     }
 
-    public ContentException Error(string field, string problem) => new(Name, field, problem);
+    /// <summary>A fault of the field at <paramref name="path"/>, with the line it is written on.</summary>
+    public ContentException Error(string path, string problem) => new(Name, path, problem, ContentPath.LineOf(_utf8, path), ShownPath);
 
-    public JsonElement RequireObject(JsonElement parent, string field, string path)
+    private ContentException Translate(JsonException e, JsonTypeInfo root)
     {
-        var e = Require(parent, field, path);
-        if (e.ValueKind != JsonValueKind.Object) throw Error(Join(path, field), "must be an object");
-        return e;
-    }
-
-    public JsonElement RequireArray(JsonElement parent, string field, string path, bool nonEmpty = false)
-    {
-        var e = Require(parent, field, path);
-        if (e.ValueKind != JsonValueKind.Array) throw Error(Join(path, field), "must be a list");
-        if (nonEmpty && e.GetArrayLength() == 0) throw Error(Join(path, field), "must not be empty");
-        return e;
-    }
-
-    public JsonElement Require(JsonElement parent, string field, string path)
-    {
-        if (parent.ValueKind != JsonValueKind.Object) throw Error(path, "must be an object");
-        if (!parent.TryGetProperty(field, out var e)) throw Error(Join(path, field), "is missing");
-        return e;
-    }
-
-    public string RequireString(JsonElement parent, string field, string path)
-    {
-        var e = Require(parent, field, path);
-        if (e.ValueKind != JsonValueKind.String) throw Error(Join(path, field), "must be a text");
-        return e.GetString()!;
-    }
-
-    public int RequireInt(JsonElement parent, string field, string path) => AsInt(Require(parent, field, path), Join(path, field));
-    public float RequireFloat(JsonElement parent, string field, string path) => AsFloat(Require(parent, field, path), Join(path, field));
-
-    public bool TryGet(JsonElement parent, string field, out JsonElement value)
-    {
-        value = default;
-        return parent.ValueKind == JsonValueKind.Object && parent.TryGetProperty(field, out value) && value.ValueKind != JsonValueKind.Null;
-    }
-
-    public int Int(JsonElement parent, string field, string path, int fallback) =>
-        TryGet(parent, field, out var e) ? AsInt(e, Join(path, field)) : fallback;
-
-    public float Float(JsonElement parent, string field, string path, float fallback) =>
-        TryGet(parent, field, out var e) ? AsFloat(e, Join(path, field)) : fallback;
-
-    public ulong ULong(JsonElement parent, string field, string path, ulong fallback)
-    {
-        if (!TryGet(parent, field, out var e)) return fallback;
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetUInt64(out var v)) throw Error(Join(path, field), "must be a whole number from 0");
-        return v;
-    }
-
-    public bool Bool(JsonElement parent, string field, string path, bool fallback)
-    {
-        if (!TryGet(parent, field, out var e)) return fallback;
-        return e.ValueKind switch
+        var path = ContentPath.FromReader(e.Path);
+        int line = e.LineNumber is long n ? (int)n + 1 : ContentPath.LineOf(_utf8, path);
+        var message = e.Message;
+        if (e is ContentValueException) return new(Name, path, message, line, ShownPath);
+        if (message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal))
         {
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            _ => throw Error(Join(path, field), "must be true or false"),
-        };
-    }
-
-    public string String(JsonElement parent, string field, string path, string fallback)
-    {
-        if (!TryGet(parent, field, out var e)) return fallback;
-        if (e.ValueKind != JsonValueKind.String) throw Error(Join(path, field), "must be a text");
-        return e.GetString()!;
-    }
-
-    /// <summary>A vector written as [x, y] or [x, y, z].</summary>
-    public Vector3 Vector(JsonElement parent, string field, string path, Vector3 fallback, int components = 3)
-    {
-        if (!TryGet(parent, field, out var e)) return fallback;
-        var p = Join(path, field);
-        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != components) throw Error(p, $"must be a list of {components} numbers");
-        Span<float> v = stackalloc float[3];
-        int i = 0;
-        foreach (var item in e.EnumerateArray()) v[i] = AsFloat(item, $"{p}[{i++}]");
-        return new Vector3(v[0], v[1], v[2]);
-    }
-
-    public Vector2 Vector2(JsonElement parent, string field, string path, Vector2 fallback)
-    {
-        var v = Vector(parent, field, path, new Vector3(fallback, 0), 2);
-        return new Vector2(v.X, v.Y);
-    }
-
-    /// <summary>A colour written as "#RRGGBB" / "#RRGGBBAA" or [r, g, b(, a)] in 0..1.</summary>
-    public Color Color(JsonElement parent, string field, string path, Color fallback)
-    {
-        if (!TryGet(parent, field, out var e)) return fallback;
-        var p = Join(path, field);
-        if (e.ValueKind == JsonValueKind.String)
-        {
-            if (Engine.Color.TryParseHex(e.GetString(), out var c)) return c;
-            throw Error(p, "must be a colour like \"#RRGGBB\"");
+            var steps = ContentPath.Steps(path);
+            var key = steps.Count > 0 ? steps[^1] as string ?? "" : "";
+            var near = Nearest(key, KeysOf(ContentMetadata.At(root, ContentPath.Parent(path))));
+            return new(Name, path, near is null ? "unknown key" : $"unknown key (did you mean {near}?)", line, ShownPath);
         }
-        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() is 3 or 4)
+        if (message.Contains("missing required properties", StringComparison.Ordinal))
         {
-            Span<float> v = stackalloc float[4] { 0, 0, 0, 1 };
-            int i = 0;
-            foreach (var item in e.EnumerateArray()) v[i] = AsFloat(item, $"{p}[{i++}]");
-            return new Color(v[0], v[1], v[2], v[3]);
+            // "... missing required properties including: 'a', 'b'." names the first missing key.
+            int open = message.IndexOf('\'', message.IndexOf("including", StringComparison.Ordinal));
+            int close = open < 0 ? -1 : message.IndexOf('\'', open + 1);
+            var missing = close > open ? message[(open + 1)..close] : "";
+            return new(Name, ContentPath.Join(path, missing), "is missing", ContentPath.LineOf(_utf8, path), ShownPath);
         }
-        throw Error(p, "must be a colour like \"#RRGGBB\" or [r, g, b, a]");
+        if (message.StartsWith("Duplicate property", StringComparison.Ordinal))
+            return new(Name, path, "is given twice in one object", line, ShownPath);
+        if (message.Contains("doesn't allow null", StringComparison.Ordinal) || message.Contains("null value", StringComparison.Ordinal))
+            return new(Name, path, "must not be null", line, ShownPath);
+        if (e.GetType() != typeof(JsonException))
+        {
+            // The text is not JSON at all; the reader's own words say where it broke.
+            var first = message.Split(" LineNumber", 2)[0].TrimEnd(' ', '.', '|');
+            return new(Name, path, $"is not valid JSON: {first}", line, ShownPath);
+        }
+        return new(Name, path, ContentMetadata.Expected(ContentMetadata.At(root, path)), line, ShownPath);
     }
 
-    /// <summary>One of an enumeration's names, in any letter case; absent or empty gives <paramref name="fallback"/>.</summary>
-    public T Choice<T>(JsonElement parent, string field, string path, T fallback) where T : struct, Enum
+    private static IEnumerable<string> KeysOf(JsonTypeInfo? info)
     {
-        var text = String(parent, field, path, "");
-        if (text.Length == 0) return fallback;
-        foreach (var value in Enum.GetValues<T>())
-            if (string.Equals(value.ToString(), text, StringComparison.OrdinalIgnoreCase)) return value;
-        throw Error(Join(path, field), $"must be one of {string.Join(", ", Enum.GetNames<T>()).ToLowerInvariant()}");
+        if (info is null || info.Kind != JsonTypeInfoKind.Object) yield break;
+        foreach (var p in info.Properties) yield return p.Name;
     }
 
-    public int AsInt(JsonElement e, string path)
+    /// <summary>The known key a misspelt one most likely meant: same letters in another case, or a couple of edits away.</summary>
+    public static string? Nearest(string key, IEnumerable<string> known)
     {
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out var v)) throw Error(path, "must be a whole number");
-        return v;
+        string? best = null;
+        int bestDistance = int.MaxValue;
+        int allowed = Math.Max(1, Math.Min(3, key.Length / 3));
+        foreach (var k in known)
+        {
+            int d = string.Equals(k, key, StringComparison.OrdinalIgnoreCase) ? 0 : Distance(key, k);
+            if (d <= allowed && d < bestDistance) (best, bestDistance) = (k, d);
+        }
+        return best;
     }
 
-    public float AsFloat(JsonElement e, string path)
+    private static int Distance(string a, string b)
     {
-        if (e.ValueKind != JsonValueKind.Number) throw Error(path, "must be a number");
-        var v = e.GetSingle();
-        if (!float.IsFinite(v)) throw Error(path, "must be a finite number");
-        return v;
+        if (Math.Abs(a.Length - b.Length) > 3) return int.MaxValue;
+        var row = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++) row[j] = j;
+        for (int i = 1; i <= a.Length; i++)
+        {
+            int diagonal = row[0];
+            row[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int above = row[j];
+                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (char.ToLowerInvariant(a[i - 1]) == char.ToLowerInvariant(b[j - 1]) ? 0 : 1));
+                diagonal = above;
+            }
+        }
+        return row[b.Length];
     }
-
-    public static string Join(string path, string field) => path.Length == 0 ? field : path + "." + field;
 }

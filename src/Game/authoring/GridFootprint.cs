@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace Game.Authoring;
 
@@ -17,28 +16,24 @@ public sealed record GridFootprint(Vector3 Position, float Yaw, int Columns, int
         0,
         CellSize.Z * 0.5f - CellSize.Z * Rows * 0.5f + CellSize.Z * row);
 
-    /// <summary>Reads <c>{ "position": [x, y, z], "size": [columns, rows], "cellSize": [x, y, z], "yaw": degrees }</c>; yaw is optional.</summary>
-    public static GridFootprint Read(ContentFile file, JsonElement parent, string field, string path, float defaultYaw)
-    {
-        var e = file.RequireObject(parent, field, path);
-        var p = ContentFile.Join(path, field);
-        file.Require(e, "position", p);
-        var position = file.Vector(e, "position", p, default);
-        var size = file.RequireArray(e, "size", p);
-        if (size.GetArrayLength() != 2) throw file.Error(ContentFile.Join(p, "size"), "must be [columns, rows]");
-        int columns = Positive(file, size[0], ContentFile.Join(p, "size") + "[0]");
-        int rows = Positive(file, size[1], ContentFile.Join(p, "size") + "[1]");
-        file.Require(e, "cellSize", p);
-        var cell = file.Vector(e, "cellSize", p, default);
-        if (cell.X <= 0 || cell.Z <= 0) throw file.Error(ContentFile.Join(p, "cellSize"), "x and z must be above 0");
-        float yaw = file.Float(e, "yaw", p, defaultYaw);
-        return new GridFootprint(position, yaw, columns, rows, cell);
-    }
+    /// <summary>Most columns or rows of a grid: enough for any level, and few enough that a grid is quick to build and search.</summary>
+    public const int MaxSide = 8;
+    /// <summary>Farthest a grid lies from the field's centre, in world units.</summary>
+    public const float MaxReach = 100f;
 
-    private static int Positive(ContentFile file, JsonElement e, string path)
+    /// <summary>The grid of <c>{ "position": [x, y, z], "size": [columns, rows], "cellSize": [x, y, z], "yaw": degrees }</c>; yaw is optional.</summary>
+    public static GridFootprint From(GridJson e, ContentCheck c, string path, float defaultYaw)
     {
-        int v = file.AsInt(e, path);
-        if (v < 1) throw file.Error(path, "must be at least 1");
-        return v;
+        c.Range(ContentPath.Join(path, "position"), e.Position, -MaxReach, MaxReach);
+        var sizePath = ContentPath.Join(path, "size");
+        c.Count(sizePath, e.Size.Count, 2, 2);
+        c.Range(ContentPath.Item(sizePath, 0), e.Size[0], 1, MaxSide);
+        c.Range(ContentPath.Item(sizePath, 1), e.Size[1], 1, MaxSide);
+        var cellPath = ContentPath.Join(path, "cellSize");
+        c.Above(ContentPath.Item(cellPath, 0), e.CellSize.X, 0, 10);
+        c.Range(ContentPath.Item(cellPath, 1), e.CellSize.Y, 0, 10);
+        c.Above(ContentPath.Item(cellPath, 2), e.CellSize.Z, 0, 10);
+        c.Range(ContentPath.Join(path, "yaw"), e.Yaw, -360, 360);
+        return new GridFootprint(e.Position, e.Yaw ?? defaultYaw, e.Size[0], e.Size[1], e.CellSize);
     }
 }

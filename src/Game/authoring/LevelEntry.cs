@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Engine;
 
 namespace Game.Authoring;
@@ -31,62 +30,44 @@ public sealed record LevelEntry(
     public const string DefaultAmbient = "Ambient";
     /// <summary>The most lanes a level may have.</summary>
     public const int MaxLanes = RopeHolder.MAX_LANES;
+    /// <summary>Most enemies a level adds beyond the player's army; the grid's cells cap it anyway.</summary>
+    public const int MaxCountOffset = 1000;
+    public const int MaxBarriers = 16;
 
-    public static LevelEntry Read(ContentFile file, JsonElement e, string path)
+    /// <summary>The entry a level of the file describes, checked: grids that fit, lanes that fit both grids, spawn points on cells.</summary>
+    public static LevelEntry From(LevelJson e, ContentCheck c, string path)
     {
-        var name = file.RequireString(e, "name", path);
-
-        var sky = file.RequireObject(e, "sky", path);
-        var skyPath = ContentFile.Join(path, "sky");
-        file.Require(sky, "top", skyPath);
-        file.Require(sky, "bottom", skyPath);
-        var skyTop = file.Color(sky, "top", skyPath, Color.White);
-        var skyBottom = file.Color(sky, "bottom", skyPath, Color.White);
-
-        var groundColor = DefaultGroundColor;
-        var groundSize = DefaultGroundSize;
-        if (file.TryGet(e, "ground", out _))
-        {
-            var ground = file.RequireObject(e, "ground", path);
-            var groundPath = ContentFile.Join(path, "ground");
-            groundColor = file.Color(ground, "color", groundPath, groundColor);
-            groundSize = file.Vector2(ground, "size", groundPath, groundSize);
-        }
+        c.Rule(e.Name.Length > 0, ContentPath.Join(path, "name"), "must not be empty");
+        var groundSize = e.Ground?.Size ?? DefaultGroundSize;
+        c.Above(ContentPath.Join(ContentPath.Join(path, "ground"), "size"), groundSize, 0, 1000);
 
         // The enemy's grid faces the player's, so by default it is turned half way round.
-        var player = GridFootprint.Read(file, e, "playerGrid", path, 0f);
-        var enemy = GridFootprint.Read(file, e, "enemyGrid", path, 180f);
+        var player = GridFootprint.From(e.PlayerGrid, c, ContentPath.Join(path, "playerGrid"), 0f);
+        var enemy = GridFootprint.From(e.EnemyGrid, c, ContentPath.Join(path, "enemyGrid"), 180f);
 
-        int lanes = file.RequireInt(e, "lanes", path);
-        int narrowest = Math.Min(player.Columns, enemy.Columns);
-        // One to three ropes fit the battle's view; each takes a band of at least one column on both grids.
-        int most = Math.Min(MaxLanes, narrowest);
-        if (lanes < 1 || lanes > most) throw file.Error(ContentFile.Join(path, "lanes"), $"must be from 1 to {most} (at most {MaxLanes}, and no more than the columns of the narrower grid)");
+        var lanesPath = ContentPath.Join(path, "lanes");
+        c.Range(lanesPath, e.Lanes, 1, MaxLanes);
+        // Each rope takes a band of at least one column on both grids.
+        c.Rule(e.Lanes <= Math.Min(player.Columns, enemy.Columns), lanesPath, "must be no more than the columns of the narrower grid");
 
-        var fill = file.RequireObject(e, "enemyFill", path);
-        int countOffset = file.RequireInt(fill, "countOffset", ContentFile.Join(path, "enemyFill"));
+        c.Range(ContentPath.Join(ContentPath.Join(path, "enemyFill"), "countOffset"), e.EnemyFill.CountOffset, 0, MaxCountOffset);
 
         var spawns = new List<SpawnPointEntry>();
-        if (file.TryGet(e, "spawnPoints", out _))
-        {
-            var list = file.RequireArray(e, "spawnPoints", path);
-            int i = 0;
-            foreach (var item in list.EnumerateArray())
-                spawns.Add(SpawnPointEntry.Read(file, item, $"{ContentFile.Join(path, "spawnPoints")}[{i++}]", player, enemy));
-        }
+        var spawnsPath = ContentPath.Join(path, "spawnPoints");
+        if (e.SpawnPoints is { } spawnList)
+            for (int i = 0; i < spawnList.Count; i++) spawns.Add(SpawnPointEntry.From(spawnList[i], c, ContentPath.Item(spawnsPath, i), player, enemy));
 
         var barriers = new List<BarrierEntry>();
-        if (file.TryGet(e, "barriers", out _))
+        var barriersPath = ContentPath.Join(path, "barriers");
+        if (e.Barriers is { } barrierList)
         {
-            var list = file.RequireArray(e, "barriers", path);
-            int i = 0;
-            foreach (var item in list.EnumerateArray())
-                barriers.Add(BarrierEntry.Read(file, item, $"{ContentFile.Join(path, "barriers")}[{i++}]"));
+            c.Count(barriersPath, barrierList.Count, 0, MaxBarriers);
+            for (int i = 0; i < barrierList.Count; i++) barriers.Add(BarrierEntry.From(barrierList[i], c, ContentPath.Item(barriersPath, i)));
         }
 
-        return new LevelEntry(name, skyTop, skyBottom, groundColor, groundSize, lanes, player, enemy, countOffset, spawns)
+        return new LevelEntry(e.Name, e.Sky.Top, e.Sky.Bottom, e.Ground?.Color ?? DefaultGroundColor, groundSize, e.Lanes, player, enemy, e.EnemyFill.CountOffset, spawns)
         {
-            Ambient = file.String(e, "ambient", path, DefaultAmbient),
+            Ambient = e.Ambient ?? DefaultAmbient,
             Barriers = barriers,
         };
     }

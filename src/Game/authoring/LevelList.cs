@@ -4,20 +4,25 @@ namespace Game.Authoring;
 public sealed record LevelList(int StartRandomFrom, bool RepeatLast, IReadOnlyList<LevelEntry> Levels)
 {
     public const string FileName = "levels.json";
+    public const int MaxLevels = 200;
+
+    /// <summary>The file the list was read from, to report faults found later with their line; none for a list made in code.</summary>
+    public ContentFile? Source { get; init; }
+
+    /// <summary>A fault of the field at <paramref name="path"/> of the file.</summary>
+    public ContentException Error(string path, string problem) => Source?.Error(path, problem) ?? new ContentException(FileName, path, problem);
 
     public static LevelList Load(string folder) => Read(ContentFile.Load(folder, FileName));
 
     /// <summary>Reads <c>{ "startRandomFrom": n, "repeatLast": bool, "levels": [ ... ] }</c>; the list must not be empty.</summary>
-    public static LevelList Read(ContentFile file)
+    public static LevelList Read(ContentFile file, List<ContentRange>? ranges = null)
     {
-        var root = file.Root;
-        if (root.ValueKind != System.Text.Json.JsonValueKind.Object) throw file.Error("", "must be an object with a \"levels\" list");
-        int startRandomFrom = file.Int(root, "startRandomFrom", "", 0);
-        bool repeatLast = file.Bool(root, "repeatLast", "", false);
-        var list = file.RequireArray(root, "levels", "", nonEmpty: true);
-        var levels = new List<LevelEntry>();
-        int i = 0;
-        foreach (var item in list.EnumerateArray()) levels.Add(LevelEntry.Read(file, item, $"levels[{i++}]"));
-        return new LevelList(startRandomFrom, repeatLast, levels);
+        var json = file.Read(ContentContext.Default.LevelsJson);
+        var c = new ContentCheck(file, ranges);
+        c.Range("startRandomFrom", json.StartRandomFrom, 0, MaxLevels);
+        c.Count("levels", json.Levels.Count, 1, MaxLevels);
+        var levels = new List<LevelEntry>(json.Levels.Count);
+        for (int i = 0; i < json.Levels.Count; i++) levels.Add(LevelEntry.From(json.Levels[i], c, ContentPath.Item("levels", i)));
+        return new LevelList(json.StartRandomFrom, json.RepeatLast, levels) { Source = file };
     }
 }

@@ -24,6 +24,7 @@ public static class MainScene
         var effects = EffectsContent.Load(contentDir);
         var sounds = SoundLibraryFile.Load(contentDir);
         CheckAmbience(content, sounds);
+        CheckSpawnUnits(content, catalogue);
         GameFont.Install();
         var templates = new List<LevelTemplate>(content.Levels.Count);
         for (int i = 0; i < content.Levels.Count; i++) templates.Add(LevelTemplateBuilder.Build(content.Levels[i], i, catalogue, bands, effects));
@@ -76,7 +77,19 @@ public static class MainScene
         {
             var key = content.Levels[i].Ambient;
             if (sounds.GetSoundPack(key) is not { sounds.Count: > 0 })
-                throw new ContentException(LevelList.FileName, $"levels[{i}].ambient", $"\"{key}\" names no pack in {SoundLibraryFile.FileName}");
+                throw content.Error($"levels[{i}].ambient", $"\"{key}\" names no pack in {SoundLibraryFile.FileName}");
+        }
+    }
+
+    /// <summary>Every unit a spawn point places must be a kind of the catalogue.</summary>
+    private static void CheckSpawnUnits(LevelList content, CharacterHolder catalogue)
+    {
+        for (int i = 0; i < content.Levels.Count; i++)
+        {
+            var spawns = content.Levels[i].SpawnPoints;
+            for (int j = 0; j < spawns.Count; j++)
+                if (!catalogue.TryFindKind(spawns[j].Unit, out _))
+                    throw content.Error($"levels[{i}].spawnPoints[{j}].unit", $"\"{spawns[j].Unit}\" is no character of {CharacterHolder.FileName}");
         }
     }
 

@@ -1,23 +1,69 @@
-using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine;
 
 namespace Game.Authoring;
 
+public sealed record SoundsJson(IReadOnlyDictionary<string, ClipJson> Clips, IReadOnlyList<PackJson> Packs)
+{
+    [JsonPropertyName("$schema")] public string? Schema { get; set; }
+    public int SampleRate { get; set; } = Synth.DefaultSampleRate;
+}
+
+public sealed record ClipJson(IReadOnlyList<LayerJson> Layers)
+{
+    /// <summary>Seconds of the clip; 0 lets it end with its last note.</summary>
+    public float Length { get; set; }
+}
+
+/// <summary>One note ("freq" or "note"), or with "notes" a run of notes and chords, one every "step" seconds.</summary>
+public sealed record LayerJson(SynthWave Wave)
+{
+    public float? Freq { get; set; }
+    public float? FreqEnd { get; set; }
+    public string? Note { get; set; }
+    public string? NoteEnd { get; set; }
+    public float At { get; set; }
+    public float? Length { get; set; }
+    public float Gain { get; set; } = 0.3f;
+    public float Attack { get; set; } = 0.005f;
+    public float Decay { get; set; }
+    public float Release { get; set; } = 0.02f;
+    public float WobbleRate { get; set; }
+    public float WobbleDepth { get; set; }
+    public int Seed { get; set; } = 1;
+    public string? Notes { get; set; }
+    public float? Step { get; set; }
+    public float? NoteLength { get; set; }
+    public int Repeat { get; set; } = 1;
+}
+
+public sealed record PackJson(string Key, IReadOnlyList<PackSoundJson> Sounds)
+{
+    public float PitchRange { get; set; } = SoundHolder.DefaultPitchRange;
+}
+
+public sealed record PackSoundJson(string Clip)
+{
+    public float Volume { get; set; } = 1f;
+}
+
 /// <summary>
 /// Reads the sound library from <c>sounds.json</c>: the clips, each described as synth notes and
-/// rendered here, and the packs that the game plays by key. Every clip a pack names must exist;
-/// a layer field that the synth does not know is an error, so a misspelt field is never ignored.
+/// rendered here, and the packs that the game plays by key. Every clip a pack names must exist.
+/// Clips are bounded (<see cref="MaxClipSeconds"/> each, <see cref="MaxLibrarySeconds"/> in all,
+/// <see cref="MaxNotesPerClip"/> notes each), so no library takes long to render or much memory.
 /// </summary>
 public static class SoundLibraryFile
 {
     public const string FileName = "sounds.json";
     public const int MinSampleRate = 8000, MaxSampleRate = 48000;
-
-    private static readonly HashSet<string> LayerFields = new(StringComparer.Ordinal)
-    {
-        "wave", "freq", "freqEnd", "note", "noteEnd", "at", "length", "gain", "attack", "decay", "release",
-        "wobbleRate", "wobbleDepth", "seed", "notes", "step", "noteLength", "repeat",
-    };
+    /// <summary>The longest one clip may sound, in seconds.</summary>
+    public const float MaxClipSeconds = 60f;
+    /// <summary>The most seconds all clips together may last: their samples are held in memory.</summary>
+    public const float MaxLibrarySeconds = 300f;
+    /// <summary>The most notes one clip may play, repeats included: each is rendered on its own.</summary>
+    public const int MaxNotesPerClip = 4096;
+    public const int MaxClips = 256, MaxLayers = 64, MaxRepeat = 256;
 
     // Rendering is the slow part and the same description always gives the same samples, so every
     // scene built in one process (tests build many) shares the clips.
@@ -26,89 +72,114 @@ public static class SoundLibraryFile
 
     public static SoundHolder Load(string folder) => Read(ContentFile.Load(folder, FileName));
 
-    public static SoundHolder Read(ContentFile file)
+    public static SoundHolder Read(ContentFile file, List<ContentRange>? ranges = null)
     {
-        int rate = file.Int(file.Root, "sampleRate", "", Synth.DefaultSampleRate);
-        if (rate < MinSampleRate || rate > MaxSampleRate) throw file.Error("sampleRate", $"must be from {MinSampleRate} to {MaxSampleRate}");
-        var clips = ReadClips(file, rate);
+        var json = file.Read(ContentContext.Default.SoundsJson);
+        var c = new ContentCheck(file, ranges);
+        c.Range("sampleRate", json.SampleRate, MinSampleRate, MaxSampleRate);
+        c.Count("clips", json.Clips.Count, 0, MaxClips);
+        var descriptions = new List<SynthClip>(json.Clips.Count);
+        float total = 0f;
+        foreach (var (name, clip) in json.Clips)
+        {
+            var synth = ReadClip(name, clip, c, ContentPath.Join("clips", name));
+            descriptions.Add(synth);
+            total += Duration(synth);
+        }
+        c.Rule(total <= MaxLibrarySeconds, "clips", $"last {total:0.#} s together, more than the {MaxLibrarySeconds} s a library may hold");
+
+        var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        foreach (var synth in descriptions) clips[synth.Name] = Render(synth, json.Clips[synth.Name], json.SampleRate);
+
         var holder = new SoundHolder();
-        var packs = file.RequireArray(file.Root, "packs", "");
-        int p = 0;
-        foreach (var e in packs.EnumerateArray()) holder.soundPacks.Add(ReadPack(file, e, $"packs[{p++}]", clips));
+        for (int p = 0; p < json.Packs.Count; p++) holder.soundPacks.Add(ReadPack(json.Packs[p], c, ContentPath.Item("packs", p), clips));
         if (holder.GetSoundPack(Music.PackKey) is not { sounds.Count: > 0 })
-            throw file.Error("packs", $"must hold a \"{Music.PackKey}\" pack with at least one track");
+            throw c.Error("packs", $"must hold a \"{Music.PackKey}\" pack with at least one track");
         return holder;
     }
 
-    private static Dictionary<string, AudioClip> ReadClips(ContentFile file, int rate)
+    private static AudioClip Render(SynthClip synth, ClipJson json, int rate)
     {
-        var list = file.RequireObject(file.Root, "clips", "");
-        var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        foreach (var property in list.EnumerateObject())
-        {
-            var path = ContentFile.Join("clips", property.Name);
-            string key = rate + ":" + property.Name + ":" + property.Value.GetRawText();
-            AudioClip? clip;
-            lock (RenderedGate) Rendered.TryGetValue(key, out clip);
-            if (clip is null)
-            {
-                clip = Synth.Render(ReadClip(file, property.Name, property.Value, path), rate);
-                lock (RenderedGate) Rendered[key] = clip;
-            }
-            clips[property.Name] = clip;
-        }
-        return clips;
+        string key = rate + ":" + synth.Name + ":" + System.Text.Json.JsonSerializer.Serialize(json, ContentContext.Default.ClipJson);
+        AudioClip? clip;
+        lock (RenderedGate) Rendered.TryGetValue(key, out clip);
+        if (clip is not null) return clip;
+        clip = Synth.Render(synth, rate);
+        lock (RenderedGate) Rendered[key] = clip;
+        return clip;
     }
 
-    public static SynthClip ReadClip(ContentFile file, string name, JsonElement e, string path)
+    /// <summary>Seconds the rendered clip lasts: its length, or up to its last note's end.</summary>
+    public static float Duration(SynthClip clip)
     {
-        float length = file.Float(e, "length", path, 0f);
-        if (length < 0) throw file.Error(ContentFile.Join(path, "length"), "must not be negative");
-        var list = file.RequireArray(e, "layers", path, nonEmpty: true);
+        float length = clip.Length;
+        if (length <= 0)
+            foreach (var layer in clip.Layers) length = Math.Max(length, layer.End);
+        return length;
+    }
+
+    public static SynthClip ReadClip(string name, ClipJson e, ContentCheck c, string path)
+    {
+        c.Range(ContentPath.Join(path, "length"), e.Length, 0, MaxClipSeconds);
+        var list = ContentPath.Join(path, "layers");
+        c.Count(list, e.Layers.Count, 1, MaxLayers);
         var layers = new List<SynthLayer>();
-        int i = 0;
-        foreach (var layer in list.EnumerateArray()) ReadLayer(file, layer, $"{path}.layers[{i++}]", layers);
-        return new SynthClip(name, length, layers);
+        for (int i = 0; i < e.Layers.Count; i++) ReadLayer(e.Layers[i], c, ContentPath.Item(list, i), layers);
+        c.Rule(layers.Count <= MaxNotesPerClip, list, $"play {layers.Count} notes, more than the {MaxNotesPerClip} a clip may");
+        var clip = new SynthClip(name, e.Length, layers);
+        float duration = Duration(clip);
+        c.Rule(duration <= MaxClipSeconds, path, $"lasts {duration:0.##} s, more than the {MaxClipSeconds} s a clip may");
+        return clip;
     }
 
-    /// <summary>One layer: a single note, or with "notes" a run of notes and chords, one every "step" seconds.</summary>
-    private static void ReadLayer(ContentFile file, JsonElement e, string path, List<SynthLayer> layers)
+    private static void ReadLayer(LayerJson e, ContentCheck c, string path, List<SynthLayer> layers)
     {
-        if (e.ValueKind != JsonValueKind.Object) throw file.Error(path, "must be an object");
-        foreach (var property in e.EnumerateObject())
-            if (!LayerFields.Contains(property.Name)) throw file.Error(ContentFile.Join(path, property.Name), "is not a synth field");
+        string P(string field) => ContentPath.Join(path, field);
+        c.Range(P("at"), e.At, 0, MaxClipSeconds);
+        c.Range(P("gain"), e.Gain, 0, 1);
+        c.Range(P("attack"), e.Attack, 0, MaxClipSeconds);
+        c.Range(P("decay"), e.Decay, 0, MaxClipSeconds);
+        c.Range(P("release"), e.Release, 0, MaxClipSeconds);
+        c.Range(P("wobbleRate"), e.WobbleRate, 0, 100);
+        c.Range(P("wobbleDepth"), e.WobbleDepth, 0, 1);
+        c.Range(P("freq"), e.Freq, 20, 20000);
+        c.Range(P("freqEnd"), e.FreqEnd, 20, 20000);
+        c.Above(P("length"), e.Length, 0, MaxClipSeconds);
+        c.Above(P("step"), e.Step, 0, MaxClipSeconds);
+        c.Above(P("noteLength"), e.NoteLength, 0, MaxClipSeconds);
+        c.Range(P("repeat"), e.Repeat, 1, MaxRepeat);
 
-        var wave = ReadWave(file, e, path);
         var shape = new SynthLayer
         {
-            Wave = wave,
-            At = NonNegative(file, e, "at", path, 0f),
-            Gain = Unit(file, e, "gain", path, 0.3f),
-            Attack = NonNegative(file, e, "attack", path, 0.005f),
-            Decay = NonNegative(file, e, "decay", path, 0f),
-            Release = NonNegative(file, e, "release", path, 0.02f),
-            WobbleRate = NonNegative(file, e, "wobbleRate", path, 0f),
-            WobbleDepth = Unit(file, e, "wobbleDepth", path, 0f),
-            Seed = file.Int(e, "seed", path, 1),
+            Wave = e.Wave,
+            At = e.At,
+            Gain = e.Gain,
+            Attack = e.Attack,
+            Decay = e.Decay,
+            Release = e.Release,
+            WobbleRate = e.WobbleRate,
+            WobbleDepth = e.WobbleDepth,
+            Seed = e.Seed,
         };
 
-        if (!file.TryGet(e, "notes", out _))
+        if (e.Notes is null)
         {
-            float freq = Pitch(file, e, "freq", "note", path, wave == SynthWave.Noise ? 0f : float.NaN);
-            float freqEnd = Pitch(file, e, "freqEnd", "noteEnd", path, freq);
-            layers.Add(shape with { Freq = freq, FreqEnd = freqEnd, Length = Positive(file, e, "length", path) });
+            float freq = Pitch(e.Freq, e.Note, c, P("freq"), P("note"), e.Wave == SynthWave.Noise ? 0f : float.NaN);
+            float freqEnd = Pitch(e.FreqEnd, e.NoteEnd, c, P("freqEnd"), P("noteEnd"), freq);
+            c.Rule(e.Length is not null, P("length"), "is missing");
+            layers.Add(shape with { Freq = freq, FreqEnd = freqEnd, Length = e.Length!.Value });
             return;
         }
 
-        var notes = file.String(e, "notes", path, "");
-        float step = Positive(file, e, "step", path);
-        float noteLength = file.TryGet(e, "noteLength", out _) ? Positive(file, e, "noteLength", path) : step;
-        int repeat = file.Int(e, "repeat", path, 1);
-        if (repeat < 1) throw file.Error(ContentFile.Join(path, "repeat"), "must be 1 or more");
-        var tokens = notes.Split((char[])[' ', '\t', '\n', '|'], StringSplitOptions.RemoveEmptyEntries);
-        if (tokens.Length == 0) throw file.Error(ContentFile.Join(path, "notes"), "must name at least one note, like \"C4 E4 G4\"");
+        c.Rule(e.Step is not null, P("step"), "is missing");
+        float step = e.Step!.Value;
+        float noteLength = e.NoteLength ?? step;
+        var tokens = e.Notes.Split((char[])[' ', '\t', '\n', '|'], StringSplitOptions.RemoveEmptyEntries);
+        c.Rule(tokens.Length > 0, P("notes"), "must name at least one note, like \"C4 E4 G4\"");
+        // The clip's own bounds are checked once its notes are laid out; stop early on a run far past them.
+        c.Rule((long)tokens.Length * e.Repeat <= MaxNotesPerClip, P("notes"), $"play {(long)tokens.Length * e.Repeat} notes with their repeats, more than the {MaxNotesPerClip} a clip may");
         int slot = 0;
-        for (int r = 0; r < repeat; r++)
+        for (int r = 0; r < e.Repeat; r++)
             foreach (var token in tokens)
             {
                 float at = shape.At + step * slot++;
@@ -116,76 +187,40 @@ public static class SoundLibraryFile
                 if (token == "-") continue;
                 foreach (var note in token.Split('+'))
                 {
-                    if (!Synth.TryNote(note, out float hz)) throw file.Error(ContentFile.Join(path, "notes"), $"\"{note}\" is not a note like \"A4\", \"C#5\" or \"Bb3\"");
+                    if (!Synth.TryNote(note, out float hz)) throw c.Error(P("notes"), $"\"{note}\" is not a note like \"A4\", \"C#5\" or \"Bb3\"");
                     layers.Add(shape with { Freq = hz, FreqEnd = hz, At = at, Length = noteLength });
                 }
+                c.Rule(layers.Count <= MaxNotesPerClip, P("notes"), $"play more than the {MaxNotesPerClip} notes a clip may");
             }
     }
 
-    private static SynthWave ReadWave(ContentFile file, JsonElement e, string path) => file.RequireString(e, "wave", path) switch
+    /// <summary>A frequency in Hz or a note name; NaN as the fallback makes one of them required.</summary>
+    private static float Pitch(float? hz, string? note, ContentCheck c, string hzPath, string notePath, float fallback)
     {
-        "sine" => SynthWave.Sine,
-        "triangle" => SynthWave.Triangle,
-        "square" => SynthWave.Square,
-        "saw" => SynthWave.Saw,
-        "noise" => SynthWave.Noise,
-        _ => throw file.Error(ContentFile.Join(path, "wave"), "must be one of sine, triangle, square, saw, noise"),
-    };
-
-    /// <summary>A frequency in Hz under <paramref name="hzField"/> or a note name under <paramref name="noteField"/>; NaN as the fallback makes it required.</summary>
-    private static float Pitch(ContentFile file, JsonElement e, string hzField, string noteField, string path, float fallback)
-    {
-        if (file.TryGet(e, noteField, out _))
+        if (note is not null)
         {
-            var name = file.String(e, noteField, path, "");
-            if (!Synth.TryNote(name, out float hz)) throw file.Error(ContentFile.Join(path, noteField), $"\"{name}\" is not a note like \"A4\", \"C#5\" or \"Bb3\"");
-            return hz;
+            if (!Synth.TryNote(note, out float fromNote)) throw c.Error(notePath, $"\"{note}\" is not a note like \"A4\", \"C#5\" or \"Bb3\"");
+            return fromNote;
         }
-        if (!file.TryGet(e, hzField, out _))
-        {
-            if (float.IsNaN(fallback)) throw file.Error(ContentFile.Join(path, hzField), $"is missing (give \"{hzField}\" in Hz or \"{noteField}\")");
-            return fallback;
-        }
-        float v = file.Float(e, hzField, path, 0f);
-        if (v < 20 || v > 20000) throw file.Error(ContentFile.Join(path, hzField), "must be from 20 to 20000 Hz");
-        return v;
+        if (hz is float v) return v;
+        if (float.IsNaN(fallback)) throw c.Error(hzPath, "is missing (give a frequency in Hz, or a note)");
+        return fallback;
     }
 
-    private static SoundHolder.SoundPack ReadPack(ContentFile file, JsonElement e, string path, Dictionary<string, AudioClip> clips)
+    private static SoundHolder.SoundPack ReadPack(PackJson e, ContentCheck c, string path, Dictionary<string, AudioClip> clips)
     {
-        var pack = new SoundHolder.SoundPack { key = file.RequireString(e, "key", path) };
-        pack.pitchRange = file.Float(e, "pitchRange", path, SoundHolder.DefaultPitchRange);
-        if (pack.pitchRange < 0 || pack.pitchRange > 0.5f) throw file.Error(ContentFile.Join(path, "pitchRange"), "must be from 0 to 0.5");
-        var sounds = file.RequireArray(e, "sounds", path, nonEmpty: true);
-        int i = 0;
-        foreach (var s in sounds.EnumerateArray())
+        c.Range(ContentPath.Join(path, "pitchRange"), e.PitchRange, 0, 0.5);
+        var pack = new SoundHolder.SoundPack { key = e.Key, pitchRange = e.PitchRange };
+        var list = ContentPath.Join(path, "sounds");
+        c.Count(list, e.Sounds.Count, 1, 64);
+        for (int i = 0; i < e.Sounds.Count; i++)
         {
-            var soundPath = $"{path}.sounds[{i++}]";
-            var name = file.RequireString(s, "clip", soundPath);
-            if (!clips.TryGetValue(name, out var clip)) throw file.Error(ContentFile.Join(soundPath, "clip"), $"\"{name}\" names no clip in clips");
-            pack.sounds.Add(new SoundHolder.SoundOption { clip = clip, volume = Unit(file, s, "volume", soundPath, 1f) });
+            var s = e.Sounds[i];
+            var soundPath = ContentPath.Item(list, i);
+            if (!clips.TryGetValue(s.Clip, out var clip)) throw c.Error(ContentPath.Join(soundPath, "clip"), $"\"{s.Clip}\" names no clip in clips");
+            c.Range(ContentPath.Join(soundPath, "volume"), s.Volume, 0, 1);
+            pack.sounds.Add(new SoundHolder.SoundOption { clip = clip, volume = s.Volume });
         }
         return pack;
-    }
-
-    private static float Positive(ContentFile file, JsonElement e, string field, string path)
-    {
-        float v = file.RequireFloat(e, field, path);
-        if (v <= 0) throw file.Error(ContentFile.Join(path, field), "must be above 0");
-        return v;
-    }
-
-    private static float NonNegative(ContentFile file, JsonElement e, string field, string path, float fallback)
-    {
-        float v = file.Float(e, field, path, fallback);
-        if (v < 0) throw file.Error(ContentFile.Join(path, field), "must not be negative");
-        return v;
-    }
-
-    private static float Unit(ContentFile file, JsonElement e, string field, string path, float fallback)
-    {
-        float v = file.Float(e, field, path, fallback);
-        if (v < 0 || v > 1) throw file.Error(ContentFile.Join(path, field), "must be from 0 to 1");
-        return v;
     }
 }

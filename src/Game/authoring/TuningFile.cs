@@ -1,44 +1,60 @@
-using System.Numerics;
-using System.Reflection;
-using System.Text.Json;
-using Engine;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Game.Authoring;
 
 /// <summary>
-/// Reads the tuning asset from <c>tuning.json</c>: one object whose keys are the tuning fields.
-/// A field the file leaves out keeps its default; a key that names no field is an error, because
-/// a misspelt field would otherwise be ignored without anyone noticing.
+/// Reads the tuning asset from <c>tuning.json</c>: one object whose keys are the tuning fields,
+/// every one of them given, so the file is the one place a tuning value is set. Each value is
+/// held to a range that keeps the game playable: speeds and scales above 0 so a battle moves and
+/// ends, money that cannot overflow.
 /// </summary>
 public static class TuningFile
 {
     public const string FileName = "tuning.json";
 
+    // Every field of the asset is required: the defaults in code are never what ships.
+    private static readonly JsonTypeInfo<GameData> Contract = (JsonTypeInfo<GameData>)new System.Text.Json.JsonSerializerOptions(TuningContext.Default.Options)
+    {
+        TypeInfoResolver = TuningContext.Default.WithAddedModifier(static info =>
+        {
+            if (info.Type != typeof(GameData)) return;
+            foreach (var p in info.Properties) p.IsRequired = true;
+        }),
+    }.GetTypeInfo(typeof(GameData));
+
     public static GameData Load(string folder) => Read(ContentFile.Load(folder, FileName));
 
-    public static GameData Read(ContentFile file)
+    public static GameData Read(ContentFile file, List<ContentRange>? ranges = null)
     {
-        var root = file.Root;
-        if (root.ValueKind != JsonValueKind.Object) throw file.Error("", "must be an object of tuning fields");
-        var data = new GameData();
-        foreach (var property in root.EnumerateObject())
-        {
-            var field = typeof(GameData).GetField(property.Name, BindingFlags.Public | BindingFlags.Instance);
-            if (field is null) throw file.Error(property.Name, "is not a tuning field");
-            field.SetValue(data, ReadField(file, root, field.Name, field.GetValue(data)!));
-        }
-        return data;
+        var d = file.Read(Contract);
+        var c = new ContentCheck(file, ranges);
+        c.Range(nameof(d.distanceToRecast), d.distanceToRecast, 0, 1);
+        c.Range(nameof(d.characterGridMove), d.characterGridMove, 0.1, 1000);
+        c.Range(nameof(d.timeToSelect), d.timeToSelect, 0, 10);
+        c.Range(nameof(d.timeWhenEndTouchToClick), d.timeWhenEndTouchToClick, 0, 10);
+        c.Range(nameof(d.startMoney), d.startMoney, 0, MaxMoney);
+        c.Range(nameof(d.moneyForCharacter), d.moneyForCharacter, 0, MaxMoney);
+        c.Range(nameof(d.moneyForCharacterMultiplier), d.moneyForCharacterMultiplier, 1, 10);
+        c.Range(nameof(d.moneyForLevel), d.moneyForLevel, 0, MaxMoney);
+        c.Range(nameof(d.moneyForLevelMultiplier), d.moneyForLevelMultiplier, 1, 10);
+        c.Range(nameof(d.equilMoneyForLevelAfterLevel), d.equilMoneyForLevelAfterLevel, 0, 10000);
+        c.Range(nameof(d.indicatorSpeed), d.indicatorSpeed, 0.05, 10);
+        c.Range(nameof(d.powerScale), d.powerScale, 0.01, 100);
+        c.Range(nameof(d.enemyTimeToActionRange), d.enemyTimeToActionRange, 0, 10);
+        c.Rule(d.enemyTimeToActionRange.X <= d.enemyTimeToActionRange.Y, nameof(d.enemyTimeToActionRange), "must run from the smaller to the larger");
+        c.Range(nameof(d.ropeMoveSpeed), d.ropeMoveSpeed, 0.1, 100);
+        c.Range(nameof(d.ropePrepareTime), d.ropePrepareTime, 0, 10);
+        c.Range(nameof(d.characterRopeXOffset), d.characterRopeXOffset, 0, 1);
+        c.Range(nameof(d.characterJumpDuration), d.characterJumpDuration, 0.05, 10);
+        c.Range(nameof(d.characterJumpPower), d.characterJumpPower, 0, 100);
+        c.Range(nameof(d.fallEndPos), d.fallEndPos, -1000, 1000);
+        c.Range(nameof(d.cursorAnimDurationScale), d.cursorAnimDurationScale, 0.05, 10);
+        c.Range(nameof(d.lazyCursorSpeed), d.lazyCursorSpeed, 0.1, 100);
+        c.Range(nameof(d.teamPowerUIOffset), d.teamPowerUIOffset, -1000, 1000);
+        c.Range(nameof(d.teamPowerUIScale), d.teamPowerUIScale, 0, 1000);
+        return d;
     }
 
-    private static object ReadField(ContentFile file, JsonElement root, string name, object current) => current switch
-    {
-        float f => file.Float(root, name, "", f),
-        int i => file.Int(root, name, "", i),
-        ulong u => file.ULong(root, name, "", u),
-        bool b => file.Bool(root, name, "", b),
-        Vector2 v => file.Vector2(root, name, "", v),
-        Vector3 v => file.Vector(root, name, "", v),
-        Color c => file.Color(root, name, "", c),
-        _ => throw new InvalidOperationException($"tuning field {name} has a type the reader does not know"),
-    };
+    /// <summary>Most coins a tuning value may name: far above any level's reward, far below overflow.</summary>
+    public const double MaxMoney = 1e12;
 }

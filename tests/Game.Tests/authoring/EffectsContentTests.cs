@@ -15,8 +15,8 @@ public class EffectsContentTests
     private static EffectsContent Read(string json) => EffectsContent.Read(ContentFile.Parse(EffectsContent.FileName, json));
 
     [Theory]
-    [InlineData("""{ "spawn": {}, "showcase": {} }""", "merge")]
-    [InlineData("""{ "merge": { "emitters": [] } }""", "merge.emitters")]
+    [InlineData("""{ "spawn": { "emitters": [{ "name": "E" }] }, "showcase": { "emitters": [{ "name": "E" }] } }""", "merge")]
+    [InlineData("""{ "merge": { "emitters": [] }, "spawn": { "emitters": [{ "name": "E" }] }, "showcase": { "emitters": [{ "name": "E" }] } }""", "merge.emitters")]
     [InlineData("""{ "merge": { "emitters": [ { "bursts": [[0, 1]] } ] } }""", "merge.emitters[0].name")]
     public void A_missing_effect_or_emitter_part_names_the_field(string json, string field)
     {
@@ -31,8 +31,8 @@ public class EffectsContentTests
     [InlineData("""{ "name": "E", "bursts": [[0]] }""", "merge.emitters[0].bursts[0]")]
     [InlineData("""{ "name": "E", "bursts": [[0, 1.5]] }""", "merge.emitters[0].bursts[0][1]")]
     [InlineData("""{ "name": "E", "lifetime": [1, 0.5] }""", "merge.emitters[0].lifetime")]
-    [InlineData("""{ "name": "E", "lifetime": [0, 1] }""", "merge.emitters[0].lifetime")]
-    [InlineData("""{ "name": "E", "speed": [-1, 1] }""", "merge.emitters[0].speed")]
+    [InlineData("""{ "name": "E", "lifetime": [0, 1] }""", "merge.emitters[0].lifetime[0]")]
+    [InlineData("""{ "name": "E", "speed": [-1, 1] }""", "merge.emitters[0].speed[0]")]
     [InlineData("""{ "name": "E", "duration": 0 }""", "merge.emitters[0].duration")]
     [InlineData("""{ "name": "E", "spread": 200 }""", "merge.emitters[0].spread")]
     [InlineData("""{ "name": "E", "maxParticles": 0 }""", "merge.emitters[0].maxParticles")]
@@ -58,7 +58,7 @@ public class EffectsContentTests
         var content = Read(File("""
             { "name": "Stars", "look": "star", "space": "local", "offset": [0, 0.8, 0], "duration": 0.5, "loop": true,
               "rate": 4, "bursts": [[0, 10], [0.25, 5]], "maxParticles": 32, "lifetime": [0.5, 1], "speed": [2, 3],
-              "size": [0.1, 0.2], "spin": [-90, 90], "color": "#FF0000", "colorAlt": [0, 1, 0], "endColor": "#0000FF",
+              "size": [0.1, 0.2], "spin": [-90, 90], "color": "#FF0000", "colorAlt": "#00FF00", "endColor": "#0000FF",
               "tinted": false, "gravity": [0, -5, 0], "drag": 2, "spread": 45, "radius": 0.1,
               "sizeOverLife": [[0, 1], [1, 0]], "colorOverLife": [[0, 0], [1, 1]], "alphaOverLife": [[0, 1], [1, 0.5]], "additive": false }
             """, "\"timeToPush\": 1.5,"));

@@ -84,21 +84,23 @@ public class MainSceneTests
     }
 
     [Fact]
-    public void A_tuning_file_that_leaves_fields_out_keeps_their_defaults()
+    public void A_tuning_file_reads_every_field_and_must_give_each_one()
     {
-        var data = TuningFile.Read(ContentFile.Parse(TuningFile.FileName, """{ "characterGridMove": 12, "startMoney": 250, "UIColor": "#FF0000" }"""));
-        Assert.Equal(12f, data.characterGridMove);
+        var shipped = File.ReadAllText(Path.Combine(ContentFolder.Shipped, TuningFile.FileName));
+        var data = TuningFile.Read(ContentFile.Parse(TuningFile.FileName, shipped.Replace("\"startMoney\": 100", "\"startMoney\": 250")));
         Assert.Equal(250UL, data.startMoney);
-        Assert.Equal(Color.Red, data.UIColor);
         Assert.Equal(new Vector3(35, 35, 35), data.teamPowerUIScale);
         Assert.True(data.enableTutorial);
+
+        var e = Assert.Throws<ContentException>(() => TuningFile.Read(ContentFile.Parse(TuningFile.FileName, shipped.Replace("\"startMoney\": 100,", ""))));
+        Assert.Equal(("startMoney", "is missing"), (e.Field, e.Problem));
     }
 
     public static TheoryData<string, string?, string, string> BrokenContent => new()
     {
         // file, its text (null: the file is missing), the file and the field the error must name
         { "levels.json", null, "levels.json", "" },
-        { "levels.json", "{ \"levels\": [ ", "levels.json", "" },
+        { "levels.json", "{ \"levels\": [ ", "levels.json", "levels[0]" },
         { "levels.json", "{ }", "levels.json", "levels" },
         { "levels.json", "{ \"levels\": [] }", "levels.json", "levels" },
         { "levels.json", "{ \"levels\": 3 }", "levels.json", "levels" },
@@ -109,7 +111,8 @@ public class MainSceneTests
         { "levels.json", Level("\"size\": [4, 3]", "\"size\": [4]"), "levels.json", "levels[0].playerGrid.size" },
         { "levels.json", Level("\"size\": [4, 3]", "\"size\": [4, 0]"), "levels.json", "levels[0].playerGrid.size[1]" },
         { "levels.json", Level("\"top\": \"#5DA9F0\"", "\"top\": \"blue\""), "levels.json", "levels[0].sky.top" },
-        { "levels.json", Level("\"countOffset\": 1", "\"count\": 1"), "levels.json", "levels[0].enemyFill.countOffset" },
+        { "levels.json", Level("\"countOffset\": 1", "\"count\": 1"), "levels.json", "levels[0].enemyFill.count" },
+        { "levels.json", Level("\"countOffset\": 1", ""), "levels.json", "levels[0].enemyFill.countOffset" },
         { "levels.json", Level("\"cell\": [1, 0]", "\"cell\": [7, 0]"), "levels.json", "levels[0].spawnPoints[0].cell" },
         { "levels.json", Level("\"name\": \"Meadow\",", ""), "levels.json", "levels[0].name" },
         { "tuning.json", null, "tuning.json", "" },

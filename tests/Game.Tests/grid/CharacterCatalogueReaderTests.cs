@@ -54,8 +54,8 @@ public class CharacterCatalogueReaderTests
         { File(Entry("a"), Entry("b,2", child: "a")), "characters[1].character.specifier", "neither" },
         { File(Entry("a"), "{\"character\": " + Kind("b") + ", \"enemy\": " + Kind("eb") + ", \"child\": \"a\"}"), "characters[1].needLevels", "is missing" },
         { File(Entry("a"), Entry("k", enemy: Kind("x_1", ", \"boss\": true"))), "characters[1].enemy.specifier", "boss whose key \"x\"" },
-        { File(Entry("a"), Entry("b", enemy: Kind("eb", ", \"power\": -1"))), "characters[1].enemy.power", "negative" },
-        { File(Entry("a"), Entry("b", enemy: Kind("eb", ", \"scale\": 0"))), "characters[1].enemy.scale", "above 0" },
+        { File(Entry("a"), Entry("b", enemy: Kind("eb", ", \"power\": -1"))), "characters[1].enemy.power", "more than 0" },
+        { File(Entry("a"), Entry("b", enemy: Kind("eb", ", \"scale\": 0"))), "characters[1].enemy.scale", "more than 0" },
     };
 
     [Theory]

@@ -130,8 +130,13 @@ public class IndicatorRangeTests
     }
 
     [Theory]
-    [InlineData("""{ "band": [] }""", "bands")]
-    [InlineData("""{ "bands": [ { "from": 0, "to": 1 } ] }""", "bands[0].value")]
+    [InlineData("""{ "band": [] }""", "band")]
+    [InlineData("""{ "bands": [] }""", "bands")]
+    [InlineData("""{ "bands": [ { "from": 0, "to": 0.5, "value": 1 }, { "from": 0.6, "to": 1.01, "value": 1 } ] }""", "bands")]
+    [InlineData("""{ "bands": [ { "from": 0, "to": 1, "value": 1 } ] }""", "bands")]
+    [InlineData("""{ "bands": [ { "from": 0, "to": 1.01, "value": 0 } ] }""", "bands[0].value")]
+    [InlineData("""{ "bands": [ { "from": 0.5, "to": 0.5, "value": 1 }, { "from": 0, "to": 1.01, "value": 1 } ] }""", "bands[0].to")]
+    [InlineData("""{ "bands": [ { "from": 0, "to": 1.01 } ] }""", "bands[0].value")]
     [InlineData("""{ "bands": [ { "from": 0, "to": 1, "value": 1 }, { "from": "0", "to": 1, "value": 1 } ] }""", "bands[1].from")]
     [InlineData("""{ "bands": [ { "from": 0, "to": 1, "value": 1, "color": "red" } ] }""", "bands[0].color")]
     [InlineData("""{ "bands": [ { "from": 0, "to": 1, "value": 1, "labels": ["a", 2] } ] }""", "bands[0].labels[1]")]

@@ -1,0 +1,150 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Game.Authoring;
+
+/// <summary>
+/// Paths of fields inside a content file, written the way the JSON reader writes them without the
+/// leading "$": <c>levels[3].enemyFill.countOffset</c>, or <c>clips['music bright']</c> for a key that
+/// is not a plain word.
+/// </summary>
+public static class ContentPath
+{
+    /// <summary>The path as a message shows it: "$" for the whole file, "$.a.b" below it.</summary>
+    public static string Display(string path) =>
+        path.Length == 0 ? "$" : path[0] == '[' ? "$" + path : "$." + path;
+
+    /// <summary>The path of <paramref name="key"/> inside the object at <paramref name="path"/>.</summary>
+    public static string Join(string path, string key)
+    {
+        if (IsPlain(key)) return path.Length == 0 ? key : path + "." + key;
+        return path + "['" + key.Replace("'", "\\'") + "']";
+    }
+
+    /// <summary>The path of item <paramref name="index"/> of the list at <paramref name="path"/>.</summary>
+    public static string Item(string path, int index) => path + "[" + index + "]";
+
+    /// <summary>A path from the JSON reader ("$.a[2].b") without its "$".</summary>
+    public static string FromReader(string? readerPath)
+    {
+        if (string.IsNullOrEmpty(readerPath) || readerPath == "$") return "";
+        var p = readerPath.StartsWith('$') ? readerPath[1..] : readerPath;
+        return p.StartsWith('.') ? p[1..] : p;
+    }
+
+    /// <summary>The steps of a path: keys as texts, list positions as numbers.</summary>
+    public static List<object> Steps(string path)
+    {
+        var steps = new List<object>();
+        int i = 0;
+        while (i < path.Length)
+        {
+            char c = path[i];
+            if (c == '.') { i++; continue; }
+            if (c == '[')
+            {
+                if (i + 1 < path.Length && path[i + 1] == '\'')
+                {
+                    var key = new StringBuilder();
+                    int j = i + 2;
+                    while (j < path.Length && path[j] != '\'')
+                    {
+                        if (path[j] == '\\' && j + 1 < path.Length) j++;
+                        key.Append(path[j++]);
+                    }
+                    steps.Add(key.ToString());
+                    i = j + 2; // past "']"
+                }
+                else
+                {
+                    int close = path.IndexOf(']', i);
+                    if (close < 0) close = path.Length;
+                    steps.Add(int.TryParse(path.AsSpan(i + 1, close - i - 1), out int n) ? n : -1);
+                    i = close + 1;
+                }
+                continue;
+            }
+            int end = i;
+            while (end < path.Length && path[end] != '.' && path[end] != '[') end++;
+            steps.Add(path[i..end]);
+            i = end;
+        }
+        return steps;
+    }
+
+    /// <summary>The path without its last step: the object or list that holds the field.</summary>
+    public static string Parent(string path)
+    {
+        if (path.Length == 0) return "";
+        if (path[^1] == ']')
+        {
+            int open = path[^2] == '\'' ? path.LastIndexOf("['", StringComparison.Ordinal) : path.LastIndexOf('[');
+            return open <= 0 ? "" : path[..open];
+        }
+        int dot = path.LastIndexOf('.');
+        int bracket = path.LastIndexOf(']');
+        return dot > bracket ? path[..dot] : bracket >= 0 ? path[..(bracket + 1)] : "";
+    }
+
+    /// <summary>
+    /// The 1-based line where the field at <paramref name="path"/> is written: its key inside an
+    /// object, its value inside a list. A field the file leaves out is placed at the nearest
+    /// enclosing field that is there.
+    /// </summary>
+    public static int LineOf(ReadOnlySpan<byte> utf8, string path)
+    {
+        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        // One frame per open container: its path, and for a list the index of the next item.
+        var paths = new List<string>();
+        var indices = new List<int>();
+        string? pendingKey = null;
+        int pendingLine = 1;
+        int line = 1, counted = 0, best = 1;
+        try
+        {
+            while (reader.Read())
+            {
+                int start = (int)reader.TokenStartIndex;
+                for (; counted < start; counted++) if (utf8[counted] == (byte)'\n') line++;
+                var token = reader.TokenType;
+                if (token == JsonTokenType.PropertyName)
+                {
+                    pendingKey = reader.GetString();
+                    pendingLine = line;
+                    continue;
+                }
+                if (token is JsonTokenType.EndObject or JsonTokenType.EndArray)
+                {
+                    paths.RemoveAt(paths.Count - 1);
+                    indices.RemoveAt(indices.Count - 1);
+                    continue;
+                }
+                string here;
+                int at;
+                if (paths.Count == 0) { here = ""; at = line; }
+                else if (indices[^1] >= 0) { here = Item(paths[^1], indices[^1]++); at = line; }
+                else { here = Join(paths[^1], pendingKey ?? ""); at = pendingLine; }
+                if (here == path) return at;
+                if (IsWithin(path, here)) best = at;
+                if (token is JsonTokenType.StartObject or JsonTokenType.StartArray)
+                {
+                    paths.Add(here);
+                    indices.Add(token == JsonTokenType.StartArray ? 0 : -1);
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            // Malformed text: the reader's own line is reported instead, so the best guess so far will do.
+        }
+        return best;
+    }
+
+    private static bool IsWithin(string path, string prefix) =>
+        prefix.Length == 0 || (path.Length > prefix.Length && path.StartsWith(prefix, StringComparison.Ordinal) && path[prefix.Length] is '.' or '[');
+
+    // The JSON reader brackets a key holding any of these; other keys are written after a dot.
+    private static readonly char[] Special = ['.', ' ', '\'', '/', '"', '[', ']', '(', ')', '\t', '\n', '\r', '\f', '\b', '\\', '\u0085', '\u2028', '\u2029'];
+
+    private static bool IsPlain(string key) => key.Length > 0 && key.IndexOfAny(Special) < 0;
+}

@@ -11,7 +11,11 @@ namespace Desktop;
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => Run(args);
+    public static int Main(string[] args)
+    {
+        DiagnosticsOff.Ensure();
+        return Run(args);
+    }
 
     public static int Run(string[] args)
     {

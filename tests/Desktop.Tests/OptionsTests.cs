@@ -97,4 +97,30 @@ public class OptionsTests
         string? Env(string name) => name switch { "XDG_DATA_HOME" => dataHome, "HOME" => home, _ => null };
         Assert.Equal(expected, Options.DefaultSaveDir(Env));
     }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("", "")]
+    [InlineData("relative/home", "")]
+    [InlineData("relative/data", "relative/home")]
+    public void Without_a_home_folder_there_is_no_default_save_folder(string? dataHome, string? home)
+    {
+        string? Env(string name) => name switch { "XDG_DATA_HOME" => dataHome, "HOME" => home, _ => null };
+        Assert.Null(Options.DefaultSaveDir(Env, userProfile: ""));
+        Assert.Equal("/etc/ann/.local/share/TugMerge", Options.DefaultSaveDir(Env, userProfile: "/etc/ann"));
+    }
+
+    [Fact]
+    public void Without_a_home_folder_the_game_refuses_to_start_unless_a_save_folder_is_given()
+    {
+        var refused = Options.Parse(["--headless"], defaultSaveDir: "");
+        Assert.False(refused.ShouldRun);
+        Assert.Equal(ExitCodes.Usage, refused.ExitCode);
+        Assert.Contains("no home folder", refused.Message);
+        Assert.Contains("--save-dir", refused.Message);
+
+        var given = Options.Parse(["--headless", "--save-dir", "/tmp/saves"], defaultSaveDir: "");
+        Assert.True(given.ShouldRun);
+        Assert.Equal("/tmp/saves", given.Options!.SaveDir);
+    }
 }

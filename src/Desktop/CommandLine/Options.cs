@@ -18,7 +18,8 @@ public sealed class Options
     /// </summary>
     public const int SafetyFramesPerLevel = 60 * 60 * 10;
 
-    public string SaveDir { get; set; } = DefaultSaveDir(Environment.GetEnvironmentVariable);
+    /// <summary>The save folder; empty when neither --save-dir nor a home folder gives one, which <see cref="Parse"/> refuses.</summary>
+    public string SaveDir { get; set; } = DefaultSaveDir(Environment.GetEnvironmentVariable) ?? "";
     public bool Reset { get; set; }
     public bool Headless { get; set; }
     public int? Frames { get; set; }
@@ -80,23 +81,42 @@ public sealed class Options
 
     public static string DefaultContentDir => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>The save folder the desktop conventions suggest, read from the given environment.</summary>
-    public static string DefaultSaveDir(Func<string, string?> env)
+    /// <summary>
+    /// The save folder the desktop conventions suggest, read from the given environment; null when
+    /// there is no home folder (HOME unset or relative and the user database has none), because a
+    /// save folder relative to wherever the game was started from would scatter saves around.
+    /// </summary>
+    /// <param name="userProfile">The user database's home folder, used when HOME gives none; the system's by default.</param>
+    public static string? DefaultSaveDir(Func<string, string?> env, string? userProfile = null)
     {
         var dataHome = env("XDG_DATA_HOME");
         if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
         {
-            var home = env("HOME");
-            if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            var home = Home(env, userProfile);
+            if (home is null) return null;
             dataHome = Path.Combine(home, ".local", "share");
         }
         return Path.Combine(dataHome, "TugMerge");
     }
 
+    /// <summary>The user's home folder, absolute, or null when there is none.</summary>
+    private static string? Home(Func<string, string?> env, string? userProfile = null)
+    {
+        var home = env("HOME");
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home)) home = userProfile ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return !string.IsNullOrEmpty(home) && Path.IsPathRooted(home) ? home : null;
+    }
+
+    internal const string NoHomeMessage = "There is no home folder to keep saves in (HOME is unset or not an absolute path). Set HOME or XDG_DATA_HOME, or pass --save-dir DIR.";
+
     /// <summary>Reads the command line. Accepts "--name value" and "--name=value".</summary>
-    public static ParseResult Parse(IReadOnlyList<string> args)
+    public static ParseResult Parse(IReadOnlyList<string> args) => Parse(args, null);
+
+    /// <param name="defaultSaveDir">Stands in for the environment's save folder; "" for a machine with no home folder.</param>
+    internal static ParseResult Parse(IReadOnlyList<string> args, string? defaultSaveDir)
     {
         var options = new Options();
+        if (defaultSaveDir is not null) options.SaveDir = defaultSaveDir;
         try
         {
             for (int i = 0; i < args.Count; i++)
@@ -124,6 +144,7 @@ public sealed class Options
                 option.Apply(options, value);
             }
             if (options.ShowHelp) return new ParseResult(null, ExitCodes.Ok, HelpText());
+            if (options.SaveDir.Length == 0) throw new OptionException(NoHomeMessage);
             if (options.Headless && options.ScreenshotPath is not null)
                 throw new OptionException("--screenshot needs a window; it cannot be used with --headless.");
         }
@@ -174,8 +195,11 @@ public sealed class Options
 
     private static string FullPath(string path)
     {
-        if (path == "~") path = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        else if (path.StartsWith("~/", StringComparison.Ordinal)) path = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), path[2..]);
+        if (path == "~" || path.StartsWith("~/", StringComparison.Ordinal))
+        {
+            var home = Home(Environment.GetEnvironmentVariable) ?? throw new OptionException(NoHomeMessage);
+            path = path == "~" ? home : Path.Combine(home, path[2..]);
+        }
         return Path.GetFullPath(path);
     }
 }

@@ -20,6 +20,9 @@ public static class GameProcess
         private readonly object _gate = new();
         private bool _ended;
 
+        /// <summary>The game's process id.</summary>
+        public int Id => _process.Id;
+
         internal Running(Process process)
         {
             _process = process;
@@ -86,7 +89,10 @@ public static class GameProcess
     }
 
     /// <summary>Starts the game with <paramref name="args"/> and returns at once.</summary>
-    public static Running Start(string[] args, params string[] unsetVariables)
+    public static Running Start(string[] args, params string[] unsetVariables) => Start(args, null, unsetVariables);
+
+    /// <summary>Starts the game with <paramref name="args"/>, the variables in <paramref name="set"/> set and the named ones unset, and returns at once.</summary>
+    public static Running Start(string[] args, IReadOnlyDictionary<string, string>? set, params string[] unsetVariables)
     {
         var dll = typeof(Program).Assembly.Location;
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
@@ -97,6 +103,7 @@ public static class GameProcess
         };
         start.Environment.Remove("TUGMERGE_DEBUG");
         foreach (var name in unsetVariables) start.Environment.Remove(name);
+        if (set is not null) foreach (var (name, value) in set) start.Environment[name] = value;
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         return new Running(Process.Start(start) ?? throw new InvalidOperationException("Could not start the game."));

@@ -1,0 +1,66 @@
+using System.Runtime.InteropServices;
+
+namespace Desktop;
+
+/// <summary>
+/// Keeps the runtime's diagnostics endpoint closed in the shipped program. The runtime opens a
+/// local socket at start-up through which any process of the same user can attach, trace or dump
+/// the game's memory, and only an environment variable read before the runtime starts turns it
+/// off. So on first entry the program replaces itself (same process id, same standard streams,
+/// same arguments) with a start of itself that has that variable set, and removes the socket the
+/// first start left behind. TUGMERGE_DIAGNOSTICS=1 keeps the endpoint for profiling.
+/// </summary>
+internal static class DiagnosticsOff
+{
+    internal const string Variable = "DOTNET_EnableDiagnostics";
+    internal const string KeepVariable = "TUGMERGE_DIAGNOSTICS";
+
+    /// <summary>Returns only when this process goes on as it is: diagnostics already off, asked to stay on, or the restart failed.</summary>
+    public static void Ensure()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        if (Environment.GetEnvironmentVariable(Variable) == "0") return;
+        if (Environment.GetEnvironmentVariable(KeepVariable) == "1") return;
+        var exe = Environment.ProcessPath;
+        if (string.IsNullOrEmpty(exe)) return;
+        var argv = Arguments(exe, Environment.GetCommandLineArgs());
+        Environment.SetEnvironmentVariable(Variable, "0");
+        var envp = new List<string?>();
+        foreach (System.Collections.DictionaryEntry pair in Environment.GetEnvironmentVariables()) envp.Add($"{pair.Key}={pair.Value}");
+        envp.Add(null);
+        RemoveOwnSocket();
+        execve(exe, argv, [.. envp]);
+        // Still here: the restart failed; play on with the endpoint rather than not at all.
+        Environment.SetEnvironmentVariable(Variable, null);
+    }
+
+    /// <summary>
+    /// The argument vector that starts this program again: through the shared host its first
+    /// argument is the program's assembly, which the host needs again; an app host is the program.
+    /// </summary>
+    internal static string?[] Arguments(string exe, string[] commandLine)
+    {
+        var argv = new List<string?> { exe };
+        bool throughHost = string.Equals(Path.GetFileNameWithoutExtension(exe), "dotnet", StringComparison.Ordinal);
+        for (int i = throughHost ? 0 : 1; i < commandLine.Length; i++) argv.Add(commandLine[i]);
+        argv.Add(null);
+        return [.. argv];
+    }
+
+    /// <summary>The socket file of this process's endpoint: it would outlive the restart, which no longer listens on it.</summary>
+    private static void RemoveOwnSocket()
+    {
+        try
+        {
+            var prefix = $"dotnet-diagnostic-{Environment.ProcessId}-";
+            foreach (var file in Directory.EnumerateFiles(Path.GetTempPath(), prefix + "*-socket")) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stale socket file is untidy, not unsafe: nothing listens on it any more.
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int execve(string path, string?[] argv, string?[] envp);
+}

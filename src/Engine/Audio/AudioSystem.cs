@@ -13,7 +13,8 @@ public sealed class AudioSystem : ISceneSystem
     [ThreadStatic] private static AudioSystem? s_current;
 
     private readonly Scene _scene;
-    private readonly List<AudioSource> _playing = new();
+    // Room for every voice a busy moment plays, so starting one never grows the list mid-game.
+    private readonly List<AudioSource> _playing = new(64);
     private readonly Stack<AudioSource> _idle = new();
     private IAudioMixer _mixer = NullAudioMixer.Instance;
 
@@ -77,8 +78,13 @@ public sealed class AudioSystem : ISceneSystem
 
     internal void Remove(AudioSource source)
     {
-        int i = _playing.IndexOf(source);
-        if (i >= 0) _playing.RemoveAt(i);
+        // By reference: IndexOf would build the type's default comparer on its first use, mid-game.
+        for (int i = 0; i < _playing.Count; i++)
+        {
+            if (!ReferenceEquals(_playing[i], source)) continue;
+            _playing.RemoveAt(i);
+            return;
+        }
     }
 
     internal void Park(AudioSource source)

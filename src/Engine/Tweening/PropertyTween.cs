@@ -3,8 +3,8 @@ namespace Engine;
 /// <summary>A tween of one property reached through a getter and a setter; the start value is read when it begins.</summary>
 internal abstract class PropertyTween<T> : Tween where T : struct
 {
-    private readonly Func<T> _getter;
-    private protected readonly Action<T> Setter;
+    private Func<T> _getter;
+    private protected Action<T> Setter;
     private protected T Start;
 
     private protected PropertyTween(Func<T> getter, Action<T> setter, float duration) : base(duration)
@@ -14,4 +14,11 @@ internal abstract class PropertyTween<T> : Tween where T : struct
     }
 
     private protected override void Begin() => Start = _getter();
+
+    private protected void Rebind(Func<T> getter, Action<T> setter)
+    {
+        _getter = getter;
+        Setter = setter;
+        Start = default;
+    }
 }

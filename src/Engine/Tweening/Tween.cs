@@ -38,6 +38,32 @@ public abstract partial class Tween
 
     private protected Tween(float duration) => DurationValue = duration > 0 ? duration : 0f;
 
+    /// <summary>
+    /// Finished, standalone, and not sitting in a tween list that is being walked right now (a revived
+    /// tween there could take a step in the phase it was made in, which a new one never does).
+    /// </summary>
+    private protected bool CanRevive => _dead && Parent is null && (System is null || !System.IsIterating);
+
+    /// <summary>Back to the state of a tween just made: clock at zero, alive, every setting at its default.</summary>
+    private protected void ResetForReuse(float duration)
+    {
+        _time = 0;
+        _begun = false;
+        _dead = false;
+        _paused = false;
+        DurationValue = duration > 0 ? duration : 0f;
+        DelayValue = 0f;
+        LoopCount = 1;
+        LoopKind = default;
+        EaseType = Ease.Default;
+        EaseParam1 = EaseParam2 = float.NaN;
+        CompleteHandler = UpdateHandler = KillHandler = null;
+        Target = null;
+        Id = null;
+        IgnoreTimeScale = false;
+        UpdateOnFixedStep = false;
+    }
+
     /// <summary>The object this tween animates; kills by target match it. Shortcuts set it.</summary>
     public object? Target { get; internal set; }
     public object? Id { get; internal set; }

@@ -161,6 +161,8 @@ public sealed class TweenSystem : ISceneSystem
 
     private bool Owns(Tween t) => t.System == this && t.IsActive;
 
+    internal bool IsIterating => _iterating > 0;
+
     /// <summary>Lets go of a tween another owner takes over; its stale entry goes at the next clean-up.</summary>
     internal void Forget(Tween tween)
     {
@@ -174,7 +176,12 @@ public sealed class TweenSystem : ISceneSystem
         if (--_iterating > 0) return;
         int w = 0;
         for (int i = 0; i < _tweens.Count; i++)
-            if (Owns(_tweens[i])) _tweens[w++] = _tweens[i];
+        {
+            var t = _tweens[i];
+            if (Owns(t)) _tweens[w++] = t;
+            // Off the list, so off this system: a revived tween is added again like a new one.
+            else if (t.System == this) t.System = null;
+        }
         _tweens.RemoveRange(w, _tweens.Count - w);
     }
 }

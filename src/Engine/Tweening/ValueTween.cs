@@ -4,13 +4,23 @@ namespace Engine;
 internal sealed class ValueTween<T> : PropertyTween<T> where T : struct
 {
     private readonly Func<T, T, float, T> _lerp;
-    private readonly T _end;
+    private T _end;
 
     internal ValueTween(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
         : base(getter, setter, duration)
     {
         _end = end;
         _lerp = lerp;
+    }
+
+    /// <summary>This finished tween, fresh again with new ends and default settings, unless it cannot be revived safely.</summary>
+    internal bool TryRevive(Func<T> getter, Action<T> setter, T end, float duration)
+    {
+        if (!CanRevive) return false;
+        Rebind(getter, setter);
+        _end = end;
+        ResetForReuse(duration);
+        return true;
     }
 
     // The edges are assigned, not interpolated, so a finished tween holds its end value exactly.

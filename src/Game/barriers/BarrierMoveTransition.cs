@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -33,7 +32,11 @@ public sealed class BarrierMoveTransition : BarrierTransition
     private Func<Vector3>? _getPosition;
     private Action<Vector3>? _setPosition;
     private Action? _arrivedLeft, _arrivedRight;
-    private WaitSeconds? _pauseAtLeft, _pauseAtRight;
+    // The pause at an end: the move back starts in the first update past this game time, after the
+    // frame of arrival. Kept in fields instead of a routine so a barrier going to and fro makes no garbage.
+    private bool _pausing, _resumeToRight;
+    private double _resumeAt;
+    private int _arrivalFrame;
 
     /// <summary>The move under way, if any.</summary>
     public Tween? Move => _move is { IsActive: true } ? _move : null;
@@ -43,8 +46,6 @@ public sealed class BarrierMoveTransition : BarrierTransition
     {
         _leftPosition = _leftPoint?.Position ?? Target.Position;
         _rightPosition = _rightPoint?.Position ?? Target.Position;
-        _pauseAtLeft = Wait.Seconds(_pauseDurationEnd);
-        _pauseAtRight = Wait.Seconds(_pauseDurationStart);
     }
 
     protected override void Begin()
@@ -60,6 +61,7 @@ public sealed class BarrierMoveTransition : BarrierTransition
     public void Stop()
     {
         _stopped = true;
+        _pausing = false;
         StopAllRoutines();
     }
 
@@ -73,23 +75,36 @@ public sealed class BarrierMoveTransition : BarrierTransition
         var target = Target;
         _getPosition ??= () => Target.Position;
         _setPosition ??= p => Target.Position = p;
-        _move = Scene.Tweens().Add(Tween.To(_getPosition, _setPosition, end, duration)).SetTarget(target).SetEase(ease).OnComplete(arrived);
+        // The last move's tween has arrived and is ours alone: it is run again rather than a new one made.
+        _move = Scene.Tweens().Add(Tween.Again(_move, _getPosition, _setPosition, end, duration)).SetTarget(target).SetEase(ease).OnComplete(arrived);
     }
 
-    private void ArrivedLeft()
+    private void ArrivedLeft() => PauseThen(_pauseDurationEnd, toRight: true);
+
+    private void ArrivedRight() => PauseThen(_pauseDurationStart, toRight: false);
+
+    private void PauseThen(float seconds, bool toRight)
     {
-        if (!_stopped) StartRoutine(PauseThen(_pauseAtLeft!, toRight: true));
+        if (_stopped) return;
+        _pausing = true;
+        _resumeToRight = toRight;
+        _resumeAt = Time.TimeDouble + seconds;
+        _arrivalFrame = Time.FrameCount;
     }
 
-    private void ArrivedRight()
+    protected override void OnUpdate()
     {
-        if (!_stopped) StartRoutine(PauseThen(_pauseAtRight!, toRight: false));
-    }
-
-    private IEnumerator PauseThen(WaitSeconds pause, bool toRight)
-    {
-        yield return pause;
-        if (toRight) MoveToRight();
+        var clock = Time;
+        if (!_pausing || clock.FrameCount <= _arrivalFrame || clock.TimeDouble < _resumeAt) return;
+        _pausing = false;
+        if (_resumeToRight) MoveToRight();
         else MoveToLeft();
+    }
+
+    /// <summary>A barrier switched off with its object forgets its pause, as a timed routine would.</summary>
+    protected override void OnDisable()
+    {
+        if (!GameObject.ActiveInHierarchy) _pausing = false;
+        base.OnDisable();
     }
 }

@@ -66,7 +66,8 @@ public sealed class BarrierSwingTransition : BarrierTransition
         _sign = outward ? 1f : -1f;
         _getProgress ??= () => _progress;
         _setProgress ??= Turn;
-        _swing = Scene.Tweens().Add(Tween.To(_getProgress, _setProgress, 1f, outward ? _durationTo : _durationFrom))
+        // The last swing's tween is finished by now and ours alone: it is run again rather than a new one made.
+        _swing = Scene.Tweens().Add(Tween.Again(_swing, _getProgress, _setProgress, 1f, outward ? _durationTo : _durationFrom))
             .SetTarget(this).SetEase(outward ? _easeTo : _easeFrom).SetUpdateOnFixedStep();
     }
 

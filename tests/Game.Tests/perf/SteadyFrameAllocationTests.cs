@@ -1,27 +1,65 @@
 using Engine;
 using Game.Authoring;
 using Game.Tests.Authoring;
+using Game.Tests.Flow;
 
 namespace Game.Tests.Perf;
 
 /// <summary>
-/// A level standing idle (units breathing, buttons pulsing, cameras at rest) must not feed the
-/// garbage collector: a collection in the middle of a drag or a pull is a visible hitch.
+/// A level standing idle (units breathing, buttons pulsing, barriers swinging and sliding, cameras
+/// at rest) and a battle waiting for the tap must not feed the garbage collector: a collection in
+/// the middle of a drag or a pull is a visible hitch. Counted in bytes, never timed.
 /// </summary>
 [Collection("Game")]
 public class SteadyFrameAllocationTests
 {
-    [Fact]
-    public void An_idle_level_allocates_nothing_per_frame()
+    private const float Frame = 1f / 60f;
+    private const int SteadyFrames = 600;
+
+    public enum Moment { GridIdle, GridIdleFullArmy, BattleWaitingForTap }
+
+    [Theory]
+    [InlineData(0, Moment.GridIdle)]            // the first level, one rope
+    [InlineData(4, Moment.GridIdle)]            // Snow Pass: a swinging gate and a sliding block
+    [InlineData(4, Moment.GridIdleFullArmy)]    // the same with both grids full
+    [InlineData(4, Moment.BattleWaitingForTap)] // 2 × 24 units on 3 ropes, the needle sweeping
+    public void Steady_frames_allocate_nothing(int levelIndex, Moment moment)
     {
         using var world = new World();
-        world.Scene.Tweens();
-        MainScene.Build(world.Scene, ContentFolder.Shipped);
-        world.Step(600, 1f / 60f); // past loading, the opening phase and every settle
+        // Past the tutorial's levels, straight onto the level asked for.
+        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, levelIndex);
+        GameEntry.Build(world.Scene, new GameStartOptions("", ContentFolder.Shipped, Seed: 1));
+        var level = LevelOpening.PlayThrough(world, Frame, limit: 60 * 60);
+        if (moment != Moment.GridIdle) FillBothGrids(level);
+        if (moment == Moment.BattleWaitingForTap)
+        {
+            level.ControllerMachine!.Current.ForceFinish();
+            Assert.True(level.ControllerMachine.TryGetController<ControllerRope>(out var rope));
+            for (int i = 0; i < 60 * 30 && rope.RopeState != ControllerRope.ControllerRopeState.inInput; i++) world.Step(1, Frame);
+            Assert.Equal(ControllerRope.ControllerRopeState.inInput, rope.RopeState);
+        }
+        // Past every settle, spawn effect and first use of a code path.
+        world.Step(600, Frame);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(120, 1f / 60f);
+        world.Step(SteadyFrames, Frame);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(allocated == 0, $"{allocated} bytes allocated over 120 idle frames");
+
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over {SteadyFrames} steady frames");
+        if (moment == Moment.BattleWaitingForTap)
+            Assert.True(level.ControllerMachine!.TryGetController<ControllerRope>(out var still) && still.RopeState == ControllerRope.ControllerRopeState.inInput);
+    }
+
+    private static void FillBothGrids(LevelMaster level)
+    {
+        var catalogue = CharacterHolder.Default!;
+        for (int side = 0; side < 2; side++)
+        {
+            var area = level.GetArea(side);
+            var entry = catalogue.GetInchByTier(0);
+            var template = catalogue.GetTemplate(side == 0 ? entry.character : entry.enemy);
+            for (int id = 0; id < area.GridSize.x * area.GridSize.y; id++)
+                if (!area.GetCell(id).hasCharacter) area.ForceSpawnCharacterInCell(template, area.GetCell(id));
+        }
     }
 }

@@ -6,7 +6,12 @@ namespace Desktop;
 /// </summary>
 public static class SaveFolder
 {
-    public static readonly IReadOnlyList<string> KnownFiles = ["prefs.json", "analytics.jsonl", "log.txt"];
+    public static readonly IReadOnlyList<string> KnownFiles =
+    [
+        "prefs.json", "prefs.json.tmp",
+        "analytics.jsonl", "analytics.jsonl.1", "analytics.jsonl.2", "analytics.jsonl.3",
+        "log.txt", "log.txt.1", "log.txt.2", "log.txt.3",
+    ];
 
     /// <summary>Creates the folder if needed and, with <paramref name="reset"/>, deletes the known files in it.</summary>
     public static void Prepare(string dir, bool reset)

@@ -7,7 +7,9 @@ namespace Engine;
 /// </summary>
 /// <remarks>
 /// Safe to call from several threads. A <see cref="Capture"/> belongs to the async flow that
-/// started it, so tests running in parallel each see only their own lines.
+/// started it, so tests running in parallel each see only their own lines. The file is rotated
+/// at <see cref="MaxFileBytes"/> (see <see cref="RotatingFile"/>), so a long-lived save folder
+/// keeps the last few megabytes of log, not all of it.
 /// </remarks>
 public static class Log
 {
@@ -16,6 +18,11 @@ public static class Log
     static readonly Lock Gate = new();
     static readonly AsyncLocal<LogCapture?> ActiveCapture = new();
     static StreamWriter? file;
+    static string? filePath;
+    static long fileBytes;
+
+    /// <summary>Size at which log.txt is rotated; settable for tests.</summary>
+    public static long MaxFileBytes { get; set; } = RotatingFile.DefaultMaxBytes;
 
     /// <summary>Whether uncaptured lines are written to standard output. On by default.</summary>
     public static bool EchoToConsole { get; set; } = true;
@@ -34,21 +41,34 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(saveDir);
-                var stream = new FileStream(Path.Combine(saveDir, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                // Flushing every line keeps the lines leading up to a crash.
-                file = new StreamWriter(stream) { AutoFlush = true };
+                filePath = Path.Combine(saveDir, FileName);
+                if (RotatingFile.SizeOf(filePath) >= MaxFileBytes) RotatingFile.Rotate(filePath);
+                OpenFile();
             }
             catch (Exception e) when (FileErrors.Is(e))
             {
+                filePath = null;
                 Console.Out.WriteLine($"log: cannot open {FileName} in {saveDir}: {e.Message}");
             }
         }
     }
 
+    static void OpenFile()
+    {
+        var stream = new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        fileBytes = stream.Length;
+        // Flushing every line keeps the lines leading up to a crash.
+        file = new StreamWriter(stream) { AutoFlush = true };
+    }
+
     /// <summary>Flushes and closes the log file. Lines still reach the console afterwards.</summary>
     public static void Close()
     {
-        lock (Gate) CloseFile();
+        lock (Gate)
+        {
+            CloseFile();
+            filePath = null;
+        }
     }
 
     /// <summary>
@@ -70,7 +90,14 @@ public static class Log
             if (file == null) return;
             try
             {
-                file.WriteLine(text);
+                if (fileBytes >= MaxFileBytes)
+                {
+                    CloseFile();
+                    RotatingFile.Rotate(filePath!);
+                    OpenFile();
+                }
+                file!.WriteLine(text);
+                fileBytes += System.Text.Encoding.UTF8.GetByteCount(text) + 1;
             }
             catch (Exception e) when (FileErrors.Is(e))
             {

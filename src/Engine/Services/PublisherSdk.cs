@@ -19,7 +19,12 @@ public sealed class PublisherSdk
     readonly List<string> records = [];
     readonly TimeProvider clock;
     readonly string? path;
+    // Bytes in analytics.jsonl, read once at the first record, then counted.
+    long fileBytes = -1;
     bool initialized;
+
+    /// <summary>Size at which analytics.jsonl is rotated (see <see cref="RotatingFile"/>).</summary>
+    public long MaxFileBytes { get; init; } = RotatingFile.DefaultMaxBytes;
 
     /// <summary>An SDK that appends its records to <c>analytics.jsonl</c> in <paramref name="folder"/>.</summary>
     /// <param name="clock">Source of the UTC time stamped on each record; the system clock by default.</param>
@@ -100,7 +105,14 @@ public sealed class PublisherSdk
         try
         {
             Directory.CreateDirectory(Folder!);
+            if (fileBytes < 0) fileBytes = RotatingFile.SizeOf(path);
+            if (fileBytes >= MaxFileBytes)
+            {
+                RotatingFile.Rotate(path);
+                fileBytes = 0;
+            }
             File.AppendAllText(path, line + "\n");
+            fileBytes += System.Text.Encoding.UTF8.GetByteCount(line) + 1;
         }
         catch (Exception e) when (FileErrors.Is(e))
         {

@@ -56,4 +56,29 @@ public class LogTests
         var ours = File.ReadAllLines(folder.File(Log.FileName)).Where(l => l.EndsWith(marker, StringComparison.Ordinal));
         Assert.Equal([$"first {marker}", $"second {marker}"], ours);
     }
+
+    [Fact]
+    public void The_log_file_is_rotated_at_its_size_keeping_the_last_few()
+    {
+        using var folder = new TempFolder();
+        var marker = Guid.NewGuid().ToString("N");
+        var line = new string('x', 100) + marker;
+        var old = Log.MaxFileBytes;
+        try
+        {
+            Log.MaxFileBytes = 1000;
+            Log.Open(folder.Path);
+            for (int i = 0; i < 100; i++) Log.Line(line);
+        }
+        finally
+        {
+            Log.Close();
+            Log.MaxFileBytes = old;
+        }
+        var files = Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order().ToArray();
+        Assert.Equal([Log.FileName, Log.FileName + ".1", Log.FileName + ".2", Log.FileName + ".3"], files);
+        // Lines from other test classes may land in the file too; each file stays near the limit.
+        Assert.All(files, f => Assert.InRange(new FileInfo(folder.File(f!)).Length, 1, 1000 + 2 * (line.Length + 1)));
+        Assert.EndsWith(marker, File.ReadAllLines(folder.File(Log.FileName)).Last(l => l.EndsWith(marker, StringComparison.Ordinal)));
+    }
 }

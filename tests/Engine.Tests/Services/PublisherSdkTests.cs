@@ -65,6 +65,22 @@ public class PublisherSdkTests
         Assert.Equal(expected[..2], sdk.Records);
     }
 
+    [Fact]
+    public void Analytics_are_rotated_at_their_size_keeping_the_last_few_and_the_newest_record_live()
+    {
+        using var folder = new TempFolder();
+        var sdk = Ready(new PublisherSdk(folder.Path, FixedClock.Sample) { MaxFileBytes = 500 });
+        for (int level = 0; level < 200; level++) sdk.LevelStarted(level);
+
+        var file = folder.File(PublisherSdk.FileName);
+        Assert.All(new[] { file, file + ".1", file + ".2", file + ".3" }, f => Assert.InRange(new FileInfo(f).Length, 1, 600));
+        Assert.False(File.Exists(file + ".4"));
+        Assert.Contains("\"level\":199", File.ReadAllLines(file)[^1]);
+        // A new session keeps counting from the file's size.
+        Ready(new PublisherSdk(folder.Path, FixedClock.Sample) { MaxFileBytes = 500 }).LevelStarted(200);
+        Assert.InRange(new FileInfo(file).Length, 1, 600);
+    }
+
     static PublisherSdk Ready(PublisherSdk sdk)
     {
         sdk.Initialize();

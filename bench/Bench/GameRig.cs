@@ -13,18 +13,15 @@ namespace Bench;
 /// </summary>
 public sealed class GameRig
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = GameSession.FrameDelta;
     public const int Width = 540, Height = 960;
 
-    public Scene Scene { get; }
-    public MainSceneHandles Game { get; }
+    public GameSession Session { get; }
+    public Scene Scene => Session.Scene;
+    public MainSceneHandles Game => Session.Game!;
     public LevelMaster Level => Game.Levels.CurrentLevel!;
 
-    private GameRig(Scene scene, MainSceneHandles game)
-    {
-        Scene = scene;
-        Game = game;
-    }
+    private GameRig(GameSession session) => Session = session;
 
     /// <summary>
     /// Builds the game on level <paramref name="levelIndex"/> (0-based, first pass of the sequence)
@@ -40,32 +37,25 @@ public sealed class GameRig
     /// <summary>The game built before its first frame (what a level load and the first frames cost).</summary>
     public static GameRig Build(int levelIndex, bool autoplay = false, string? contentDir = null, int seed = 1)
     {
-        Preferences.Default = Preferences.InMemory();
-        PublisherSdk.Default = PublisherSdk.InMemory();
-        ScriptableInitializer.ResetReady();
-        Rng.Seed(seed);
         Log.EchoToConsole = false;
-        // Past the tutorial's levels, so the hand does not wait for its guided steps.
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, levelIndex);
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LAST_INDEX, levelIndex);
-        // Coins enough for the bot to buy an army for every lane.
-        Preferences.Default.SetString("MoneyCount", "5000");
-        var scene = new Scene("Main");
-        scene.Screen.Width = Width;
-        scene.Screen.Height = Height;
-        var game = GameEntry.Build(scene, new GameStartOptions(Path.GetTempPath(), contentDir ?? ShippedContent, seed, autoplay));
-        return new GameRig(scene, game);
+        var session = GameSession.Start(new GameStartOptions(null, contentDir ?? ShippedContent, seed, autoplay), s =>
+        {
+            s.Scene.Screen.Width = Width;
+            s.Scene.Screen.Height = Height;
+            // Past the tutorial's levels, so the hand does not wait for its guided steps.
+            s.Preferences.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, levelIndex);
+            s.Preferences.SetInt(LevelManager.PREFS_KEY_LAST_INDEX, levelIndex);
+            // Coins enough for the bot to buy an army for every lane.
+            s.Preferences.SetString("MoneyCount", "5000");
+        });
+        return new GameRig(session);
     }
 
     public static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            Scene.Step(Frame);
-            PublisherSdk.Default.Tick();
-        }
+        for (int i = 0; i < frames; i++) Session.Step(Frame);
     }
 
     public void StepUntil(Func<bool> done, string what, int limit = 60 * 120)

@@ -1,15 +1,15 @@
-using Engine;
+using Game;
 
 namespace Desktop;
 
 /// <summary>
-/// Runs the scene with no window and no audio: fixed 1/60 s frames as fast as the machine allows,
-/// until the frame limit or until the scene asks to quit, then tears the scene down. The screen is
+/// Runs the game with no window and no audio: fixed 1/60 s frames as fast as the machine allows,
+/// until the frame limit or until the game asks to quit, then ends the game. The screen is
 /// the window's default size, so layout code sees the same numbers as on the desktop.
 /// </summary>
 public sealed class HeadlessHost(int frames)
 {
-    public const float FrameDelta = 1f / 60f;
+    public const float FrameDelta = GameSession.FrameDelta;
 
     /// <summary>Most frames the run steps.</summary>
     public int Frames { get; } = frames;
@@ -17,20 +17,21 @@ public sealed class HeadlessHost(int frames)
     /// <summary>Where each step's time and allocation are recorded, or null.</summary>
     public FrameStats? Stats { get; init; }
 
-    /// <summary>Steps the scene; true when it ended because the scene asked to quit, false when the frame limit ran out.</summary>
-    public bool Run(Scene scene)
+    /// <summary>Steps the game; true when it ended because the game asked to quit, false when the frame limit ran out.</summary>
+    public bool Run(GameSession session)
     {
+        var scene = session.Scene;
         scene.Screen.Width = WindowSettings.DefaultWidth;
         scene.Screen.Height = WindowSettings.DefaultHeight;
         var stats = Stats;
         for (int i = 0; i < Frames && !scene.QuitRequested; i++)
         {
             stats?.BeginStep();
-            scene.Step(FrameDelta);
+            session.Step(FrameDelta);
             stats?.EndStep(FrameDelta);
         }
         bool quit = scene.QuitRequested;
-        scene.TearDown();
+        session.End();
         return quit;
     }
 }

@@ -32,29 +32,23 @@ public static class Program
             return options.ContentDirGiven ? ExitCodes.Usage : ExitCodes.BadContent;
         }
 
-        Scene? scene = null;
+        GameSession? session = null;
         try
         {
             SaveFolder.Prepare(options.SaveDir, options.Reset);
-            Log.Open(options.SaveDir);
             int seed = options.Seed ?? Environment.TickCount & int.MaxValue;
-            HostLog.Line($"Seed {seed}");
-            Rng.Seed(seed);
-            Preferences.Default = new Preferences(options.SaveDir);
-            PublisherSdk.Default = new PublisherSdk(options.SaveDir);
-            scene = new Scene("Main");
-            scene.AddSystem(new ServicesSystem());
-            var game = GameEntry.Build(scene, new GameStartOptions(options.SaveDir, options.ContentDir, seed, options.Autoplay, options.LevelLimit, options.Skill));
+            session = new GameSession(seed, options.SaveDir);
+            var game = session.BuildGame(new GameStartOptions(options.SaveDir, options.ContentDir, seed, options.Autoplay, options.LevelLimit, options.Skill));
             var stats = options.Stats ? new FrameStats() : null;
             if (stats is not null) game.Levels.OnLevelPreLoad.Subscribe(_ => stats.MarkLoad());
             if (!options.Headless)
             {
-                new WindowHost(new WindowSettings { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, Stats = stats }).Run(scene);
+                new WindowHost(new WindowSettings { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, Stats = stats }).Run(session);
                 PrintStats(stats);
                 return ExitCodes.Ok;
             }
             var host = new HeadlessHost(options.HeadlessFrames) { Stats = stats };
-            bool quit = host.Run(scene);
+            bool quit = host.Run(session);
             PrintStats(stats);
             if (quit || !options.LimitIsSafetyCap) return ExitCodes.Ok;
             // A run of levels that never asked to quit is stuck somewhere; say so instead of passing.
@@ -71,12 +65,12 @@ public static class Program
         {
             Console.Error.WriteLine($"TugMerge stopped: {e.Message} ({e.GetType().Name})");
             if (HostLog.Verbose) Console.Error.WriteLine(e);
-            TryTearDown(scene);
+            TryEnd(session);
             return ExitCodes.Failure;
         }
         finally
         {
-            Log.Close();
+            session?.Dispose();
         }
     }
 
@@ -86,12 +80,12 @@ public static class Program
     }
 
     /// <summary>After a crash, still give objects their destruction callbacks and systems their last flush.</summary>
-    private static void TryTearDown(Scene? scene)
+    private static void TryEnd(GameSession? session)
     {
-        if (scene is null || scene.IsTornDown) return;
+        if (session is null || session.Scene.IsTornDown) return;
         try
         {
-            scene.TearDown();
+            session.End();
         }
         catch (Exception e)
         {

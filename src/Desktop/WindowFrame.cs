@@ -20,13 +20,17 @@ internal sealed class WindowFrame : IDisposable
     /// <summary>Draw calls the last <see cref="Draw"/> issued for the 3D scene.</summary>
     public int DrawCalls => _renderer.DrawCalls;
 
-    public void Step(Scene scene, float delta, FrameStats? stats = null)
+    /// <summary>The window's size into the scene's screen and the mouse into its pointer queue, then one frame of the scene.</summary>
+    public void Step(Scene scene, float delta, FrameStats? stats = null) => Step(scene, scene.Step, delta, stats);
+
+    /// <summary>The window's size and the mouse into <paramref name="scene"/>, then one <paramref name="step"/> (the game's frame).</summary>
+    public void Step(Scene scene, Action<float> step, float delta, FrameStats? stats = null)
     {
         scene.Screen.Width = Raylib.GetScreenWidth();
         scene.Screen.Height = Raylib.GetScreenHeight();
         _mouse.Feed(scene.Pointer);
         stats?.BeginStep();
-        scene.Step(delta);
+        step(delta);
         stats?.EndStep(scene.Clock.DeltaTime);
     }
 

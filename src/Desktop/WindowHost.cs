@@ -1,14 +1,15 @@
 using Desktop.Audio;
 using Engine;
+using Game;
 using Raylib_cs;
 
 namespace Desktop;
 
 /// <summary>
-/// Runs the scene in a resizable window. Each frame: real frame time (capped, so a stall does not
+/// Runs the game in a resizable window. Each frame: real frame time (capped, so a stall does not
 /// leap the game forward), the window's size into the scene's screen, the mouse into the pointer
-/// queue, one scene step, then drawing. Esc, closing the window or the scene's quit request (after
-/// the frame that asked) quits; F3 shows the debug overlay. On quit the scene is torn down while
+/// queue, one step of the game, then drawing. Esc, closing the window or the game's quit request
+/// (after the frame that asked) quits; F3 shows the debug overlay. On quit the game ends while
 /// the window and audio still exist, then both are closed.
 /// </summary>
 public sealed class WindowHost(WindowSettings settings)
@@ -18,7 +19,12 @@ public sealed class WindowHost(WindowSettings settings)
     /// <summary>The window library's own log: warnings only, everything with TUGMERGE_DEBUG=1.</summary>
     internal static TraceLogLevel LogLevel => HostLog.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
 
-    public void Run(Scene scene)
+    public void Run(GameSession session) => Run(session.Scene, session.UseMixer, session.Step, session.End);
+
+    /// <summary>A bare scene in the window, for pictures of engine parts without the game.</summary>
+    public void Run(Scene scene) => Run(scene, mixer => scene.Audio().Mixer = mixer, scene.Step, scene.TearDown);
+
+    private void Run(Scene scene, Action<IAudioMixer> useMixer, Action<float> step, Action end)
     {
         if (DisplayProbe.WhyNoDisplay() is string why) throw new InvalidOperationException(why);
         Raylib.SetTraceLogLevel(LogLevel);
@@ -33,10 +39,10 @@ public sealed class WindowHost(WindowSettings settings)
             Raylib.SetTargetFPS(Settings.TargetFps);
             audio = AudioDevice.Open();
             // Without a device the scene keeps its silent mixer.
-            if (audio.IsAvailable) scene.Audio().Mixer = mixer = new RaylibAudioMixer();
+            if (audio.IsAvailable) useMixer(mixer = new RaylibAudioMixer());
             frames = new WindowFrame();
-            Loop(scene, frames);
-            scene.TearDown();
+            Loop(scene, step, frames);
+            end();
         }
         finally
         {
@@ -48,7 +54,7 @@ public sealed class WindowHost(WindowSettings settings)
         }
     }
 
-    private void Loop(Scene scene, WindowFrame frames)
+    private void Loop(Scene scene, Action<float> step, WindowFrame frames)
     {
         bool overlay = false, captured = false;
         int frame = 0;
@@ -56,7 +62,7 @@ public sealed class WindowHost(WindowSettings settings)
         while (!Raylib.WindowShouldClose() && !scene.QuitRequested && !(Settings.Frames is int limit && frame >= limit))
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
-            frames.Step(scene, Math.Min(Raylib.GetFrameTime(), Clock.MaxFrameDelta), Settings.Stats);
+            frames.Step(scene, step, Math.Min(Raylib.GetFrameTime(), Clock.MaxFrameDelta), Settings.Stats);
             frame++;
             captured = Settings.Frames is int n && frame >= n && shot is not null;
             frames.Draw(scene, overlay, captured ? shot : null);

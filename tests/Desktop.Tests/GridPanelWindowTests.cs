@@ -24,7 +24,7 @@ public sealed class GridPanelWindowTests : IDisposable
     public void The_grid_phase_shows_the_wallet_the_shop_and_after_a_first_merge_the_portrait_of_the_new_unit()
     {
         Display.Require();
-        var (scene, game) = GameScene.Start(_temp.Path, 7, () =>
+        var (scene, game) = GameScene.Start(7, () =>
         {
             Preferences.Default.SetString("PartyStruct", "0.base,1.base,2.base,");
             // A player past the tutorial, whose hand would grey the shop for a merge here.

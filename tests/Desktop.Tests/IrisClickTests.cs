@@ -31,7 +31,7 @@ public sealed class IrisClickTests : IDisposable
     public void A_real_click_on_next_closes_the_iris_loads_the_next_level_and_opens_again()
     {
         Display.Require();
-        var (scene, game) = GameScene.Start(_temp.Path, 5);
+        var (scene, game) = GameScene.Start(5);
         string[] shots = [Shot("before"), Shot("closing"), Shot("covered"), Shot("after")];
         foreach (var s in shots) File.Delete(s);
 

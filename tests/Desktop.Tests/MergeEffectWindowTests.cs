@@ -21,7 +21,7 @@ public sealed class MergeEffectWindowTests : IDisposable
     public void A_merge_bursts_into_sparks_and_stars_over_the_new_unit_and_the_burst_goes_back_to_its_pool()
     {
         Display.Require();
-        var (scene, game) = GameScene.Start(_temp.Path, 7, () =>
+        var (scene, game) = GameScene.Start(7, () =>
         {
             Preferences.Default.SetString("PartyStruct", "0.base,1.base,2.base,");
             // The scout was seen before, so no popup covers the burst.

@@ -1,5 +1,6 @@
 using Desktop.Tests.Support;
 using Engine;
+using Game;
 
 namespace Desktop.Tests;
 
@@ -106,8 +107,9 @@ public sealed class ProgramTests : IDisposable
     [InlineData(45)]
     public void Headless_host_steps_exactly_the_asked_frames_at_sixty_per_second_then_tears_down(int frames)
     {
-        var scene = new Scene();
-        new HeadlessHost(frames).Run(scene);
+        using var session = new GameSession(seed: 1, captureLog: true);
+        var scene = session.Scene;
+        new HeadlessHost(frames).Run(session);
         Assert.Equal(frames, scene.Clock.FrameCount);
         Assert.Equal(frames / 60.0, scene.Clock.TimeDouble, 5);
         Assert.Equal((540, 960), (scene.Screen.Width, scene.Screen.Height));
@@ -133,14 +135,17 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void Headless_host_finishes_the_frame_that_asked_to_quit_then_stops_and_tears_down()
     {
-        var scene = new Scene();
-        var probe = new QuitAt { Frame = 3 };
-        scene.CreateObject("quitter").AttachComponent(probe);
+        using (var session = new GameSession(seed: 1, captureLog: true))
+        {
+            var probe = new QuitAt { Frame = 3 };
+            session.Scene.CreateObject("quitter").AttachComponent(probe);
 
-        Assert.True(new HeadlessHost(100).Run(scene));
-        Assert.Equal(3, scene.Clock.FrameCount);
-        Assert.Equal(3, probe.AfterUpdates);
-        Assert.True(probe.Destroyed);
-        Assert.False(new HeadlessHost(5).Run(new Scene())); // ran out of frames instead
+            Assert.True(new HeadlessHost(100).Run(session));
+            Assert.Equal(3, session.Clock.FrameCount);
+            Assert.Equal(3, probe.AfterUpdates);
+            Assert.True(probe.Destroyed);
+        }
+        using var idle = new GameSession(seed: 1, captureLog: true);
+        Assert.False(new HeadlessHost(5).Run(idle)); // ran out of frames instead
     }
 }

@@ -20,7 +20,7 @@ public sealed class RopeBattleWindowTests : IDisposable
     public void Mid_battle_both_teams_hold_lifted_tight_ropes()
     {
         Display.Require();
-        var (scene, game) = GameScene.Start(_temp.Path, 7);
+        var (scene, game) = GameScene.Start(7);
         Step(scene, 1);
         // Past the level's opening showcase: the grid phase is the current one.
         StepUntil(scene, () => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process, "the level never started");

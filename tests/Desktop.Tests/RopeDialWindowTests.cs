@@ -32,13 +32,7 @@ public sealed class RopeDialWindowTests : IDisposable
     public void The_hud_shows_the_levels_bands_the_number_in_the_needles_colour_the_popup_and_the_enemy_banner()
     {
         Display.Require();
-        Preferences.Default = Preferences.InMemory();
-        PublisherSdk.Default = PublisherSdk.InMemory();
-        Rng.Seed(3);
-        var scene = new Scene("Main");
-        scene.Screen.Width = W;
-        scene.Screen.Height = H;
-        var game = GameEntry.Build(scene, new GameStartOptions(_temp.Path, Options.DefaultContentDir, 3));
+        var (scene, game) = GameScene.Start(3);
         var bands = IndicatorContent.Load(Options.DefaultContentDir);
         foreach (var s in new[] { DialShot, PullShot, EnemyShot }) File.Delete(s);
         float stoppedAt = 0;

@@ -22,7 +22,7 @@ public sealed class WinRewardWindowTests : IDisposable
     public void A_won_level_flies_its_reward_into_the_wallet()
     {
         Display.Require();
-        var (scene, game) = GameScene.Start(_temp.Path, 7);
+        var (scene, game) = GameScene.Start(7);
         Step(scene, 1);
         StepUntil(scene, () => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process, "the level never started");
         var level = game.Levels.CurrentLevel!;

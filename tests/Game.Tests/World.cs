@@ -1,38 +1,34 @@
 using Engine;
+using Game;
+using Game.Authoring;
 
 namespace Game.Tests;
 
 /// <summary>
-/// A fresh scene with the process-wide services reset: preferences and the SDK in memory, the
-/// SDK not ready, seeded random numbers and the log captured. Steps frames with a fixed delta
-/// and ticks the SDK the way the frame loop does.
+/// A game session for one test: a fresh scene with preferences and the SDK in memory, the SDK not
+/// ready, seeded random numbers and the log captured. Steps frames with a fixed delta through the
+/// session's frame, the one every host runs.
 /// </summary>
 sealed class World : IDisposable
 {
     /// <summary>A power of two, so game times add up exactly.</summary>
     public const float Dt = 0.125f;
 
-    public World(int seed = 1234)
-    {
-        Preferences.Default = Preferences.InMemory();
-        PublisherSdk.Default = PublisherSdk.InMemory();
-        ScriptableInitializer.ResetReady();
-        Rng.Seed(seed);
-        Log = Engine.Log.Capture();
-    }
+    public World(int seed = 1234) => Session = new GameSession(seed, captureLog: true);
 
-    public Scene Scene { get; } = new();
-    public LogCapture Log { get; }
+    public GameSession Session { get; }
+    public Scene Scene => Session.Scene;
+    public LogCapture Log => Session.CapturedLog!;
     public float Now => Scene.Clock.Time;
 
     public void Step(int frames = 1, float dt = Dt)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            Scene.Step(dt);
-            PublisherSdk.Default.Tick();
-        }
+        for (int i = 0; i < frames; i++) Session.Step(dt);
     }
+
+    /// <summary>The game from <paramref name="contentDir"/> in this world's scene, before its first frame.</summary>
+    public MainSceneHandles BuildGame(string contentDir, bool autoplay = false, int? levels = null, int? seed = null) =>
+        Session.BuildGame(new GameStartOptions(null, contentDir, seed ?? Session.Seed, autoplay, levels));
 
     /// <summary>Adds a root object with one component, configured before it comes alive.</summary>
     public T Add<T>(string name, Action<T>? configure = null) where T : Component, new()
@@ -45,9 +41,5 @@ sealed class World : IDisposable
         return c;
     }
 
-    public void Dispose()
-    {
-        Scene.TearDown();
-        Log.Dispose();
-    }
+    public void Dispose() => Session.Dispose();
 }

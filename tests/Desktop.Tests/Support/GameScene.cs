@@ -6,37 +6,26 @@ using Game.Authoring;
 namespace Desktop.Tests.Support;
 
 /// <summary>
-/// The shipped game built in the test's own process on in-memory preferences and SDK with seeded
-/// random numbers, in a window-sized scene, stepped by hand at 60 frames a second.
+/// The shipped game built in the test's own process through a game session on in-memory
+/// preferences and SDK with seeded random numbers, in a window-sized scene, stepped by hand at 60
+/// frames a second.
 /// </summary>
 public static class GameScene
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = GameSession.FrameDelta;
 
     /// <summary>
-    /// The scene and its handles, before the first frame. Whatever is put into the fresh
-    /// preferences before <paramref name="prepare"/> returns is there when the game starts.
+    /// The session, before the first frame; it deconstructs into its scene and the game's handles.
+    /// Whatever is put into the fresh preferences before <paramref name="prepare"/> returns is
+    /// there when the game starts. Nothing is saved to disk.
     /// </summary>
-    public static (Scene Scene, MainSceneHandles Game) Start(string saveDir, int seed, Action? prepare = null)
-    {
-        Preferences.Default = Preferences.InMemory();
-        PublisherSdk.Default = PublisherSdk.InMemory();
-        Rng.Seed(seed);
-        prepare?.Invoke();
-        var scene = new Scene("Main");
-        scene.Screen.Width = WindowSettings.DefaultWidth;
-        scene.Screen.Height = WindowSettings.DefaultHeight;
-        return (scene, GameEntry.Build(scene, new GameStartOptions(saveDir, Options.DefaultContentDir, seed)));
-    }
+    public static GameSession Start(int seed, Action? prepare = null) =>
+        GameSession.Start(new GameStartOptions(null, Options.DefaultContentDir, seed), prepare is null ? null : _ => prepare());
 
-    /// <summary>Frames without drawing, ticking the SDK as the hosts' loops do.</summary>
+    /// <summary>Frames without drawing, the session's frame as the hosts run it.</summary>
     public static void Step(Scene scene, int frames)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            scene.Step(Frame);
-            PublisherSdk.Default.Tick();
-        }
+        for (int i = 0; i < frames; i++) scene.Step(Frame);
     }
 
     /// <summary>

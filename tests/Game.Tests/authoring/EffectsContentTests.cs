@@ -85,7 +85,7 @@ public class EffectsContentTests
     {
         using var world = new World();
         world.Scene.Tweens();
-        var game = MainScene.Build(world.Scene, ContentFolder.Shipped);
+        var game = world.BuildGame(ContentFolder.Shipped);
         foreach (var template in game.Templates)
         {
             var root = template.Root;

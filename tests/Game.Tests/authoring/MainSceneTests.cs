@@ -15,7 +15,7 @@ public class MainSceneTests
         using var world = new World();
         using var save = new ContentFolder(copyShipped: false);
         Preferences.Default = new Preferences(save.Path);
-        var game = MainScene.Build(world.Scene, ContentFolder.Shipped);
+        var game = world.BuildGame(ContentFolder.Shipped);
 
         world.Step(300, 1f / 60f);
         Preferences.Default.Flush();
@@ -51,7 +51,7 @@ public class MainSceneTests
     {
         using var world = new World();
         Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, entry);
-        var game = MainScene.Build(world.Scene, ContentFolder.Shipped);
+        var game = world.BuildGame(ContentFolder.Shipped);
         world.Step(); // the level's first frame, before its showcase takes the camera to a boss
         var level = game.Levels.CurrentLevel!;
         Assert.Equal(game.Templates[entry].Root.Name, level.GameObject.Name);
@@ -77,7 +77,7 @@ public class MainSceneTests
     public void The_five_camera_states_each_have_their_own_view()
     {
         using var world = new World();
-        var game = MainScene.Build(world.Scene, ContentFolder.Shipped);
+        var game = world.BuildGame(ContentFolder.Shipped);
         var positions = Enum.GetValues<CameraState>().Select(s => game.Cameras[s]!.Transform.Position).ToList();
         Assert.Equal(5, positions.Distinct().Count());
         Assert.All(Enum.GetValues<CameraState>(), s => Assert.NotNull(game.Cameras[s]!.cam));
@@ -141,7 +141,7 @@ public class MainSceneTests
         if (text is null) content.Delete(file);
         else content.Write(file, text);
 
-        var error = Assert.Throws<ContentException>(() => MainScene.Build(world.Scene, content.Path));
+        var error = Assert.Throws<ContentException>(() => world.BuildGame(content.Path));
 
         Assert.Equal(expectedFile, error.File);
         Assert.Equal(expectedField, error.Field);

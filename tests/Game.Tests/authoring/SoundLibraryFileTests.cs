@@ -67,7 +67,7 @@ public class LevelAmbienceContentTests
         var levels = File.ReadAllText(System.IO.Path.Combine(content.Path, LevelList.FileName));
         int at = levels.IndexOf("\"name\"", StringComparison.Ordinal);
         content.Write(LevelList.FileName, levels.Insert(at, "\"ambient\": \"Rain\", "));
-        var e = Assert.Throws<ContentException>(() => MainScene.Build(world.Scene, content.Path));
+        var e = Assert.Throws<ContentException>(() => world.BuildGame(content.Path));
         Assert.Equal((LevelList.FileName, "levels[0].ambient"), (e.File, e.Field));
         Assert.Empty(world.Scene.Roots);
     }

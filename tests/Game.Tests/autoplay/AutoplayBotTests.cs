@@ -20,7 +20,7 @@ public class AutoplayBotTests
         {
             if (party is not null) Preferences.Default.SetString("PartyStruct", party);
             if (tutorialDone) Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
-            Game = GameEntry.Build(World.Scene, new GameStartOptions("", content ?? ContentFolder.TwoLaneOpening, Seed: 5, Autoplay: true));
+            Game = World.BuildGame(content ?? ContentFolder.TwoLaneOpening, autoplay: true, seed: 5);
             Bot = World.Scene.FindObjectOfType<AutoplayBot>()!;
             Flow.LevelOpening.PlayThrough(World, Frame, limit: 60 * 30);
             World.Step(1, Frame); // the bot looks after every update; play began after its look

@@ -10,7 +10,7 @@ public class LevelRunLimitTests
     public void The_run_asks_to_quit_once_the_asked_number_of_levels_has_been_won_or_lost_and_left()
     {
         using var world = new World();
-        var game = GameEntry.Build(world.Scene, new GameStartOptions("", ContentFolder.Shipped, Seed: 1, Levels: 2));
+        var game = world.BuildGame(ContentFolder.Shipped, levels: 2, seed: 1);
         world.Step(2);
         var levels = game.Levels;
 

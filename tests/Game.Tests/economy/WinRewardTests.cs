@@ -23,7 +23,7 @@ public sealed class WinRewardTests : IDisposable
 
     public WinRewardTests()
     {
-        MainScene.Build(world.Scene, ContentFolder.Shipped);
+        world.BuildGame(ContentFolder.Shipped);
         world.Step(3, Dt);
         lastWallet = Money.GetMoney();
         Money.OnMoneyChanged.Subscribe(() =>

@@ -17,7 +17,7 @@ public class LevelRewardTests
         using var world = new World();
         world.Scene.Tweens();
         Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, entry);
-        var game = MainScene.Build(world.Scene, ContentFolder.Shipped);
+        var game = world.BuildGame(ContentFolder.Shipped);
         world.Step();
         var level = game.Levels.CurrentLevel!;
         bool seenBeforeFinish = false;

@@ -15,7 +15,7 @@ public class GameSoundsTests
         var world = new World();
         var mixer = new RecordingAudioMixer(world.Scene.Clock);
         world.Scene.Audio().Mixer = mixer;
-        var game = GameEntry.Build(world.Scene, new GameStartOptions("", ContentFolder.Shipped, Seed: 1, Autoplay: autoplay));
+        var game = world.BuildGame(ContentFolder.Shipped, autoplay: autoplay, seed: 1);
         return (world, mixer, game);
     }
 

@@ -29,7 +29,7 @@ public class GridPanelTests
             if (money.Length > 0) Preferences.Default.SetString("MoneyCount", money);
             if (completedLevels > 0) Preferences.Default.SetInt("CurrentLevelCount", completedLevels);
             if (buyCount > 0) Preferences.Default.SetInt("UnitBuyCount", buyCount);
-            Game = MainScene.Build(World.Scene, ContentFolder.TwoLaneOpening);
+            Game = World.BuildGame(ContentFolder.TwoLaneOpening);
             if (bank > 0) MoneyService.Default!.AddBank(bank);
             LevelOpening.PlayThrough(World);
             Panel = (UIGridPanel)UIManager.Default![UIState.Grid]!;
@@ -218,7 +218,7 @@ public class GridPanelTests
     {
         using var world = new World();
         Preferences.Default.SetString("PartyStruct", "0.base,2.base,");
-        var game = MainScene.Build(world.Scene, ContentFolder.Shipped);
+        var game = world.BuildGame(ContentFolder.Shipped);
         // The showcase hands over to the grid, and the camera sets off for it.
         for (int i = 0; i < 40 && UIManager.Default!.CurentState != UIState.Grid; i++) world.Step();
         var panel = (UIGridPanel)UIManager.Default![UIState.Grid]!;

@@ -20,7 +20,7 @@ public class GridPhaseTests
         {
             if (prefs is not null) Preferences.Default = prefs;
             if (party is not null) Preferences.Default.SetString("PartyStruct", party);
-            Game = MainScene.Build(World.Scene, ContentFolder.Shipped);
+            Game = World.BuildGame(ContentFolder.Shipped);
             Level = LevelOpening.PlayThrough(World);
             Assert.True(Level.ControllerMachine!.TryGetController<ControllerGrid>(out var phase));
             Phase = phase;

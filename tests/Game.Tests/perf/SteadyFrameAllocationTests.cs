@@ -28,7 +28,7 @@ public class SteadyFrameAllocationTests
         using var world = new World();
         // Past the tutorial's levels, straight onto the level asked for.
         Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, levelIndex);
-        GameEntry.Build(world.Scene, new GameStartOptions("", ContentFolder.Shipped, Seed: 1));
+        world.BuildGame(ContentFolder.Shipped, seed: 1);
         var level = LevelOpening.PlayThrough(world, Frame, limit: 60 * 60);
         if (moment != Moment.GridIdle) FillBothGrids(level);
         if (moment == Moment.BattleWaitingForTap)

@@ -28,7 +28,7 @@ public class RopeBattleTests
     {
         using var world = new World();
         world.Scene.Tweens();
-        var game = MainScene.Build(world.Scene, ContentFolder.Shipped);
+        var game = world.BuildGame(ContentFolder.Shipped);
         var level = LevelOpening.PlayThrough(world, Frame);
         var catalogue = CharacterHolder.Default!;
         for (int side = 0; side < 2; side++)
@@ -70,7 +70,7 @@ public class RopeBattleTests
     public void Every_shipped_level_has_a_rope_per_lane_and_ends_with_the_rope_phase_after_the_grid_phase()
     {
         using var world = new World();
-        var game = MainScene.Build(world.Scene, ContentFolder.Shipped);
+        var game = world.BuildGame(ContentFolder.Shipped);
         foreach (var template in game.Templates)
         {
             var holder = template.Master.RopeHolder!;

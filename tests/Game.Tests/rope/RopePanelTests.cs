@@ -143,7 +143,7 @@ public class RopePanelTests
     public void The_main_scene_panel_binds_each_level_paints_its_bands_and_lets_the_old_level_go()
     {
         using var world = new World();
-        var game = MainScene.Build(world.Scene, ContentFolder.Shipped);
+        var game = world.BuildGame(ContentFolder.Shipped);
         world.Step(2);
         var panel = Assert.IsType<UIRopePanel>(UIManager.Default![UIState.Rope]);
         Assert.True(game.Levels.CurrentLevel!.ControllerMachine!.TryGetController<ControllerRope>(out var first));

@@ -22,7 +22,7 @@ public sealed class RopeReadingTests : IDisposable
     public RopeReadingTests()
     {
         Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
-        game = GameEntry.Build(world.Scene, new GameStartOptions("", ContentFolder.TwoLaneOpening, Seed: 3, Autoplay: true));
+        game = world.BuildGame(ContentFolder.TwoLaneOpening, autoplay: true, seed: 3);
         Flow.LevelOpening.PlayThrough(world, Frame, limit: 60 * 30);
     }
 

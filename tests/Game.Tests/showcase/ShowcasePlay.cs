@@ -20,7 +20,7 @@ sealed class ShowcasePlay : IDisposable
     {
         World.Scene.Tweens();
         Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, entry);
-        Game = MainScene.Build(World.Scene, ContentFolder.Shipped);
+        Game = World.BuildGame(ContentFolder.Shipped);
         Game.Levels.OnLevelLoaded.Subscribe(Watch);
         World.Step();
     }

@@ -23,7 +23,7 @@ sealed class TutorialGuide : IDisposable
         Preferences.Default.SetString("MoneyCount", money);
         if (completedLevels > 0) Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completedLevels);
         if (passCount > 0) Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, passCount);
-        Game = MainScene.Build(World.Scene, ContentFolder.TwoLaneOpening);
+        Game = World.BuildGame(ContentFolder.TwoLaneOpening);
         Game.Tuning.enableTutorial = enabled;
         author?.Invoke(Game);
         LevelOpening.PlayThrough(World, Dt, limit: 32 * 60);

@@ -65,7 +65,7 @@ public class UiShellTests
     public void The_main_scene_opens_on_the_showcase_panel_and_a_won_level_leads_through_next_to_level_2()
     {
         using var world = new World();
-        MainScene.Build(world.Scene, ContentFolder.Shipped);
+        world.BuildGame(ContentFolder.Shipped);
         world.Step(3);
         var ui = UIManager.Default!;
         var shown = Enum.GetValues<UIState>().Where(s => ui[s]!.GameObject.ActiveSelf);
@@ -92,7 +92,7 @@ public class UiShellTests
     public void A_lost_level_shows_the_fail_panel()
     {
         using var world = new World();
-        MainScene.Build(world.Scene, ContentFolder.Shipped);
+        world.BuildGame(ContentFolder.Shipped);
         world.Step();
 
         LevelManager.Default!.CurrentLevel!.GameFinish(false);

@@ -82,13 +82,15 @@ public sealed class PublisherSdk
         readyCallbacks.Clear();
     }
 
-    public void LevelStarted(int level) => Record("level_started", level);
+    // Level numbers travel as 64-bit integers, as the real SDK takes them: a count kept as a 32-bit
+    // number plus one still fits when the count is at its very top.
+    public void LevelStarted(long level) => Record("level_started", level);
 
-    public void LevelCompleted(int level) => Record("level_completed", level);
+    public void LevelCompleted(long level) => Record("level_completed", level);
 
-    public void LevelFailed(int level) => Record("level_failed", level);
+    public void LevelFailed(long level) => Record("level_failed", level);
 
-    void Record(string name, int level)
+    void Record(string name, long level)
     {
         // The real SDK loses notifications sent before it is ready; dropping them here, loudly,
         // makes that mistake show up during development.

@@ -66,6 +66,9 @@ public sealed class LevelManager : Component
             return 0;
         }
     }
+
+    /// <summary>The level number as the log and the SDK take it, a 64-bit integer.</summary>
+    public long CurrentLevelNumber => (long)CompletedLevels + 1;
     /// <summary>The loaded level was loaded by a restart.</summary>
     public bool IsRestart { get; private set; }
     public bool IsPlaying => isPlaying;
@@ -218,21 +221,21 @@ public sealed class LevelManager : Component
 
     public void SendStart()
     {
-        int n = CurrentLevelCount;
+        long n = CurrentLevelNumber;
         Log.Line("GL Level Start " + n);
         if (ScriptableInitializer.plomintReady) PublisherSdk.Default.LevelStarted(n);
     }
 
     public void SendRestart()
     {
-        int n = CurrentLevelCount;
+        long n = CurrentLevelNumber;
         Log.Line("GL Level Fail " + n);
         if (ScriptableInitializer.plomintReady) PublisherSdk.Default.LevelFailed(n);
     }
 
     public void SendComplete()
     {
-        int n = CurrentLevelCount;
+        long n = CurrentLevelNumber;
         Log.Line("GL Level Complete " + n);
         if (ScriptableInitializer.plomintReady) PublisherSdk.Default.LevelCompleted(n);
     }

@@ -46,6 +46,27 @@ public class StartupTests
             r => Assert.Contains("\"event\":\"level_failed\",\"level\":2", r));
     }
 
+    [Theory]
+    [InlineData(0, "1")]
+    [InlineData(int.MaxValue - 1, "2147483647")]
+    [InlineData(int.MaxValue, "2147483647")] // the count stops at the top: never a negative number
+    public void The_level_number_goes_to_the_log_and_the_sdk_as_a_64_bit_integer(int completed, string number)
+    {
+        using var world = new World();
+        world.Add<ScriptableInitializer>("Startup");
+        var levels = LevelFixture.AddLevels(world, 2);
+        world.Step();
+        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completed);
+        using var log = Log.Capture();
+
+        levels.SendStart();
+        levels.SendComplete();
+
+        Assert.Equal(["GL Level Start " + number, "GL Level Complete " + number], log.Lines);
+        Assert.Contains($"\"event\":\"level_started\",\"level\":{number},", PublisherSdk.Default.Records[^2]);
+        Assert.Contains($"\"event\":\"level_completed\",\"level\":{number},", PublisherSdk.Default.Records[^1]);
+    }
+
     [Fact]
     public void A_new_tuning_asset_holds_the_table_defaults()
     {

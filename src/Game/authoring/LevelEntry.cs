@@ -23,6 +23,8 @@ public sealed record LevelEntry(
     public string Ambient { get; init; } = DefaultAmbient;
     /// <summary>Decorative moving obstacles beside the field; none by default.</summary>
     public IReadOnlyList<BarrierEntry> Barriers { get; init; } = [];
+    /// <summary>Worth, in base units, the enemy fill gains per level played past the level list; 0 for the triangular count.</summary>
+    public float EnemyWorthPerLevel { get; init; }
 
     public static readonly Color DefaultGroundColor = new(0.43f, 0.71f, 0.36f);
     public static readonly Vector2 DefaultGroundSize = new(18f, 32f);
@@ -33,6 +35,8 @@ public sealed record LevelEntry(
     /// <summary>Most enemies a level adds beyond the player's army; the grid's cells cap it anyway.</summary>
     public const int MaxCountOffset = 1000;
     public const int MaxBarriers = 16;
+    /// <summary>Most army worth, in base units, a level's enemy may gain per level past the list.</summary>
+    public const int MaxWorthPerLevel = 1000;
 
     /// <summary>The entry a level of the file describes, checked: grids that fit, lanes that fit both grids, spawn points on cells.</summary>
     public static LevelEntry From(LevelJson e, ContentCheck c, string path)
@@ -50,7 +54,9 @@ public sealed record LevelEntry(
         // Each rope takes a band of at least one column on both grids.
         c.Rule(e.Lanes <= Math.Min(player.Columns, enemy.Columns), lanesPath, "must be no more than the columns of the narrower grid");
 
-        c.Range(ContentPath.Join(ContentPath.Join(path, "enemyFill"), "countOffset"), e.EnemyFill.CountOffset, 0, MaxCountOffset);
+        var fillPath = ContentPath.Join(path, "enemyFill");
+        c.Range(ContentPath.Join(fillPath, "countOffset"), e.EnemyFill.CountOffset, 0, MaxCountOffset);
+        c.Range(ContentPath.Join(fillPath, "worthPerLevel"), e.EnemyFill.WorthPerLevel, 0, MaxWorthPerLevel);
 
         var spawns = new List<SpawnPointEntry>();
         var spawnsPath = ContentPath.Join(path, "spawnPoints");
@@ -69,6 +75,7 @@ public sealed record LevelEntry(
         {
             Ambient = e.Ambient ?? DefaultAmbient,
             Barriers = barriers,
+            EnemyWorthPerLevel = e.EnemyFill.WorthPerLevel,
         };
     }
 }

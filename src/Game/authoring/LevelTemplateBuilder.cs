@@ -55,7 +55,7 @@ public static class LevelTemplateBuilder
         };
         foreach (var spawn in entry.SpawnPoints) spawnPoints.Add(AddSpawnPoint(grids[spawn.Grid], entry, spawn));
         AddGridAreas(master, grids, spawnPoints, entry, index, catalogue);
-        AddEnemyFill(grids[1], entry.CountOffset);
+        AddEnemyFill(grids[1], entry.CountOffset, entry.EnemyWorthPerLevel);
         AddMover(root, grids[0]);
         AddGridFeedback(root, grids[0], effects);
 
@@ -299,10 +299,10 @@ public static class LevelTemplateBuilder
     }
 
     /// <summary>The enemy's grid fills itself from the catalogue when the level starts.</summary>
-    private static void AddEnemyFill(GameObject enemyGrid, int countOffset)
+    private static void AddEnemyFill(GameObject enemyGrid, int countOffset, float worthPerLevel)
     {
         var area = enemyGrid.GetComponent<GridArea>()!;
-        var fill = new GridAutoSpawn { area = area, countOffset = countOffset };
+        var fill = new GridAutoSpawn { area = area, countOffset = countOffset, worthPerLevel = worthPerLevel };
         enemyGrid.AttachComponent(fill);
         area.autoSpawer = fill;
     }

@@ -38,7 +38,11 @@ public sealed record GridJson(Vector3 Position, IReadOnlyList<int> Size, Vector3
     public float? Yaw { get; set; }
 }
 
-public sealed record EnemyFillJson(int CountOffset);
+public sealed record EnemyFillJson(int CountOffset)
+{
+    /// <summary>Base units of army worth the fill gains per level past the list; 0 keeps the triangular count.</summary>
+    public float WorthPerLevel { get; set; }
+}
 
 public sealed record SpawnPointJson(int Grid, IReadOnlyList<int> Cell)
 {

@@ -5,7 +5,8 @@ using Engine;
 /// <summary>
 /// The player's army between levels and runs, kept in the preferences store as plain text: the
 /// units on the player's grid, the boss units won from defeated enemies that have still to join
-/// it, which kinds have had their merge popup, which enemy bosses were rewarded, and the buy count.
+/// it, the units that found no room on a smaller grid and wait for a larger one, which kinds have
+/// had their merge popup, which enemy bosses were rewarded, and the buy count.
 /// Both text formats end every entry, the last included, with ",", so readers split at "," and
 /// drop the empty piece after the last one.
 /// </summary>
@@ -15,6 +16,7 @@ public sealed class PartyManager : Component
     private const string PREFS_PARTY_ADD = "PartyAddStruct";
     private const string PREFS_CHAR_POPUP = "CharPopup";
     private const string PREFS_BOSS = "BossState";
+    private const string PREFS_PARTY_WAIT = "PartyWaitStruct";
 
     private static PartyManager? _default;
 
@@ -36,28 +38,63 @@ public sealed class PartyManager : Component
     public void DecreaseBuyCount() => BuyCounter.DecreaseBuyCount();
 
     /// <summary>
-    /// Restores the saved grid into <paramref name="area"/> ("index.specifier," per unit), then
-    /// lets the pending bosses join it and forgets them. An entry that is not of that form, names
-    /// a cell the grid lacks or a kind the catalogue lacks is skipped and touches nothing else; a
-    /// second entry for a cell already restored is skipped too. A saved unit takes its cell from a
-    /// unit that the level's own spawn point put there.
+    /// Restores the saved army into <paramref name="area"/>, then lets the pending bosses join it
+    /// and forgets them. Nothing the player has is lost on the way:
+    /// <list type="bullet">
+    /// <item>A saved unit ("index.specifier,") goes back to its cell.</item>
+    /// <item>One whose cell this grid lacks (an army saved on a larger grid) goes to a free cell,
+    /// and so do the units that waited from an earlier level, strongest first.</item>
+    /// <item>What finds no free cell waits, under "PartyWaitStruct", for a level with room; so does
+    /// the unit a boss joining a full grid takes the place of.</item>
+    /// </list>
+    /// An entry that is not of the saved form or names a kind the catalogue lacks is skipped, and so
+    /// is a second entry for a cell already restored: <see cref="SaveParty"/> never writes either.
+    /// The units the level's own spawn points put on the grid are a start for a player who has no
+    /// army yet; a saved army replaces them all, so reloading a level can never add a free unit.
     /// </summary>
     public void LoadParty(GridArea area)
     {
         var party = Preferences.Default.GetString(PREFS_PARTY, "");
         Log.Line(Excerpt(party));
-        if (party.Length > 0) RestoreGrid(area, party);
+        var waiting = new List<Character>();
+        if (party.Length > 0)
+        {
+            ClearSpawnPoints(area);
+            RestoreGrid(area, party, waiting);
+        }
+        ReadWaiting(waiting);
+        var stillWaiting = new StringBuilder();
+        PlaceStrongestFirst(area, waiting, stillWaiting);
 
         var pending = Preferences.Default.GetString(PREFS_PARTY_ADD, "");
-        if (pending.Length == 0) return;
-        var keys = pending.Split(',');
-        for (int i = 0; i < keys.Length - 1; i++)
+        if (pending.Length > 0)
         {
-            Log.Line("1 " + Excerpt(keys[i]));
-            if (CharacterHolder.Default is { } catalogue && catalogue.TryFindCharcterBySpecifier(keys[i], out Character? template))
-                area.ForceAddCharacterWithReplace(template);
+            var keys = pending.Split(',');
+            for (int i = 0; i < keys.Length - 1; i++)
+            {
+                Log.Line("1 " + Excerpt(keys[i]));
+                if (CharacterHolder.Default is { } catalogue && catalogue.TryFindCharcterBySpecifier(keys[i], out Character? template))
+                    JoinWithReplace(area, template, stillWaiting);
+            }
+            Preferences.Default.SetString(PREFS_PARTY_ADD, "");
         }
-        Preferences.Default.SetString(PREFS_PARTY_ADD, "");
+        if (stillWaiting.Length > 0 || Preferences.Default.HasKey(PREFS_PARTY_WAIT)) Preferences.Default.SetString(PREFS_PARTY_WAIT, stillWaiting.ToString());
+    }
+
+    /// <summary>The units saved but not on the grid, waiting for room: "specifier," each, strongest first.</summary>
+    public static string GetWaiting() => Preferences.Default.GetString(PREFS_PARTY_WAIT, "");
+
+    /// <summary>Before a saved army comes back, the units the level's spawn points placed leave the grid.</summary>
+    private static void ClearSpawnPoints(GridArea area)
+    {
+        for (int i = 0; i < area.CellCount; i++)
+        {
+            var cell = area.GetCell(i);
+            if (!cell.hasCharacter) continue;
+            var spawned = cell.character!;
+            area.RemoveCharacter(spawned, cell);
+            CharacterPool.Push(spawned);
+        }
     }
 
     /// <summary>Longest stored text a log line copies whole; real parties are far shorter.</summary>
@@ -67,7 +104,7 @@ public sealed class PartyManager : Component
     internal static string Excerpt(string text) =>
         text.Length <= LoggedChars ? text : $"{text.AsSpan(0, LoggedChars)}... ({text.Length} characters)";
 
-    private static void RestoreGrid(GridArea area, string party)
+    private static void RestoreGrid(GridArea area, string party, List<Character> homeless)
     {
         var catalogue = CharacterHolder.Default;
         var restored = new bool[area.CellCount];
@@ -76,20 +113,19 @@ public sealed class PartyManager : Component
         int damaged = entries[^1].Length > 0 ? 1 : 0;
         for (int i = 0; i < entries.Length - 1; i++)
         {
-            if (!TryParseEntry(entries[i], area.CellCount, out int index, out string specifier))
+            if (!TryParseEntry(entries[i], int.MaxValue, out int index, out string specifier))
             {
-                if (!IsSavedForm(entries[i])) damaged++;
+                damaged++;
                 continue;
             }
-            if (restored[index] || catalogue is null || !catalogue.TryFindCharcterBySpecifier(specifier, out Character? template)) continue;
-            var cell = area.GetCell(index);
-            if (cell.hasCharacter)
+            if (catalogue is null || !catalogue.TryFindCharcterBySpecifier(specifier, out Character? template)) continue;
+            if (index >= area.CellCount)
             {
-                var spawned = cell.character!;
-                area.RemoveCharacter(spawned, cell);
-                CharacterPool.Push(spawned);
+                homeless.Add(template);
+                continue;
             }
-            area.ForceSpawnCharacterInCell(template, cell);
+            if (restored[index]) continue;
+            area.ForceSpawnCharacterInCell(template, area.GetCell(index));
             restored[index] = true;
         }
         // The save that follows the load drops these entries, so the file as it was is kept aside first.
@@ -97,12 +133,37 @@ public sealed class PartyManager : Component
             Preferences.Default.Report(PREFS_PARTY, $"PartyManager: stored {PREFS_PARTY} {Preferences.Quote(party)} has {damaged} piece{(damaged == 1 ? "" : "s")} not of the saved form; skipped");
     }
 
-    /// <summary>An entry the game could have written: decimal digits, one ".", a specifier without "." (whatever grid it was saved from).</summary>
-    internal static bool IsSavedForm(string entry)
+    private static void ReadWaiting(List<Character> waiting)
     {
-        int dot = entry.IndexOf('.');
-        return dot > 0 && entry.IndexOf('.', dot + 1) < 0
-            && int.TryParse(entry.AsSpan(0, dot), NumberStyles.None, CultureInfo.InvariantCulture, out _);
+        var text = Preferences.Default.GetString(PREFS_PARTY_WAIT, "");
+        if (text.Length == 0 || CharacterHolder.Default is not { } catalogue) return;
+        var keys = text.Split(',');
+        for (int i = 0; i < keys.Length - 1; i++)
+            if (catalogue.TryFindCharcterBySpecifier(keys[i], out Character? template)) waiting.Add(template);
+    }
+
+    /// <summary>The strongest units get the free cells first; the rest are written to <paramref name="stillWaiting"/>.</summary>
+    private static void PlaceStrongestFirst(GridArea area, List<Character> units, StringBuilder stillWaiting)
+    {
+        // A stable order: of equal power, the one saved first goes first.
+        var order = new int[units.Count];
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        Array.Sort(order, (a, b) => units[a].Power != units[b].Power ? units[b].Power.CompareTo(units[a].Power) : a.CompareTo(b));
+        foreach (int i in order)
+        {
+            if (area.GetEmptyCell(out var free)) area.ForceSpawnCharacterInCell(units[i], free);
+            else stillWaiting.Append(units[i].Specifier).Append(',');
+        }
+    }
+
+    /// <summary>
+    /// A boss joins in the first free cell, or, on a full grid, in place of the weakest replaceable
+    /// unit, which then waits for room instead of being thrown away.
+    /// </summary>
+    private static void JoinWithReplace(GridArea area, Character template, StringBuilder stillWaiting)
+    {
+        if (!area.HasEmptyCells() && area.GetWeakestCell(out var weakest)) stillWaiting.Append(weakest.character!.Specifier).Append(',');
+        area.ForceAddCharacterWithReplace(template);
     }
 
     /// <summary>

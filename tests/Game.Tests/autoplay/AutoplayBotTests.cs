@@ -76,7 +76,7 @@ public class AutoplayBotTests
     [InlineData("0.base,1.base,2.base,3.base,", "0.scout,2.scout,")]
     // With the recruit, a base on each lane and coins for one more: only because the hand asks for
     // it does the bot merge across lanes; the shop opens again, and the base bought fills the empty lane.
-    [InlineData("3.base,", "0.base,2.scout,")]
+    [InlineData("1.base,3.base,", "0.base,2.scout,")]
     public void A_new_player_bot_does_what_the_tutorials_hand_shows_and_starts_the_battle(string? party, string partyAtStart)
     {
         using var run = new Run(party, tutorialDone: false);

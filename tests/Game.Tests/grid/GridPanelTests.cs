@@ -165,7 +165,7 @@ public class GridPanelTests
     {
         // Level 1's recruit on the left lane and one more on the right, and a wallet short of another
         // unit: merging the two is refused (the bank does not count there).
-        using var shop = new Shop("2.base,", money: "50", bank: 60);
+        using var shop = new Shop("1.base,2.base,", money: "50", bank: 60);
         Assert.True(shop.Panel.AddButton!.Interactable);
         Assert.True(shop.Panel.StartButton!.Interactable);
 

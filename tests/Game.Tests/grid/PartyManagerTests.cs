@@ -46,7 +46,6 @@ public class PartyManagerTests
     [InlineData("0.A,+1.B,2.B,")]
     [InlineData("0.A, 1.B,2.B,")]
     [InlineData("0.A,1 .B,2.B,")]
-    [InlineData("0.A,6.B,2.B,")] // one past the last cell
     [InlineData("0.A,99999999999999999999.B,2.B,")]
     [InlineData("0.A,1.B.C,2.B,")]
     [InlineData("0.A,1.,2.B,")]
@@ -147,10 +146,17 @@ public class PartyManagerTests
 
         Assert.Equal("B B D B B D", grid.Layout());
         Assert.Equal(6, grid.Area.CharactersCount);
+        Assert.Equal("A,", PartyManager.GetWaiting()); // the unit the second boss took the place of
     }
 
-    [Fact]
-    public void A_saved_unit_takes_its_cell_from_the_levels_spawn_point_which_keeps_its_other_cells()
+    [Theory]
+    // A player with an army: the spawn points' units leave, so reloading the level adds nothing,
+    // even where the saved army leaves their cells empty.
+    [InlineData("1.A,3.B,", "- A - B - -")]
+    [InlineData("0.B,", "B - - - - -")]
+    // A player with no army yet gets the level's starting units.
+    [InlineData("", "- C - - - C")]
+    public void A_spawn_point_starts_a_new_army_and_never_adds_to_a_saved_one(string saved, string layout)
     {
         var (grid, party) = Store(init: false);
         using var scope = grid;
@@ -158,13 +164,64 @@ public class PartyManagerTests
         GameObject.Create("Spawn", grid.Area.Transform, new Vector3(2, 0, 1)).AttachComponent(new CharacterSpawner { prefab = grid.Template("C") });
         grid.Area.Init();
         var spawned = grid.Area.GetCell(1).character!;
-        Preferences.Default.SetString(Party, "1.A,3.B,");
+        Preferences.Default.SetString(Party, saved);
 
         party.LoadParty(grid.Area);
 
-        Assert.Equal("- A - B - C", grid.Layout());
-        Assert.Equal(3, grid.Area.CharactersCount);
-        Assert.True(spawned.InPool);
+        Assert.Equal(layout, grid.Layout());
+        Assert.Equal(layout.Split(' ').Count(c => c != "-"), grid.Area.CharactersCount);
+        Assert.Equal(saved.Length > 0, spawned.InPool);
+    }
+
+    [Theory]
+    // Saved on 8 cells, loaded on 6: the units of cells 6 and 7 take the free cells 1 and 3.
+    [InlineData("0.A,2.B,6.C,7.A,", "", "A C B A - -", "")]
+    // More than fits: the strongest get the free cells, and the rest waits.
+    [InlineData("0.A,1.A,2.A,3.A,6.B,7.C,8.A,", "", "A A A A C B", "A,")]
+    // Units that waited come back as soon as there is room, strongest first.
+    [InlineData("0.A,", "B,C,", "A C B - - -", "")]
+    [InlineData("0.A,1.A,2.A,3.A,4.A,", "B,C,", "A A A A A C", "B,")]
+    public void Units_whose_cells_a_smaller_grid_lacks_go_to_free_cells_and_the_rest_waits(string saved, string waitedBefore, string layout, string waitingAfter)
+    {
+        var (grid, party) = Store();
+        using var scope = grid;
+        Preferences.Default.SetString(Party, saved);
+        if (waitedBefore.Length > 0) Preferences.Default.SetString("PartyWaitStruct", waitedBefore);
+
+        party.LoadParty(grid.Area);
+        party.SaveParty(grid.Area);
+
+        Assert.Equal(layout, grid.Layout());
+        Assert.Equal(waitingAfter, PartyManager.GetWaiting());
+        int units(string text) => text.Split(',', StringSplitOptions.RemoveEmptyEntries).Length;
+        // Nothing is dropped: every unit saved or waiting is on the grid or still waiting.
+        Assert.Equal(units(saved) + units(waitedBefore), units(Preferences.Default.GetString(Party)) + units(waitingAfter));
+    }
+
+    [Fact]
+    public void An_army_moved_to_a_smaller_grid_and_back_keeps_every_unit()
+    {
+        string saved = "0.A,1.B,2.C,3.A,4.B,5.C,6.A,7.B,8.C,"; // nine units on a 3 x 3 grid
+        string onSmall, waiting;
+        var (small, party) = Store(); // 3 x 2
+        using (small)
+        {
+            Preferences.Default.SetString(Party, saved);
+            party.LoadParty(small.Area);
+            party.SaveParty(small.Area);
+            Assert.Equal(6, small.Area.CharactersCount);
+            onSmall = Preferences.Default.GetString(Party);
+            waiting = PartyManager.GetWaiting();
+        }
+        using var large = new GridWorld(columns: 3, rows: 3);
+        var again = large.World.Add<PartyManager>("Party");
+        Preferences.Default.SetString(Party, onSmall);
+        Preferences.Default.SetString("PartyWaitStruct", waiting);
+        again.LoadParty(large.Area);
+        again.SaveParty(large.Area);
+        Assert.Equal(9, large.Area.CharactersCount);
+        Assert.Equal("", PartyManager.GetWaiting());
+        Assert.Equal(3, large.Layout().Split(' ').Count(c => c == "C"));
     }
 
     [Fact]

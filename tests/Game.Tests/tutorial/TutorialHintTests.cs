@@ -46,9 +46,9 @@ public class TutorialHintTests
     [Fact]
     public void The_merge_hint_drags_the_later_unit_onto_the_earlier_one_pressing_and_releasing_every_2_15_seconds()
     {
-        // Level 1's recruit (cell 1) and two more (cells 0 and 4): the grid lists the recruit first,
-        // placed by the level, then the party's units, and the hint drags the second onto the first.
-        using var guide = new TutorialGuide(party: "0.base,4.base,", money: "1000");
+        // Three saved bases on cells 0, 1 and 4: the grid lists them in the saved order, and the hint
+        // drags the second onto the first.
+        using var guide = new TutorialGuide(party: "0.base,1.base,4.base,", money: "1000");
         var hint = guide.Step<UITutorialSubMerge>();
         Assert.Equal(1, guide.Master.ActiveIndex);
         var camera = guide.Game.Camera;
@@ -63,8 +63,8 @@ public class TutorialHintTests
         // Taken as the step took over, while the camera was still settling by a few pixels.
         Assert.True(Vector2.Distance(Screen(guide.Area.GetCharacter(0)), onto) < 6);
         Assert.True(Vector2.Distance(Screen(guide.Area.GetCharacter(1)), held) < 6);
-        Assert.Same(guide.Area.GetCell(1).character, guide.Area.GetCharacter(0));
-        Assert.Same(guide.Area.GetCell(0).character, guide.Area.GetCharacter(1));
+        Assert.Same(guide.Area.GetCell(0).character, guide.Area.GetCharacter(0));
+        Assert.Same(guide.Area.GetCell(1).character, guide.Area.GetCharacter(1));
 
         // The step took over in the frame play began, straight after the buy step showed.
         guide.Frames(3); // 0.09 s: fading in above the unit to pick up

@@ -149,7 +149,7 @@ public sealed class GameSession : IDisposable
         Scene.TearDown();
     }
 
-    /// <summary>Ends the game if it still runs, then closes the log file or the log capture.</summary>
+    /// <summary>Ends the game if it still runs, then closes the analytics file and the log file or the log capture.</summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -160,6 +160,7 @@ public sealed class GameSession : IDisposable
         }
         finally
         {
+            Analytics.Close();
             if (_ownsLogFile) Log.Close();
             CapturedLog?.Dispose();
         }

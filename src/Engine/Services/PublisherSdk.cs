@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Buffers;
+using System.Buffers.Text;
 
 namespace Engine;
 
@@ -19,8 +21,11 @@ public sealed class PublisherSdk
     readonly List<string> records = [];
     readonly TimeProvider clock;
     readonly string? path;
-    // Bytes in analytics.jsonl, read once at the first record, then counted.
-    long fileBytes = -1;
+    // Bytes in analytics.jsonl, read when it is opened, then counted.
+    long fileBytes;
+    FileStream? stream;
+    readonly byte[] lineBuffer = new byte[256];
+    bool walletFailing;
     bool initialized;
 
     /// <summary>Size at which analytics.jsonl is rotated (see <see cref="RotatingFile"/>).</summary>
@@ -90,6 +95,61 @@ public sealed class PublisherSdk
 
     public void LevelFailed(long level) => Record("level_failed", level);
 
+    /// <summary>
+    /// Our own ledger rather than a publisher notification: the wallet changed from
+    /// <paramref name="from"/> to <paramref name="to"/> coins. Written at once, ready or not, as
+    /// <c>{"event":"wallet","from":F,"to":T,"time":...}</c>, so the save folder shows where every
+    /// coin went and a lost or doubled coin can be traced. Counted in <see cref="WalletRecords"/>
+    /// and <see cref="LastWallet"/>, not kept in <see cref="Records"/>: it runs in play frames and
+    /// allocates nothing.
+    /// </summary>
+    public void WalletChanged(ulong from, ulong to)
+    {
+        WalletRecords++;
+        LastWallet = to;
+        if (path == null) return;
+        var time = clock.GetUtcNow().UtcDateTime;
+        // Put together by hand: the formatting shortcuts box or allocate, and this runs in play frames.
+        var line = new LineWriter(lineBuffer);
+        line.Text("{\"event\":\"wallet\",\"from\":"u8);
+        line.Number(from);
+        line.Text(",\"to\":"u8);
+        line.Number(to);
+        line.Text(",\"time\":\""u8);
+        line.Number((ulong)time.Year, 4);
+        line.Text("-"u8);
+        line.Number((ulong)time.Month, 2);
+        line.Text("-"u8);
+        line.Number((ulong)time.Day, 2);
+        line.Text("T"u8);
+        line.Number((ulong)time.Hour, 2);
+        line.Text(":"u8);
+        line.Number((ulong)time.Minute, 2);
+        line.Text(":"u8);
+        line.Number((ulong)time.Second, 2);
+        line.Text("Z\"}\n"u8);
+        int written = line.Length;
+        if (!Append(lineBuffer.AsSpan(0, written), out var error))
+        {
+            if (!walletFailing) Log.Line($"analytics: writing {FileName} failed, wallet records lost until it works again: {error}");
+            walletFailing = true;
+        }
+        else walletFailing = false;
+    }
+
+    /// <summary>Wallet changes recorded since this SDK was made.</summary>
+    public long WalletRecords { get; private set; }
+
+    /// <summary>The wallet after the last recorded change.</summary>
+    public ulong LastWallet { get; private set; }
+
+    /// <summary>Closes analytics.jsonl; a later record opens it again.</summary>
+    public void Close()
+    {
+        stream?.Dispose();
+        stream = null;
+    }
+
     void Record(string name, long level)
     {
         // The real SDK loses notifications sent before it is ready; dropping them here, loudly,
@@ -104,21 +164,62 @@ public sealed class PublisherSdk
             $"{{\"event\":\"{name}\",\"level\":{level},\"time\":\"{time:yyyy-MM-dd'T'HH:mm:ss'Z'}\"}}");
         records.Add(line);
         if (path == null) return;
+        if (!Append(System.Text.Encoding.UTF8.GetBytes(line + "\n"), out var error))
+            Log.Line($"analytics: writing {FileName} failed, {name} for level {level} kept in memory only: {error}");
+    }
+
+    /// <summary>
+    /// Appends one line to the file, kept open and unbuffered so a line is in the file as soon as
+    /// this returns, even if the process is killed next; rotates the file at its size.
+    /// </summary>
+    bool Append(ReadOnlySpan<byte> line, out string? error)
+    {
+        error = null;
         try
         {
-            Directory.CreateDirectory(Folder!);
-            if (fileBytes < 0) fileBytes = RotatingFile.SizeOf(path);
+            if (stream == null) OpenStream();
             if (fileBytes >= MaxFileBytes)
             {
-                RotatingFile.Rotate(path);
-                fileBytes = 0;
+                Close();
+                RotatingFile.Rotate(path!);
+                OpenStream();
             }
-            File.AppendAllText(path, line + "\n");
-            fileBytes += System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+            stream!.Write(line);
+            fileBytes += line.Length;
+            return true;
         }
         catch (Exception e) when (FileErrors.Is(e))
         {
-            Log.Line($"analytics: writing {FileName} failed, {name} for level {level} kept in memory only: {e.Message}");
+            Close();
+            error = e.Message;
+            return false;
+        }
+    }
+
+    void OpenStream()
+    {
+        Directory.CreateDirectory(Folder!);
+        stream = new FileStream(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        fileBytes = stream.Length;
+    }
+
+    /// <summary>Fills a byte buffer from the front; the wallet line always fits its 256 bytes.</summary>
+    ref struct LineWriter(Span<byte> buffer)
+    {
+        readonly Span<byte> buffer = buffer;
+
+        public int Length { get; private set; }
+
+        public void Text(ReadOnlySpan<byte> text)
+        {
+            text.CopyTo(buffer[Length..]);
+            Length += text.Length;
+        }
+
+        public void Number(ulong value, byte digits = 0)
+        {
+            Utf8Formatter.TryFormat(value, buffer[Length..], out int written, digits == 0 ? default : new StandardFormat('D', digits));
+            Length += written;
         }
     }
 }

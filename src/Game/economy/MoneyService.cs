@@ -36,7 +36,10 @@ public sealed class MoneyService : Component
         {
             var all = bank;
             bank = 0;
-            Preferences.Default.SetString(PREFS_MONEY, Coins.Add(GetMoney(), all).ToString(CultureInfo.InvariantCulture));
+            var from = GetMoney();
+            var to = Coins.Add(from, all);
+            Preferences.Default.SetString(PREFS_MONEY, to.ToString(CultureInfo.InvariantCulture));
+            PublisherSdk.Default.WalletChanged(from, to);
         }
         if (_default == this) _default = null;
     }
@@ -65,10 +68,18 @@ public sealed class MoneyService : Component
         ulong.TryParse(text, WalletStyle, CultureInfo.InvariantCulture, out var amount) ? amount : null;
 
     /// <summary>Adds to the wallet; the sum stops at the largest amount.</summary>
-    public void AddMoney(ulong count) => Store(Coins.Add(GetMoney(), count));
+    public void AddMoney(ulong count)
+    {
+        var from = GetMoney();
+        Store(from, Coins.Add(from, count));
+    }
 
     /// <summary>Takes from the wallet; spending more than it holds leaves 0.</summary>
-    public void SpendMoney(ulong count) => Store(Coins.Subtract(GetMoney(), count));
+    public void SpendMoney(ulong count)
+    {
+        var from = GetMoney();
+        Store(from, Coins.Subtract(from, count));
+    }
 
     public ulong GetBank() => bank;
 
@@ -101,9 +112,11 @@ public sealed class MoneyService : Component
         if (GetMoney() == 0) AddMoney(startMoney);
     }
 
-    private void Store(ulong amount)
+    /// <summary>Stores the new wallet, records a real change in the analytics ledger, and tells the listeners.</summary>
+    private void Store(ulong from, ulong amount)
     {
         Preferences.Default.SetString(PREFS_MONEY, amount.ToString(CultureInfo.InvariantCulture));
+        if (amount != from) PublisherSdk.Default.WalletChanged(from, amount);
         OnMoneyChanged.Raise();
     }
 

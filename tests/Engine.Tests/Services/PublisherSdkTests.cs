@@ -81,6 +81,28 @@ public class PublisherSdkTests
         Assert.InRange(new FileInfo(file).Length, 1, 600);
     }
 
+    [Fact]
+    public void Wallet_changes_are_written_at_once_before_ready_too_allocating_nothing()
+    {
+        using var folder = new TempFolder();
+        var sdk = new PublisherSdk(folder.Path, FixedClock.Sample);
+        sdk.WalletChanged(0, 100);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (ulong i = 0; i < 50; i++) sdk.WalletChanged(100 + i, 101 + i);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        sdk.WalletChanged(ulong.MaxValue - 1, ulong.MaxValue);
+
+        var lines = File.ReadAllLines(folder.File(PublisherSdk.FileName));
+        Assert.Equal(52, lines.Length);
+        Assert.Equal("""{"event":"wallet","from":0,"to":100,"time":"2026-12-23T01:02:03Z"}""", lines[0]);
+        Assert.Equal("""{"event":"wallet","from":18446744073709551614,"to":18446744073709551615,"time":"2026-12-23T01:02:03Z"}""", lines[^1]);
+        Assert.Equal(0, allocated);
+        Assert.Equal(52, sdk.WalletRecords);
+        Assert.Equal(ulong.MaxValue, sdk.LastWallet);
+        Assert.Empty(sdk.Records);
+        sdk.Close();
+    }
+
     static PublisherSdk Ready(PublisherSdk sdk)
     {
         sdk.Initialize();

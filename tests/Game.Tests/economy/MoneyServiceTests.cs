@@ -9,7 +9,11 @@ public class MoneyServiceTests : IDisposable
     private readonly Scene scene = new();
     private int events;
 
-    public MoneyServiceTests() => Preferences.Default = Preferences.InMemory();
+    public MoneyServiceTests()
+    {
+        Preferences.Default = Preferences.InMemory();
+        PublisherSdk.Default = PublisherSdk.InMemory();
+    }
 
     public void Dispose() => scene.TearDown();
 
@@ -142,6 +146,24 @@ public class MoneyServiceTests : IDisposable
         var money = Start();
         Assert.Equal(4321ul, money.GetMoney());
         Assert.Equal("4321", Stored);
+    }
+
+    [Fact]
+    public void Every_real_change_of_the_wallet_reaches_the_ledger_with_the_amount_after_it()
+    {
+        var money = Start("40");
+        var sdk = PublisherSdk.Default;
+        money.AddMoney(10);
+        money.SpendMoney(25);
+        money.AddMoney(0); // no change, no record
+        money.AddBank(7);
+        money.ReleaseBank();
+        money.AddBank(3);
+        GameObject.Destroy(money.GameObject); // the unpaid bank goes into the wallet at quit
+
+        Assert.Equal(4, sdk.WalletRecords);
+        Assert.Equal(35ul, sdk.LastWallet);
+        Assert.Equal("35", Stored);
     }
 
     [Fact]

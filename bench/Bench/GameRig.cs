@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Engine;
 using Game;
 using Game.Authoring;
@@ -112,29 +111,29 @@ public sealed class GameRig
     public bool LevelEnded => Level.State is LevelMaster.LevelState.win or LevelMaster.LevelState.over;
 
     /// <summary>
-    /// A copy of the shipped content whose first level has <paramref name="lanes"/> lanes and grids
-    /// of <paramref name="columns"/> × <paramref name="rows"/> cells, for battles of many units.
+    /// The game on one level made in code from the shipped Snow Pass: <paramref name="lanes"/> lanes,
+    /// no barriers, grids of <paramref name="columns"/> × <paramref name="rows"/> cells (past what a
+    /// designer may write, for battles of thousands), cells shrunk so the field keeps its size.
     /// </summary>
-    public static string ContentWithGrid(int columns, int rows, int lanes)
+    public static GameRig StartWithGrid(int columns, int rows, int lanes, int seed = 1)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tugmerge-bench", $"grid{columns}x{rows}l{lanes}-{Environment.ProcessId}");
-        Directory.CreateDirectory(dir);
-        foreach (var file in Directory.GetFiles(ShippedContent)) File.Copy(file, Path.Combine(dir, Path.GetFileName(file)), overwrite: true);
-        var path = Path.Combine(dir, "levels.json");
-        var root = JsonNode.Parse(File.ReadAllText(path))!;
-        var level = root["levels"]![4]!.DeepClone();
-        level["lanes"] = lanes;
-        level.AsObject().Remove("barriers");
-        level.AsObject().Remove("spawnPoints");
-        // Cells shrink as the grid grows, so the field keeps its size on screen.
-        float cell = MathF.Min(0.95f, 5.7f / columns), depth = MathF.Min(1.0f, 4f / rows);
-        foreach (var grid in new[] { "playerGrid", "enemyGrid" })
+        var model = LevelList.Load(ShippedContent).Levels[Scenes.BarrierLevel];
+        var cell = new System.Numerics.Vector3(MathF.Min(0.95f, 5.7f / columns), 0.2f, MathF.Min(1.0f, 4f / rows));
+        var level = model with
         {
-            level[grid]!["size"] = new JsonArray(columns, rows);
-            level[grid]!["cellSize"] = new JsonArray(cell, 0.2f, depth);
-        }
-        root["levels"] = new JsonArray(level);
-        File.WriteAllText(path, root.ToJsonString());
-        return dir;
+            Lanes = lanes,
+            PlayerGrid = model.PlayerGrid with { Columns = columns, Rows = rows, CellSize = cell },
+            EnemyGrid = model.EnemyGrid with { Columns = columns, Rows = rows, CellSize = cell },
+            SpawnPoints = [],
+            Barriers = [],
+        };
+        Log.EchoToConsole = false;
+        var session = new GameSession(seed);
+        session.Scene.Screen.Width = Width;
+        session.Scene.Screen.Height = Height;
+        session.BuildGame(new GameStartOptions(null, ShippedContent, seed), new LevelList(0, false, [level]));
+        var rig = new GameRig(session);
+        rig.BeginPlay();
+        return rig;
     }
 }

@@ -37,7 +37,7 @@ public static class Scenes
             <= 504 => (24, 21),
             _ => (36, 28),
         };
-        var rig = GameRig.Start(0, contentDir: GameRig.ContentWithGrid(columns, rows, perSide == 1 ? 1 : 3));
+        var rig = GameRig.StartWithGrid(columns, rows, perSide == 1 ? 1 : 3);
         rig.FillArmies(perSide);
         rig.StartBattleAndWaitForTap();
         return rig;

@@ -99,11 +99,14 @@ public sealed class GameSession : IDisposable
     /// was asked for. Throws <see cref="ContentException"/> for bad content, with the scene
     /// untouched. Set the scene's screen size first: the camera lenses are fitted to it.
     /// </summary>
-    public MainSceneHandles BuildGame(GameStartOptions options)
+    public MainSceneHandles BuildGame(GameStartOptions options) => BuildGame(options, null);
+
+    /// <summary>The same with levels made in code instead of <c>levels.json</c>: the benchmarks' battles of thousands.</summary>
+    internal MainSceneHandles BuildGame(GameStartOptions options, LevelList? levelList)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (Game is not null) throw new InvalidOperationException("The game of this session is built already.");
-        var handles = MainScene.Build(Scene, options.ContentDir);
+        var handles = levelList is null ? MainScene.Build(Scene, options.ContentDir) : MainScene.Build(Scene, options.ContentDir, levelList);
         // The sounds draw their own numbers from the run's seed, so a seeded run also sounds the same.
         handles.Sounds.random.Reseed(options.Seed);
         if (options.Autoplay) AddRunObject("Autoplay", new AutoplayBot { seed = options.Seed, skill = options.BotSkill });

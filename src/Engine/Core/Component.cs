@@ -12,6 +12,9 @@ public abstract class Component
     private bool _enabled = true;
     private bool _live; // enable callback delivered and not yet matched by a disable
     internal List<Routine>? RoutinesInternal;
+    /// <summary>Registered with its scene's frame passes and not yet unregistered.</summary>
+    internal bool InScene;
+    internal FrameCallbacks Callbacks;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => GameObject.Transform;
@@ -96,6 +99,7 @@ public abstract class Component
         _gameObject = null;
         _live = false;
         RoutinesInternal = null;
+        InScene = false;
         Stage = ComponentStage.Constructed;
     }
 

@@ -8,8 +8,16 @@ namespace Engine;
 public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
-    private readonly List<Component> _components = new();
-    private Component[] _snapshot = new Component[64];
+    private static readonly Func<Component, bool> InScene = static c => c.InScene;
+    private static readonly Func<Component, bool> AwaitsStart = static c => c.InScene && c.Stage == ComponentStage.Created;
+
+    // Every live component, and for each frame pass only those whose class overrides its callback;
+    // all in creation order.
+    private readonly ComponentList _components = new(InScene);
+    private readonly ComponentList _awaitingStart = new(AwaitsStart);
+    private readonly ComponentList _fixedSteppers = new(InScene);
+    private readonly ComponentList _updaters = new(InScene);
+    private readonly ComponentList _afterUpdaters = new(InScene);
     private Routine[] _routineSnapshot = new Routine[16];
     private readonly List<ISceneSystem> _systems = new();
     private double _fixedAccumulator;
@@ -90,10 +98,41 @@ public sealed class Scene
         if (!_roots.Contains(go)) _roots.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    // Searched from the end: tear-down and short-lived objects leave newest first, so this stays O(1) for them.
+    internal void RemoveRoot(GameObject go) => RemoveNewestFirst(_roots, go);
 
-    internal void Register(Component c) => _components.Add(c);
-    internal void Unregister(Component c) => _components.Remove(c);
+    internal static void RemoveNewestFirst<T>(List<T> list, T item) where T : class
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], item)) continue;
+            list.RemoveAt(i);
+            return;
+        }
+    }
+
+    internal void Register(Component c)
+    {
+        c.InScene = true;
+        c.Callbacks = FrameCallbackTable.For(c.GetType());
+        _components.Add(c);
+        _awaitingStart.Add(c);
+        if ((c.Callbacks & FrameCallbacks.FixedStep) != 0) _fixedSteppers.Add(c);
+        if ((c.Callbacks & FrameCallbacks.Update) != 0) _updaters.Add(c);
+        if ((c.Callbacks & FrameCallbacks.AfterUpdate) != 0) _afterUpdaters.Add(c);
+    }
+
+    /// <summary>O(1): the lists drop the component at their next sweep.</summary>
+    internal void Unregister(Component c)
+    {
+        if (!c.InScene) return;
+        c.InScene = false;
+        _components.Leave();
+        _awaitingStart.Leave();
+        if ((c.Callbacks & FrameCallbacks.FixedStep) != 0) _fixedSteppers.Leave();
+        if ((c.Callbacks & FrameCallbacks.Update) != 0) _updaters.Leave();
+        if ((c.Callbacks & FrameCallbacks.AfterUpdate) != 0) _afterUpdaters.Leave();
+    }
 
     /// <summary>
     /// Makes an independent copy of <paramref name="template"/> under <paramref name="parent"/> (or
@@ -158,8 +197,9 @@ public sealed class Scene
     /// <item>Every enabled, started component gets its after-update.</item>
     /// <item>End-of-frame systems run (preferences reach the disk, debug drawings expire).</item>
     /// </list>
-    /// Each pass works on a copy of the component list, so components added during a pass first
-    /// take part in the next one; components destroyed or disabled during a pass are skipped.
+    /// Each pass works on a copy of the component list taken as the frame begins, so components
+    /// added during a frame first take part in the next one; components destroyed or disabled during
+    /// a pass are skipped. A pass calls only the components whose class overrides its callback.
     /// </summary>
     public void Step(float unscaledDelta)
     {
@@ -167,12 +207,21 @@ public sealed class Scene
         Clock.BeginFrame(unscaledDelta);
         RunSystems(FramePhase.Input);
 
-        int n = TakeSnapshot();
-        for (int i = 0; i < n; i++)
+        // Every copy is taken before any callback runs, so all passes see the same components.
+        var starting = _awaitingStart.Snapshot(out int startCount);
+        var fixedSteppers = _fixedSteppers.Snapshot(out int fixedCount);
+        var updaters = _updaters.Snapshot(out int updateCount);
+        var afterUpdaters = _afterUpdaters.Snapshot(out int afterCount);
+        for (int i = 0; i < startCount; i++)
         {
-            var c = _snapshot[i];
-            if (c.Stage == ComponentStage.Created && c.IsActiveAndEnabled) c.RunStart();
+            var c = starting[i];
+            if (c.Stage == ComponentStage.Created && c.IsActiveAndEnabled)
+            {
+                _awaitingStart.Leave();
+                c.RunStart();
+            }
         }
+        Array.Clear(starting, 0, startCount);
 
         _fixedAccumulator += Clock.DeltaTime;
         int steps = 0;
@@ -182,9 +231,9 @@ public sealed class Scene
             _fixedAccumulator -= fixedDt;
             steps++;
             Clock.InFixedStep = true;
-            for (int i = 0; i < n; i++)
+            for (int i = 0; i < fixedCount; i++)
             {
-                var c = _snapshot[i];
+                var c = fixedSteppers[i];
                 if (c.Stage == ComponentStage.Started && c.IsActiveAndEnabled) c.OnFixedStep();
             }
             RunSystems(FramePhase.FixedStep);
@@ -192,30 +241,24 @@ public sealed class Scene
         }
         if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0;
 
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < updateCount; i++)
         {
-            var c = _snapshot[i];
+            var c = updaters[i];
             if (c.Stage == ComponentStage.Started && c.IsActiveAndEnabled) c.OnUpdate();
         }
 
         StepRoutines();
         RunSystems(FramePhase.Tweens);
 
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < afterCount; i++)
         {
-            var c = _snapshot[i];
+            var c = afterUpdaters[i];
             if (c.Stage == ComponentStage.Started && c.IsActiveAndEnabled) c.OnAfterUpdate();
         }
-        Array.Clear(_snapshot, 0, n);
+        Array.Clear(fixedSteppers, 0, fixedCount);
+        Array.Clear(updaters, 0, updateCount);
+        Array.Clear(afterUpdaters, 0, afterCount);
         RunSystems(FramePhase.EndOfFrame);
-    }
-
-    private int TakeSnapshot()
-    {
-        int n = _components.Count;
-        if (_snapshot.Length < n) _snapshot = new Component[Math.Max(n, _snapshot.Length * 2)];
-        _components.CopyTo(_snapshot);
-        return n;
     }
 
     private void StepRoutines()

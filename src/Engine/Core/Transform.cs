@@ -3,9 +3,12 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Position, rotation and scale of a scene object relative to its parent. World values are
-/// composed on demand from the parent chain; trees in this game are shallow, so caching
-/// world matrices would cost more in invalidation bookkeeping than it saves.
+/// Position, rotation and scale of a scene object relative to its parent. The local-to-world
+/// matrix is kept until something changes it: a change of this transform or of an ancestor marks
+/// it and every descendant stale, and the next read composes it again from the parent's. A stale
+/// transform's descendants are always stale too, so marking stops at the first one already marked.
+/// The matrix is composed in the same order as it would be from scratch, so cached and fresh
+/// values agree to the bit.
 /// </summary>
 public sealed class Transform
 {
@@ -20,18 +23,60 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
 
-    public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld;
+    private bool _stale = true;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkStale();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            MarkStale();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkStale();
+        }
+    }
 
     /// <summary>Local-to-world matrix: scale, then rotation, then translation, then the parent's.</summary>
     public Matrix4x4 LocalToWorld
     {
         get
         {
-            var local = Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
-            return _parent is null ? local : local * _parent.LocalToWorld;
+            if (!_stale) return _localToWorld;
+            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            _localToWorld = _parent is null ? local : local * _parent.LocalToWorld;
+            _stale = false;
+            return _localToWorld;
         }
+    }
+
+    private void MarkStale()
+    {
+        if (_stale) return;
+        _stale = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkStale();
     }
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
@@ -93,9 +138,11 @@ public sealed class Transform
         var rot = Rotation;
         var scale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
-        _parent?._children.Remove(this);
-        if (_parent is null) GameObject.Scene?.RemoveRoot(GameObject);
+        if (_parent is not null) Scene.RemoveNewestFirst(_parent._children, this);
+        else GameObject.Scene?.RemoveRoot(GameObject);
         _parent = parent;
+        _stale = false;
+        MarkStale();
         if (parent is null) GameObject.Scene?.AddRoot(GameObject);
         else
         {
@@ -130,5 +177,5 @@ public sealed class Transform
         return null;
     }
 
-    internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+    internal void DetachChildForDestroy(Transform child) => Scene.RemoveNewestFirst(_children, child);
 }

@@ -15,10 +15,15 @@ public static class MainScene
     /// and leaves the scene untouched. Set the scene's screen size first: the camera lenses are
     /// fitted to it when they are created.
     /// </summary>
-    public static MainSceneHandles Build(Scene scene, string contentDir)
+    public static MainSceneHandles Build(Scene scene, string contentDir) => Build(scene, contentDir, LevelList.Load(contentDir));
+
+    /// <summary>
+    /// The same with levels made in code instead of read from <c>levels.json</c>: the benchmarks'
+    /// battles of thousands of units, on grids larger than a designer may write.
+    /// </summary>
+    internal static MainSceneHandles Build(Scene scene, string contentDir, LevelList content)
     {
         var tuning = TuningFile.Load(contentDir);
-        var content = LevelList.Load(contentDir);
         var catalogue = CharacterCatalogueReader.Load(contentDir);
         var bands = IndicatorContent.Load(contentDir);
         var effects = EffectsContent.Load(contentDir);

@@ -42,14 +42,13 @@ public sealed class GameSession : IDisposable
             // The first line of a run's log, so a log can be played again.
             Log.Line($"Seed {seed}");
         }
-        Random = Rng.Shared;
-        Random.Reseed(seed);
         Preferences = saveDir is null ? Preferences.InMemory() : new Preferences(saveDir);
         Analytics = saveDir is null ? PublisherSdk.InMemory() : new PublisherSdk(saveDir);
         Preferences.Default = Preferences;
         PublisherSdk.Default = Analytics;
         ScriptableInitializer.ResetReady();
         Scene = new Scene("Main");
+        Scene.Random.Reseed(seed);
         Scene.AddSystem(new ServicesSystem());
         Scene.Tweens();
         Scene.Audio();
@@ -78,7 +77,8 @@ public sealed class GameSession : IDisposable
     public Clock Clock => Scene.Clock;
     public Preferences Preferences { get; }
     public PublisherSdk Analytics { get; }
-    public Rng Random { get; }
+    /// <summary>The scene's random numbers, seeded with <see cref="Seed"/>.</summary>
+    public Rng Random => Scene.Random;
     /// <summary>The log lines of this session when it was created to capture them, else null.</summary>
     public LogCapture? CapturedLog { get; }
     /// <summary>The main scene's singletons and templates once <see cref="BuildGame"/> has run.</summary>

@@ -1,3 +1,3 @@
-/// <summary>Tests that touch process-wide statics (preferences, the SDK, singletons, the shared random numbers) run one at a time.</summary>
+/// <summary>Tests that touch process-wide statics (preferences, the SDK, singletons) run one at a time.</summary>
 [CollectionDefinition("Game", DisableParallelization = true)]
 public class GameCollection { }

@@ -32,6 +32,12 @@ public sealed class Scene
 
     public string Name { get; }
     public Clock Clock { get; } = new();
+    /// <summary>
+    /// The scene's random numbers: everything in it that draws one draws from here, so a scene's
+    /// run depends only on its own seed (reseed it before the first frame) and never on another
+    /// scene stepping beside it. Starts from seed 0.
+    /// </summary>
+    public Rng Random { get; } = new(0);
     public Screen Screen { get; } = new();
     public RenderSettings RenderSettings { get; } = new();
     public DebugDraw Debug { get; } = new();

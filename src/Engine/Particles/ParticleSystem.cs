@@ -207,7 +207,7 @@ public sealed class ParticleSystem : Component
     private void EmitNow(int count)
     {
         if (count <= 0) return;
-        var rng = Rng.Shared;
+        var rng = Scene.Random;
         bool world = Space == ParticleSpace.World && IsAttached;
         var toWorld = world ? Transform.LocalToWorld : Matrix4x4.Identity;
         var turn = world ? Transform.Rotation : Quaternion.Identity;

@@ -24,15 +24,6 @@ public sealed class Rng
         this.s3 = s3;
     }
 
-    /// <summary>
-    /// The game-wide generator. It starts from the clock so plain runs differ; <see cref="Seed"/>
-    /// makes a run repeatable.
-    /// </summary>
-    public static Rng Shared { get; } = new(Environment.TickCount);
-
-    /// <summary>Restarts <see cref="Shared"/> from <paramref name="seed"/>, as <c>--seed</c> asks.</summary>
-    public static void Seed(int seed) => Shared.Reseed(seed);
-
     /// <summary>Uniform in [0, 1], both ends included.</summary>
     public float Value => UnitFromSteps(Bounded(UnitSteps));
 

@@ -55,7 +55,7 @@ public sealed class MoneyAnimation : Component
         // Reading the target's screen position brings its layout, and so its transform, up to date.
         _ = _moneyTarget!.ScreenPosition;
         var target = _moneyTarget.Transform;
-        int seed = Rng.Shared.Range(0, 10000);
+        int seed = Scene.Random.Range(0, 10000);
         var flight = Rent(scale, onComplete, out var coin);
         flight.Seed = seed;
         flight.Arc = arcTrajectory;

@@ -117,7 +117,7 @@ public sealed class UIMoneyPopup : Component
         ulong rest = bank - (ulong)animated;
         for (int i = 0; i < animated; i++)
         {
-            moneyAnimation!.PlayMoneyUpAnim(Origin(), Rng.Shared.Range(0.25f, 1f), _landed ??= Landed, false, false);
+            moneyAnimation!.PlayMoneyUpAnim(Origin(), Scene.Random.Range(0.25f, 1f), _landed ??= Landed, false, false);
             yield return Gap;
         }
         // Never more than the bank holds: the wallet gets what was awarded, not a coin more.

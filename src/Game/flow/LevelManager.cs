@@ -132,7 +132,7 @@ public sealed class LevelManager : Component
         }
         int c = CompletedLevels;
         if (c <= n - 1) return c;
-        if (n < 2) return Rng.Shared.Range(0, n);
+        if (n < 2) return Scene.Random.Range(0, n);
         if (repeatLast) return n - 1;
         return DrawOtherThanCurrent(n);
     }
@@ -159,8 +159,8 @@ public sealed class LevelManager : Component
             from = 0;
             currentInTail = current >= 0 && current < n;
         }
-        if (!currentInTail) return Rng.Shared.Range(from, n);
-        int pick = Rng.Shared.Range(from, n - 1);
+        if (!currentInTail) return Scene.Random.Range(from, n);
+        int pick = Scene.Random.Range(from, n - 1);
         return pick >= current ? pick + 1 : pick;
     }
 

@@ -19,7 +19,7 @@ public sealed class EffectDynamicScaleAnimation : EffectDynamicAnimationBase
 
     public override void PlayShow()
     {
-        var rng = Rng.Shared;
+        var rng = Scene.Random;
         float size = rng.Range(scaleLimit.X, scaleLimit.Y);
         float duration = rng.Range(durationLimit.X, durationLimit.Y);
         Transform.LocalScale = new Vector3(StartScale);
@@ -28,7 +28,7 @@ public sealed class EffectDynamicScaleAnimation : EffectDynamicAnimationBase
 
     public override void PlayHide()
     {
-        float duration = Rng.Shared.Range(HideDuration.X, HideDuration.Y);
+        float duration = Scene.Random.Range(HideDuration.X, HideDuration.Y);
         Transform.DoScale(0f, duration).SetEase(hideEase).OnComplete(_hidden ??= Hidden);
     }
 

@@ -177,10 +177,10 @@ public sealed class ControllerRope : ControllerBase
         ropeSide = ControllerRopeSide.enemy;
         // Both turns are watched through the same camera.
         SetPlayerCamera();
-        range.SetRandomStart();
+        range.SetRandomStart(Scene.Random);
         OnSwitchStart.Raise();
         var delays = GameData.Default?.enemyTimeToActionRange ?? new Vector2(0.5f, 1f);
-        autoDelay = Time.Time + Rng.Shared.Range(delays.X, delays.Y);
+        autoDelay = Time.Time + Scene.Random.Range(delays.X, delays.Y);
     }
 
     private static void SetPlayerCamera()

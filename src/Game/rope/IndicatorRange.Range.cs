@@ -39,9 +39,7 @@ public sealed partial class IndicatorRange
         /// <summary>Lower bound inclusive, upper bound exclusive.</summary>
         public bool Check(float percent) => from <= percent && percent < to;
 
-        /// <summary>A random picture of the band, or null for a band without pictures (the popup then shows none).</summary>
-        public string? GetLabel() => GetLabel(Rng.Shared);
-
+        /// <summary>A random picture of the band drawn from <paramref name="rng"/> (the scene's), or null for a band without pictures (the popup then shows none).</summary>
         public string? GetLabel(Rng rng) => labels.Length == 0 ? null : labels[rng.Range(0, labels.Length)];
     }
 }

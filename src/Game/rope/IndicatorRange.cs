@@ -80,9 +80,7 @@ public sealed partial class IndicatorRange : IFreshOnInstantiate
         dir = false;
     }
 
-    /// <summary>The enemy's turn starts at a random place, falling only when the first draw is exactly 1.</summary>
-    public void SetRandomStart() => SetRandomStart(Rng.Shared);
-
+    /// <summary>The enemy's turn starts at a random place drawn from <paramref name="rng"/> (the scene's), falling only when the first draw is exactly 1.</summary>
     public void SetRandomStart(Rng rng)
     {
         dir = (int)rng.Value == 1;

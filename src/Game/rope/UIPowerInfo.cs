@@ -60,7 +60,7 @@ public sealed class UIPowerInfo : Component
         if (Hide() is { } fade) seq.Append(fade);
         sequence = seq;
 
-        ShowLabel(showLabel ? range.GetLabel() : null, range.Color);
+        ShowLabel(showLabel ? range.GetLabel(Scene.Random) : null, range.Color);
         return seq;
     }
 

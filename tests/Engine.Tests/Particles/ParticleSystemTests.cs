@@ -10,8 +10,8 @@ public class ParticleSystemTests
 
     private static (Scene Scene, ParticleSystem System) Make(Action<ParticleSystem> configure)
     {
-        Rng.Seed(7);
         var scene = new Scene();
+        scene.Random.Reseed(7);
         var system = scene.CreateObject("Sparks").AddComponent<ParticleSystem>();
         system.StartLifetime = new Vector2(100, 100);
         system.MaxParticles = 1000;

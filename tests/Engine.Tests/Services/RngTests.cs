@@ -20,8 +20,19 @@ public class RngTests
         Assert.NotEqual(first, Draw(new Rng(43)));
         a.Reseed(42);
         Assert.Equal(first, Draw(a));
-        Rng.Seed(42);
-        Assert.Equal(first, Draw(Rng.Shared));
+    }
+
+    [Fact]
+    public void Each_scene_has_random_numbers_of_its_own()
+    {
+        var a = new Scene();
+        var b = new Scene();
+        a.Random.Reseed(42);
+        b.Random.Reseed(42);
+        var first = Draw(a.Random);
+        // Drawing from one scene leaves the other's sequence where it was.
+        Assert.Equal(first, Draw(b.Random));
+        Assert.Equal(Draw(new Rng(0)), Draw(new Scene().Random));
     }
 
     [Theory]

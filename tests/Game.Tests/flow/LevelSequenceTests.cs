@@ -75,7 +75,8 @@ public class LevelSequenceTests
     {
         using var world = new World();
         Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, 5);
-        var levels = new LevelManager { startRandomFrom = startRandomFrom, CurrentLevelIndex = current };
+        // In the world's scene, whose random numbers it draws from.
+        var levels = world.Add<LevelManager>("Levels", l => { l.startRandomFrom = startRandomFrom; l.CurrentLevelIndex = current; });
         for (int i = 0; i < 5; i++) levels.Levels.Add(LevelFixture.Entry(i));
 
         var drawn = new HashSet<int>();

@@ -41,7 +41,7 @@ public class IndicatorRangeTests
     {
         var range = Sweeping(1f, [Band(0, 0.5f, 1), Band(0.5f, 1, 2)]);
         var band = range.Evaluate();
-        Assert.Equal((0f, Color.Clear, (string?)null), (band.Value, band.Color, band.GetLabel()));
+        Assert.Equal((0f, Color.Clear, (string?)null), (band.Value, band.Color, band.GetLabel(new Rng(1))));
         Assert.NotSame(band, range.Evaluate());
         Assert.Equal(0f, new IndicatorRange().Evaluate().Value);
     }
@@ -94,15 +94,14 @@ public class IndicatorRangeTests
     [InlineData(1)]
     [InlineData(42)]
     [InlineData(-7)]
-    public void Random_start_draws_direction_then_position_from_the_shared_generator(int seed)
+    public void Random_start_draws_direction_then_position_from_the_given_generator(int seed)
     {
         var expected = new Rng(seed);
         bool falling = (int)expected.Value == 1;
         float current = expected.Value;
 
-        Rng.Seed(seed);
         var range = new IndicatorRange();
-        range.SetRandomStart();
+        range.SetRandomStart(new Rng(seed));
         Assert.Equal((current, falling), (range.Current, range.Falling));
     }
 
@@ -153,7 +152,7 @@ public class IndicatorRangeTests
             { "bands": [ { "from": 0.5, "to": 1.2, "value": 0.75, "color": "#FF000080", "labels": ["top"] },
                          { "from": 0, "to": 0.5, "value": 0.25 } ] }
             """));
-        Assert.Equal((0.5f, 1.2f, 0.75f, "top"), (bands[0].From, bands[0].To, bands[0].Value, bands[0].GetLabel()));
+        Assert.Equal((0.5f, 1.2f, 0.75f, "top"), (bands[0].From, bands[0].To, bands[0].Value, bands[0].GetLabel(new Rng(1))));
         Assert.Equal(new Color(1, 0, 0, 128 / 255f), bands[0].Color);
         Assert.Equal((0.25f, Color.White, 0), (bands[1].Value, bands[1].Color, bands[1].Labels.Count));
     }

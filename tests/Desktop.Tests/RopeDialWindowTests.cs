@@ -36,6 +36,7 @@ public sealed class RopeDialWindowTests : IDisposable
         var bands = IndicatorContent.Load(Options.DefaultContentDir);
         foreach (var s in new[] { DialShot, PullShot, EnemyShot }) File.Delete(s);
         float stoppedAt = 0;
+        var hub = Vector2.Zero;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(W, H, "TugMerge rope dial test");
@@ -67,6 +68,9 @@ public sealed class RopeDialWindowTests : IDisposable
             Until(() => rope.RopeState == State.inInput);
             Until(() => rope.Indicator.Current >= 0.93f, DialShot);
             stoppedAt = rope.Indicator.Current;
+            // The dial stands where the turn put it, clear of the player's units.
+            var needle = ((UIRopePanel)UIManager.Default![UIState.Rope]!).indicator!.indicator!;
+            hub = needle.ScreenPosition;
 
             var centre = new Vector2(W / 2f, H / 2f);
             scene.Pointer.Down(centre);
@@ -84,7 +88,6 @@ public sealed class RopeDialWindowTests : IDisposable
 
         // Every band of the table on the gauge's arc, left (0) to right (1), clear of the needle.
         var dial = PngImage.Load(DialShot);
-        var hub = new Vector2(W / 2f, H - RopePanelBuilder.HubHeight);
         float radius = RopePanelBuilder.DialWidth / 2 - 2 - RopePanelBuilder.DialThickness / 2;
         foreach (var band in bands)
         {
@@ -106,7 +109,7 @@ public sealed class RopeDialWindowTests : IDisposable
         Assert.True(Count(pull, 150, 390, 430, 520, c => Near(c, needleBand)) > 2000, "no badge in the band's colour over the popup");
 
         var enemy = PngImage.Load(EnemyShot);
-        Assert.True(Count(enemy, 150, 390, 625, 685, c => Near(c, Rgb(RopePanelBuilder.EnemyRed))) > 2000, "no enemy banner in the enemy's turn");
+        Assert.True(Count(enemy, 150, 390, (int)hub.Y - 245, (int)hub.Y - 185, c => Near(c, Rgb(RopePanelBuilder.EnemyRed))) > 2000, "no enemy banner in the enemy's turn");
     }
 
     private static (int R, int G, int B) Rgb(Color c) => ((int)(c.R * 255 + 0.5f), (int)(c.G * 255 + 0.5f), (int)(c.B * 255 + 0.5f));

@@ -29,12 +29,12 @@ public static class UiShellBuilder
         var root = new GameObject("UI");
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = PanelsSortOrder;
-        RopePanelBuilder.BuildStrengths(root.Transform);
+        var strengths = RopePanelBuilder.BuildStrengths(root.Transform);
         var panels = new Dictionary<UIState, Panel>
         {
             [UIState.Showcase] = ShowcasePanelBuilder.Build(scene, root.Transform),
             [UIState.Grid] = GridPanelBuilder.Build(scene, root.Transform),
-            [UIState.Rope] = RopePanel(root.Transform),
+            [UIState.Rope] = RopePanel(root.Transform, strengths),
         };
         var (win, next) = ResultPanel(root.Transform, new UIWinPanel { _hideOnStart = true }, UIState.Win, "COMPLETE!", new Color(1f, 0.76f, 0.16f), "NEXT",
             UIButtonSwitchPanel.LevelManagerAction.Next, NextFace, NextBase, stars: true);
@@ -60,7 +60,7 @@ public static class UiShellBuilder
         return new UiShell(canvas, manager, panels, next, restart, transition);
     }
 
-    private static Panel RopePanel(Transform canvas) => RopePanelBuilder.Build(canvas);
+    private static Panel RopePanel(Transform canvas, UIRopeStrengths strengths) => RopePanelBuilder.Build(canvas, strengths);
 
     /// <summary>
     /// The win or fail panel: the level behind it dimmed, a card with a ribbon title and one big

@@ -25,18 +25,19 @@ public static class RopePanelBuilder
     // of the shipped scale and shows at its designed size with the shipped tuning.
     private static readonly float TeamUnit = 1f / new GameData().teamPowerUIScale.X;
 
-    public static UIRopePanel Build(Transform canvas)
+    public static UIRopePanel Build(Transform canvas, UIRopeStrengths? strengths = null)
     {
         var panel = PanelFrame.AddPanel(canvas, UIState.Rope, new UIRopePanel { _hideOnStart = true }, caption: true);
         panel.team = TeamInfo(PanelFrame.Middle(panel));
         panel.power = PullPopup(PanelFrame.Middle(panel));
         panel.indicator = Dial(PanelFrame.Bottom(panel));
+        panel.strengths = strengths;
         return panel;
     }
 
     public static readonly Color PlayerBlue = new(0.45f, 0.75f, 1f);
     public static readonly Color EnemyPink = new(1f, 0.5f, 0.5f);
-    public const float TagWidth = 92, TagHeight = 78;
+    public const float TagWidth = 88, TagHeight = 64;
 
     /// <summary>
     /// The tags over the ropes with each rope's enemy power over the player's, on the panels'
@@ -57,17 +58,17 @@ public static class RopePanelBuilder
             rt.SetAnchors(Vector2.Zero, Vector2.Zero);
             rt.SizeDelta = new Vector2(TagWidth, TagHeight);
             Picture(Stretch(rt.Transform, "Pill"), Sprite.RoundedRect(Color.White, 22, 3, new Color(1, 1, 1, 0.35f)), Plate);
-            var enemy = Label(Stretch(rt.Transform, "Enemy", 4, 2, 4, TagHeight / 2), "0", 32, EnemyPink);
-            var player = Label(Stretch(rt.Transform, "Player", 4, TagHeight / 2, 4, 2), "0", 32, PlayerBlue);
+            var enemy = Label(Stretch(rt.Transform, "Enemy", 4, 2, 4, TagHeight / 2), "0", 27, EnemyPink);
+            var player = Label(Stretch(rt.Transform, "Player", 4, TagHeight / 2, 4, 2), "0", 27, PlayerBlue);
             enemy.ShrinkToFit = player.ShrinkToFit = true;
             Picture(Place(rt.Transform, "Divider", new Vector2(0.5f, 0.5f), new Vector2(TagWidth - 24, 3)), null, new Color(1, 1, 1, 0.3f));
-            var warning = Place(rt.Transform, "Warning", new Vector2(1, 0), new Vector2(30), new Vector2(-2, 2));
-            Picture(warning, Sprite.RoundedRect(EnemyRed, 15, 2, Color.White), Color.White);
-            Label(Stretch(warning.Transform, "Mark"), "!", 24, Color.White);
+            var warning = Place(rt.Transform, "Warning", new Vector2(1, 0), new Vector2(26), new Vector2(-2, 2));
+            Picture(warning, Sprite.RoundedRect(EnemyRed, 13, 2, Color.White), Color.White);
+            Label(Stretch(warning.Transform, "Mark"), "!", 21, Color.White);
             warning.GameObject.SetActive(false);
             tags[i] = new UIRopeStrengths.Tag { rect = rt, player = player, enemy = enemy, warning = warning.GameObject };
         }
-        var strengths = new UIRopeStrengths { group = group, tags = tags };
+        var strengths = new UIRopeStrengths { group = group, tags = tags, drop = TagHeight / 2 + 4 };
         root.GameObject.AttachComponent(strengths);
         return strengths;
     }

@@ -54,11 +54,13 @@ public sealed class UIIndicator : Component
     public void HideAddInfo() => addInfo?.GameObject.SetActive(false);
 
     /// <summary>
-    /// Puts the dial back at its authored place at the bottom of the screen, then, if its plate would
-    /// come lower than <paramref name="screenTop"/> − <paramref name="margin"/> (pixels, y down), lifts
-    /// the whole dial just far enough: the player must see their own units while aiming.
+    /// Puts the dial back at its authored place and size at the bottom of the screen, then, if its
+    /// plate would come lower than <paramref name="floor"/> − <paramref name="margin"/> (pixels, y
+    /// down), lifts the whole dial just far enough: the player must see their own units while
+    /// aiming. If the lifted gauge would then reach above <paramref name="ceiling"/> (the rope tags),
+    /// the dial is made smaller, down to <see cref="MinScale"/>, so it fits in between.
     /// </summary>
-    public void KeepAbove(float screenTop, float margin)
+    public void KeepAbove(float floor, float ceiling, float margin)
     {
         if (frame is null || plate is null) return;
         if (!homeKnown)
@@ -66,10 +68,27 @@ public sealed class UIIndicator : Component
             home = frame.AnchoredPosition;
             homeKnown = true;
         }
-        frame.AnchoredPosition = home;
-        var rect = plate.GetScreenRect();
+        frame.Transform.LocalScale = Vector3.One;
+        Lift(floor - margin);
+        var gauge = dial?.GetComponent<RectTransform>();
+        if (gauge is null) return;
+        float top = gauge.GetScreenRect().Y, bottom = plate.GetScreenRect().YMax;
+        if (top >= ceiling + margin || bottom <= top) return;
+        float scale = Math.Clamp((bottom - ceiling - margin) / (bottom - top), MinScale, 1f);
+        frame.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        Lift(floor - margin);
+    }
+
+    /// <summary>The smallest the dial is made to fit between the units and the rope tags.</summary>
+    public const float MinScale = 0.6f;
+
+    /// <summary>From its authored place, lifts the dial so its plate ends no lower than <paramref name="lowest"/>.</summary>
+    private void Lift(float lowest)
+    {
+        frame!.AnchoredPosition = home;
+        var rect = plate!.GetScreenRect();
         float pixelsPerUnit = plate.Rect.Height > 0 ? rect.Height / plate.Rect.Height : 0f;
-        float over = rect.YMax - (screenTop - margin);
+        float over = rect.YMax - lowest;
         if (over > 0f && pixelsPerUnit > 0f) frame.AnchoredPosition = home - new Vector2(0, over / pixelsPerUnit);
     }
 

@@ -15,6 +15,8 @@ public sealed class UIRopePanel : Panel
     public UIIndicator? indicator;
     public UIPowerInfo? power;
     public UITeamInfo? team;
+    /// <summary>The rope tags; the dial keeps below them.</summary>
+    public UIRopeStrengths? strengths;
 
     private ControllerRope? controllerRope;
     private bool hasController;
@@ -122,7 +124,11 @@ public sealed class UIRopePanel : Panel
     /// </summary>
     private void BeginTurn(Side side)
     {
-        if (controllerRope?.RopeHolder is { } holder) indicator?.KeepAbove(PlayerUnitsTop(holder), UNIT_MARGIN);
+        if (controllerRope?.RopeHolder is { } holder)
+        {
+            strengths?.Refresh();
+            indicator?.KeepAbove(PlayerUnitsTop(holder), strengths?.LowestEdge() ?? 0f, UNIT_MARGIN);
+        }
         indicator?.Show(true);
         if (side == Side.enemy) indicator?.ShowAddInfo();
         else indicator?.HideAddInfo();

@@ -29,10 +29,10 @@ public sealed class UIRopeStrengths : Component
     /// <summary>Opacity of all tags.</summary>
     public CanvasGroup? group;
     /// <summary>
-    /// Where a tag stands along its rope: 0 at the rope's middle, 1 at the front row of the enemy's
-    /// grid. Past the middle, so the dial and the pull popup in the middle keep their room.
+    /// Pixels from the front edge of the enemy's grid on the screen down to a tag's centre: each tag
+    /// hangs just in front of the enemy, leaving the middle to the dial and the pull popup.
     /// </summary>
-    public float towardEnemy = 0.55f;
+    public float drop = 40f;
 
     private RopeHolder? holder;
     private LevelManager? _levels;
@@ -97,12 +97,15 @@ public sealed class UIRopeStrengths : Component
             if (camera is not null && tag.rect is { } rect)
             {
                 var p = camera.WorldToScreenPoint(TagPoint(i));
-                rect.Transform.Position = new Vector3(p.X, p.Y, 0);
+                rect.Transform.Position = new Vector3(p.X, p.Y + drop, 0);
             }
         }
     }
 
-    /// <summary>The world point a lane's tag stands over: between the rope's middle and the enemy's front row.</summary>
+    /// <summary>
+    /// The world point a lane's tag hangs from: on the rope's line at the front edge of the enemy's
+    /// grid, half a row beyond the centres of its front row.
+    /// </summary>
     public Vector3 TagPoint(int lane)
     {
         var rope = holder![lane];
@@ -112,7 +115,21 @@ public sealed class UIRopeStrengths : Component
         var band = rope.GetXCellRange(1);
         int front = (size.y - 1) * size.x;
         var frontMid = (enemy.GetCell(band.x + front).position + enemy.GetCell(band.y + front).position) * 0.5f;
-        return Vector3.Lerp(middle, frontMid, towardEnemy);
+        var toMiddle = middle - frontMid;
+        float length = toMiddle.Length();
+        if (length <= enemy.CellSize.Z * 0.5f) return middle;
+        return frontMid + toMiddle * (enemy.CellSize.Z * 0.5f / length);
+    }
+
+    /// <summary>The lowest screen y any shown tag reaches; 0 when none shows.</summary>
+    public float LowestEdge()
+    {
+        float lowest = 0f;
+        if (holder is null || !Visible) return lowest;
+        int count = Math.Min(holder.Count, tags.Length);
+        for (int i = 0; i < count; i++)
+            if (tags[i].rect is { } rect) lowest = MathF.Max(lowest, rect.GetScreenRect().YMax);
+        return lowest;
     }
 
     private void Write(TextLabel? label, ref int shown, float power)

@@ -114,6 +114,9 @@ public sealed class RopeReadingTests : IDisposable
             float top = Panel.PlayerUnitsTop(Holder);
             Assert.True(top < world.Scene.Screen.Height, "no player unit seen on the screen");
             Assert.True(Panel.indicator!.plate!.GetScreenRect().YMax <= top, $"dial plate reaches {Panel.indicator.plate.GetScreenRect().YMax}, units from {top}");
+            // And under the rope tags.
+            float gaugeTop = Panel.indicator.dial!.GetComponent<RectTransform>()!.GetScreenRect().Y;
+            Assert.True(gaugeTop >= Strengths.LowestEdge(), $"gauge from {gaugeTop}, tags down to {Strengths.LowestEdge()}");
             StepUntil(() => Rope.RopeState != State.inInput);
         }
     }

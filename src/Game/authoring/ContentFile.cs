@@ -71,7 +71,11 @@ public sealed class ContentFile
     private ContentException Translate(JsonException e, JsonTypeInfo root)
     {
         var path = ContentPath.FromReader(e.Path);
-        int line = e.LineNumber is long n ? (int)n + 1 : ContentPath.LineOf(_utf8, path);
+        // The reader reads a whole object ahead before building a record, so its own line is where
+        // the object ends; the field's line is looked up by its path instead, except for text that
+        // is no JSON at all, where the reader's line is the only one there is.
+        bool malformed = e.GetType() != typeof(JsonException) && e is not ContentValueException;
+        int line = malformed && e.LineNumber is long n ? (int)n + 1 : ContentPath.LineOf(_utf8, path);
         var message = e.Message;
         if (e is ContentValueException) return new(Name, path, message, line, ShownPath);
         if (message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal))
@@ -93,7 +97,7 @@ public sealed class ContentFile
             return new(Name, path, "is given twice in one object", line, ShownPath);
         if (message.Contains("doesn't allow null", StringComparison.Ordinal) || message.Contains("null value", StringComparison.Ordinal))
             return new(Name, path, "must not be null", line, ShownPath);
-        if (e.GetType() != typeof(JsonException))
+        if (malformed)
         {
             // The text is not JSON at all; the reader's own words say where it broke.
             var first = message.Split(" LineNumber", 2)[0].TrimEnd(' ', '.', '|');

@@ -1,0 +1,109 @@
+using Game.Authoring;
+
+namespace Game.Tests.Authoring;
+
+/// <summary>
+/// Every kind of designer's mistake, in every content file, stops loading with one message that
+/// names the file, the line the mistake is on and the JSON path of the field.
+/// </summary>
+[Collection("Game")]
+public class StrictContentTests
+{
+    private static readonly Dictionary<string, Action<string>> Readers = new()
+    {
+        [TuningFile.FileName] = dir => TuningFile.Load(dir),
+        [LevelList.FileName] = dir => LevelList.Load(dir),
+        [CharacterHolder.FileName] = dir => CharacterCatalogueReader.Load(dir),
+        [IndicatorContent.FileName] = dir => IndicatorContent.Load(dir),
+        [EffectsContent.FileName] = dir => EffectsContent.Load(dir),
+        [SoundLibraryFile.FileName] = dir => SoundLibraryFile.Load(dir),
+    };
+
+    public static TheoryData<string, string, string, string, string, string> Mistakes => new()
+    {
+        // file, shipped text, what it becomes, the text on the line the message names, the path, the problem
+        { "levels.json", "\"enemyFill\": { \"countOffset\": 12 }", "\"enemyFil\": { \"countOffset\": 12 }", "\"enemyFil\"", "levels[4].enemyFil", "unknown key (did you mean enemyFill?)" },
+        { "levels.json", "\"lanes\": 3,", "\"lanes\": \"3\",", "\"lanes\": \"3\"", "levels[2].lanes", "must be a whole number from -2147483648 to 2147483647" },
+        { "levels.json", "\"size\": [6, 4]", "\"size\": [6, 40]", "[6, 40]", "levels[4].playerGrid.size[1]", "must be from 1 to 8" },
+        { "levels.json", "\"enemyFill\": { \"countOffset\": 6 }", "\"enemyFill\": { }", "\"enemyFill\": { }", "levels[2].enemyFill.countOffset", "is missing" },
+        { "tuning.json", "\"powerScale\": 1,", "\"powerScal\": 1,", "\"powerScal\"", "powerScal", "unknown key (did you mean powerScale?)" },
+        { "tuning.json", "\"enableTutorial\": true", "\"enableTutorial\": \"yes\"", "\"enableTutorial\"", "enableTutorial", "must be true or false" },
+        { "tuning.json", "\"ropeMoveSpeed\": 1,", "\"ropeMoveSpeed\": 0,", "\"ropeMoveSpeed\"", "ropeMoveSpeed", "must be from 0.1 to 100" },
+        { "tuning.json", "\"powerScale\": 1,", "\"powerScale\": 3e38,", "\"powerScale\"", "powerScale", "must be from 0.01 to 100" },
+        { "tuning.json", "\"characterGridMove\": 20,", "", "{", "characterGridMove", "is missing" },
+        { "characters.json", "\"scale\": 0.8", "\"scal\": 0.8", "\"scal\"", "characters[0].character.scal", "unknown key (did you mean scale?)" },
+        { "characters.json", "\"power\": 22,", "\"power\": [22],", "[22]", "characters[1].character.power", "must be a number" },
+        { "characters.json", "\"power\": 48,", "\"power\": 0,", "\"power\": 0,", "characters[2].character.power", "must be more than 0 and at most 1000000" },
+        { "characters.json", "\"name\": \"Recruit\",", "", "\"character\": {", "characters[0].character.name", "is missing" },
+        { "indicator.json", "\"labels\": [\"weak\"]", "\"label\": [\"weak\"]", "\"label\"", "bands[0].label", "unknown key (did you mean labels?)" },
+        { "indicator.json", "\"value\": 0.15", "\"value\": \"0.15\"", "\"0.15\"", "bands[0].value", "must be a number" },
+        { "indicator.json", "\"value\": 0.3,", "\"value\": -0.3,", "-0.3", "bands[1].value", "must be more than 0 and at most 10" },
+        { "indicator.json", "\"from\": 0.65, ", "", "\"to\": 0.9", "bands[2].from", "is missing" },
+        { "effects.json", "\"gravity\": [0, -7, 0]", "\"gravty\": [0, -7, 0]", "\"gravty\"", "merge.emitters[0].gravty", "unknown key (did you mean gravity?)" },
+        { "effects.json", "\"additive\": false", "\"additive\": 0", "\"additive\": 0", "merge.emitters[0].additive", "must be true or false" },
+        { "effects.json", "\"spread\": 75,", "\"spread\": 275,", "275", "merge.emitters[0].spread", "must be from 0 to 180" },
+        { "effects.json", "\"maxParticles\": 96", "\"maxParticles\": 2147483647", "2147483647", "showcase.emitters[0].maxParticles", "must be from 1 to 1000" },
+        { "effects.json", "\"emitters\": [", "\"emitter\": [", "\"emitter\"", "merge.emitter", "unknown key (did you mean emitters?)" },
+        { "sounds.json", "\"wobbleDepth\": 0.6", "\"wobbleDept\": 0.6", "\"wobbleDept\"", "clips.cheer.layers[1].wobbleDept", "unknown key (did you mean wobbleDepth?)" },
+        { "sounds.json", "\"sampleRate\": 22050", "\"sampleRate\": 22050.5", "22050.5", "sampleRate", "must be a whole number from -2147483648 to 2147483647" },
+        { "sounds.json", "\"repeat\": 2", "\"repeat\": 1000000", "1000000", "clips.music-bright.layers[0].repeat", "must be from 1 to 256" },
+        { "sounds.json", "{ \"clip\": \"coin\", \"volume\": 0.45 }", "{ \"volume\": 0.45 }", "{ \"volume\": 0.45 }", "packs[1].sounds[0].clip", "is missing" },
+        { "sounds.json", "\"length\": 8, \"layers\"", "\"length\": 10000, \"layers\"", "10000", "clips.wind.length", "must be from 0 to 60" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mistakes))]
+    public void A_mistake_names_the_file_the_line_and_the_path(string file, string find, string replace, string onLine, string path, string problem)
+    {
+        using var content = new ContentFolder();
+        var shipped = File.ReadAllText(Path.Combine(content.Path, file));
+        int at = shipped.IndexOf(find, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"the shipped {file} no longer holds {find}");
+        var text = string.Concat(shipped.AsSpan(0, at), replace, shipped.AsSpan(at + find.Length));
+        content.Write(file, text);
+        int line = LineOf(text, onLine, at);
+
+        var e = Assert.Throws<ContentException>(() => Readers[file](content.Path));
+
+        Assert.Equal((file, path, problem, line), (e.File, e.Field, e.Problem, e.Line));
+        Assert.Equal($"{Path.Combine(content.Path, file)}:{line}: $.{path}: {problem}", e.Message);
+    }
+
+    /// <summary>The line of the last <paramref name="marker"/> that starts at or before the edit, or the first one after it.</summary>
+    private static int LineOf(string text, string marker, int edit)
+    {
+        int at = text.LastIndexOf(marker, Math.Min(text.Length - 1, edit + marker.Length), StringComparison.Ordinal);
+        if (at < 0) at = text.IndexOf(marker, edit, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"no {marker} in the edited file");
+        return 1 + text.AsSpan(0, at).Count('\n');
+    }
+
+    [Theory]
+    [InlineData("{ \"levels\": [ 1, ", "levels[0]", 1)]
+    [InlineData("{\n  \"levels\": [\n  {\n  ", "levels[0]", 3)]
+    [InlineData("{\n  \"levels\": [],\n  \"levels\": [] }", "levels", 2)]
+    [InlineData("{ \"levels\": null }", "levels", 1)]
+    public void Broken_json_names_where_it_broke(string text, string path, int line)
+    {
+        var e = Assert.Throws<ContentException>(() => LevelList.Read(ContentFile.Parse(LevelList.FileName, text)));
+        Assert.Equal((path, line), (e.Field, e.Line));
+    }
+
+    [Fact]
+    public void A_file_too_large_to_be_content_is_refused_unread()
+    {
+        using var content = new ContentFolder();
+        using (var stream = File.Create(Path.Combine(content.Path, LevelList.FileName))) stream.SetLength(ContentFile.MaxBytes + 1);
+        var e = Assert.Throws<ContentException>(() => LevelList.Load(content.Path));
+        Assert.Contains("more than the", e.Problem);
+    }
+
+    [Theory]
+    [InlineData("enemyFil", "enemyFill")]
+    [InlineData("EnemyFill", "enemyFill")]
+    [InlineData("countofset", "countOffset")]
+    [InlineData("zzz", null)]
+    [InlineData("lane", "lanes")]
+    public void A_misspelt_key_finds_the_key_it_most_likely_meant(string key, string? meant) =>
+        Assert.Equal(meant, ContentFile.Nearest(key, ["enemyFill", "countOffset", "lanes", "name"]));
+}

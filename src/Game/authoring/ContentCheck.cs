@@ -1,7 +1,10 @@
 namespace Game.Authoring;
 
-/// <summary>A range a number of a content file must lie in, as the checks enforce it and the schema documents it.</summary>
-public readonly record struct ContentRange(string Path, double Min, double Max, bool MinExclusive = false);
+/// <summary>
+/// A range a number of a content file must lie in, as the checks enforce it and the schema
+/// documents it; with <see cref="Count"/>, the range of a list's length or an object's key count.
+/// </summary>
+public readonly record struct ContentRange(string Path, double Min, double Max, bool MinExclusive = false, bool Count = false);
 
 /// <summary>
 /// The checks a content file's records make after reading: ranges and rules across fields. Each
@@ -71,6 +74,7 @@ public sealed class ContentCheck(ContentFile file, List<ContentRange>? ranges = 
     /// <summary>A list's length, from <paramref name="min"/> to <paramref name="max"/> items.</summary>
     public void Count(string path, int count, int min, int max)
     {
+        ranges?.Add(new ContentRange(path, min, max, Count: true));
         if (count < min && min == 1) throw Error(path, "must not be empty");
         if (count < min || count > max)
             throw Error(path, min == max ? $"must hold {min} items" : max == int.MaxValue ? $"must hold at least {min} items" : $"must hold from {min} to {max} items");

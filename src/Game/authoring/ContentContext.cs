@@ -45,4 +45,5 @@ public sealed partial class ContentContext : JsonSerializerContext;
     AllowTrailingCommas = true,
     Converters = [typeof(FiniteFloatConverter), typeof(Vector2Converter), typeof(Vector3Converter), typeof(ColorConverter)])]
 [JsonSerializable(typeof(GameData))]
+[JsonSerializable(typeof(string))]
 public sealed partial class TuningContext : JsonSerializerContext;

@@ -101,22 +101,31 @@ public sealed class ColorConverter : JsonConverter<Color>
     }
 }
 
-/// <summary>One of an enumeration's names, in any letter case.</summary>
+/// <summary>
+/// One of an enumeration's names, written as in code but starting in lower case ("inOutSine"),
+/// exactly as the schemas list them, so the editor and the game agree on what is allowed.
+/// </summary>
 public sealed class ChoiceConverter<T> : JsonConverter<T> where T : struct, Enum
 {
-    public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-    {
-        if (reader.TokenType == JsonTokenType.String)
-        {
-            var text = reader.GetString();
-            foreach (var value in Enum.GetValues<T>())
-                if (string.Equals(value.ToString(), text, StringComparison.OrdinalIgnoreCase)) return value;
-        }
-        throw new ContentValueException($"must be one of {string.Join(", ", Names)}");
-    }
-
-    public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => writer.WriteStringValue(value.ToString());
+    private static readonly T[] Values = Enum.GetValues<T>();
 
     /// <summary>The names the file may give, as the schema lists them.</summary>
-    public static string[] Names => Enum.GetNames<T>();
+    public static readonly string[] Names = Array.ConvertAll(Values, v => NameOf(v));
+
+    public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        var text = reader.TokenType == JsonTokenType.String ? reader.GetString() ?? "" : "";
+        int at = Array.IndexOf(Names, text);
+        if (at >= 0) return Values[at];
+        var near = reader.TokenType == JsonTokenType.String ? ContentFile.Nearest(text, Names) : null;
+        throw new ContentValueException(near is null ? $"must be one of {string.Join(", ", Names)}" : $"must be one of {string.Join(", ", Names)} (did you mean {near}?)");
+    }
+
+    public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => writer.WriteStringValue(NameOf(value));
+
+    private static string NameOf(T value)
+    {
+        var name = value.ToString();
+        return name.Length == 0 ? name : char.ToLowerInvariant(name[0]) + name[1..];
+    }
 }

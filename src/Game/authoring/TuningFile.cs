@@ -13,12 +13,16 @@ public static class TuningFile
     public const string FileName = "tuning.json";
 
     // Every field of the asset is required: the defaults in code are never what ships.
-    private static readonly JsonTypeInfo<GameData> Contract = (JsonTypeInfo<GameData>)new System.Text.Json.JsonSerializerOptions(TuningContext.Default.Options)
+    internal static readonly JsonTypeInfo<GameData> Contract = (JsonTypeInfo<GameData>)new System.Text.Json.JsonSerializerOptions(TuningContext.Default.Options)
     {
         TypeInfoResolver = TuningContext.Default.WithAddedModifier(static info =>
         {
             if (info.Type != typeof(GameData)) return;
             foreach (var p in info.Properties) p.IsRequired = true;
+            // The key that points a designer's editor at tuning.schema.json; the game reads nothing from it.
+            var schema = info.CreateJsonPropertyInfo(typeof(string), "$schema");
+            schema.Set = static (_, _) => { };
+            info.Properties.Add(schema);
         }),
     }.GetTypeInfo(typeof(GameData));
 

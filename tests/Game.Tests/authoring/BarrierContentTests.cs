@@ -48,7 +48,7 @@ public class BarrierContentTests
     public void Authored_barriers_become_configured_motions_in_the_level_template()
     {
         var list = Read($$"""
-            { {{Swing}}, "axis": "y", "durations": [1.5, 2], "pauses": [0.25, 0.5], "easing": "InOutSine", "color": "#FF0000",
+            { {{Swing}}, "axis": "y", "durations": [1.5, 2], "pauses": [0.25, 0.5], "easing": "inOutSine", "color": "#FF0000",
               "activator": { "position": [0, 0, 2], "size": [2, 1, 2] } },
             { "kind": "rotate", "position": [4, 2, 5], "speed": 1.5, "direction": "inverse", "axis": "z", "blades": 2, "post": true },
             { "kind": "move", "position": [4, 0, 0], "points": [[4, 0, -1], [4, 0, 3]], "startOnLeft": true }

@@ -19,6 +19,7 @@ public static class GameProcess
         private readonly StringBuilder _lines = new();
         private readonly object _gate = new();
         private bool _ended;
+        private int _lineCount;
 
         /// <summary>The game's process id.</summary>
         public int Id => _process.Id;
@@ -36,6 +37,7 @@ public static class GameProcess
                 lock (_gate)
                 {
                     _lines.AppendLine(line);
+                    _lineCount++;
                     Monitor.PulseAll(_gate);
                 }
             lock (_gate)
@@ -61,6 +63,28 @@ public static class GameProcess
                     if (_ended || left <= TimeSpan.Zero) Assert.Fail($"The game never printed \"{text}\".\n{_lines}");
                     Monitor.Wait(_gate, left);
                 }
+        }
+
+        /// <summary>Blocks until the game has printed <paramref name="count"/> lines; false when it quit first.</summary>
+        public bool WaitForLines(int count)
+        {
+            var deadline = DateTime.UtcNow + Timeout;
+            lock (_gate)
+                while (_lineCount < count)
+                {
+                    var left = deadline - DateTime.UtcNow;
+                    if (_ended) return false;
+                    if (left <= TimeSpan.Zero) Assert.Fail($"The game printed only {_lineCount} of {count} lines in time.");
+                    Monitor.Wait(_gate, left);
+                }
+            return true;
+        }
+
+        /// <summary>Ends the game at once, the way a crash or a power cut would, and waits until it is gone.</summary>
+        public void Kill()
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
         }
 
         /// <summary>Waits for the game to quit; fails the test if it hangs.</summary>

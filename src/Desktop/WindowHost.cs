@@ -26,7 +26,8 @@ public sealed class WindowHost(WindowSettings settings)
 
     private void Run(Scene scene, Action<IAudioMixer> useMixer, Action<float> step, Action end)
     {
-        if (DisplayProbe.WhyNoDisplay() is string why) throw new InvalidOperationException(why);
+        // Held until the window has closed: the using ends after the finally below.
+        using var display = DisplayProbe.Hold();
         Raylib.SetTraceLogLevel(LogLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Settings.Width, Settings.Height, Settings.Title);

@@ -95,6 +95,15 @@ public sealed class ProgramTests : IDisposable
         AssertFailsWithOneLine(run, "TugMerge stopped: No display");
     }
 
+    [Fact]
+    public void A_display_that_cannot_be_opened_is_named_instead_of_crashing()
+    {
+        // No X server listens on display 4093 here.
+        using var game = GameProcess.Start(["--frames", "1", "--save-dir", Dir], new Dictionary<string, string> { ["DISPLAY"] = ":4093" });
+        var run = game.WaitForExit();
+        AssertFailsWithOneLine(run, "TugMerge stopped: Cannot open display ':4093'");
+    }
+
     private static void AssertFailsWithOneLine(GameProcess.Result run, string start)
     {
         Assert.Equal(ExitCodes.Failure, run.ExitCode);

@@ -47,6 +47,7 @@ public sealed class GameSession : IDisposable
         Preferences.Default = Preferences;
         PublisherSdk.Default = Analytics;
         ScriptableInitializer.ResetReady();
+        GameData.Reset();
         Scene = new Scene("Main");
         Scene.Random.Reseed(seed);
         Scene.AddSystem(new ServicesSystem());

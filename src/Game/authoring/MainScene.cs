@@ -118,7 +118,7 @@ public static class MainScene
 
         var money = new GameObject("Money");
         // The start-up component has already made the tuning data the game's.
-        money.AttachComponent(new MoneyService { startMoney = GameData.Default!.startMoney });
+        money.AttachComponent(new MoneyService { startMoney = GameData.Current.startMoney });
         scene.Add(money);
 
         UiShellBuilder.Build(scene);

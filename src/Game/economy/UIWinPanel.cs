@@ -27,7 +27,7 @@ public sealed class UIWinPanel : Panel
     /// <summary>The reward of the level being played.</summary>
     public ulong MoneyForLevel()
     {
-        if (GameData.Default is not { } data) return 0;
+        var data = GameData.Current;
         int level = LevelManager.Default?.CurrentLevelCount ?? 1;
         float scale = level < data.equilMoneyForLevelAfterLevel ? moneySclae : 1f;
         return Reward(level, data.moneyForLevel, data.moneyForLevelMultiplier, scale);

@@ -11,6 +11,18 @@ public sealed class GameData : DataHolder
     /// <summary>The asset that ran <see cref="Init"/> last; none until start-up has run.</summary>
     public static GameData? Default { get; private set; }
 
+    /// <summary>A new asset's values: what is in force before start-up has installed the content's.</summary>
+    private static readonly GameData Defaults = new();
+
+    /// <summary>
+    /// The tuning in force: the content's once start-up has run, a new asset's defaults before.
+    /// Readers go through this instead of repeating a default of their own.
+    /// </summary>
+    public static GameData Current => Default ?? Defaults;
+
+    /// <summary>Back to no instance, as at program start: each game session starts from here.</summary>
+    internal static void Reset() => Default = null;
+
     /// <summary>Normalised screen distance the touch must move before the grid phase casts a new ray.</summary>
     public float distanceToRecast = 0.0001f;
     /// <summary>World units per second at which a dragged or released unit travels to its target.</summary>

@@ -6,11 +6,11 @@
 /// </summary>
 public readonly record struct CharacterPrice(ulong MoneyForCharacter, float Multiplier)
 {
-    /// <summary>The tuning defaults: 100 coins, growing by a tenth per base unit bought.</summary>
-    public static CharacterPrice Defaults => new(100, 1.1f);
+    /// <summary>The prices the tuning data sets; a new tuning asset's (100 coins, growing by a tenth per base unit bought) before start-up has loaded it.</summary>
+    public static CharacterPrice Current => From(GameData.Current);
 
-    /// <summary>The prices the tuning data sets; the defaults before start-up has loaded it.</summary>
-    public static CharacterPrice Current => GameData.Default is { } tuning ? new(tuning.moneyForCharacter, tuning.moneyForCharacterMultiplier) : Defaults;
+    /// <summary>The prices of <paramref name="tuning"/>; <c>From(new GameData())</c> is the defaults.</summary>
+    public static CharacterPrice From(GameData tuning) => new(tuning.moneyForCharacter, tuning.moneyForCharacterMultiplier);
 
     /// <summary>What one base unit costs now, at the stored buy count: what the merge rule weighs the wallet against.</summary>
     public static ulong ForNextUnit() => Current.ForBuyCount(BuyCounter.GetBuyCount());

@@ -146,7 +146,7 @@ public sealed class ControllerGrid : ControllerBase
         var p = input.Position;
         var screen = Scene.Screen;
         var d = new Vector2((p.X - lastPositionInput.X) / Math.Max(1, screen.Width), (p.Y - lastPositionInput.Y) / Math.Max(1, screen.Height));
-        float recast = GameData.Default?.distanceToRecast ?? 0.0001f;
+        float recast = GameData.Current.distanceToRecast;
         if (d.LengthSquared() < recast * recast) return false;
 
         lastPositionInput = p;

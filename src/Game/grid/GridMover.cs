@@ -123,7 +123,7 @@ public sealed class GridMover : Component
         var unit = selected!.Transform;
         if (Vector3.DistanceSquared(unit.Position, movePoint) > ArrivalSqrDistance)
         {
-            float speed = GameData.Default?.characterGridMove ?? 20f;
+            float speed = GameData.Current.characterGridMove;
             unit.Position = MathUtil.MoveTowards(unit.Position, movePoint, speed * Time.DeltaTime);
         }
         else if (inStop)

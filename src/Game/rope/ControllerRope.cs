@@ -161,7 +161,7 @@ public sealed class ControllerRope : ControllerBase
     /// <summary>The grid of the side whose turn it is.</summary>
     public GridArea? GetSideArea() => levelMaster?.GetArea(ropeSide == ControllerRopeSide.player ? 0 : 1);
 
-    private void AdvanceIndicator() => range.Update(Time.DeltaTime, GameData.Default?.indicatorSpeed ?? 1f);
+    private void AdvanceIndicator() => range.Update(Time.DeltaTime, GameData.Current.indicatorSpeed);
 
     private void InitSwitchToPlayer()
     {
@@ -179,7 +179,7 @@ public sealed class ControllerRope : ControllerBase
         SetPlayerCamera();
         range.SetRandomStart(Scene.Random);
         OnSwitchStart.Raise();
-        var delays = GameData.Default?.enemyTimeToActionRange ?? new Vector2(0.5f, 1f);
+        var delays = GameData.Current.enemyTimeToActionRange;
         autoDelay = Time.Time + Scene.Random.Range(delays.X, delays.Y);
     }
 
@@ -220,7 +220,7 @@ public sealed class ControllerRope : ControllerBase
         var band = range.Evaluate();
         powerPercent = band.Value;
         ropeState = ControllerRopeState.inPrepare;
-        nextPrepare = Time.Time + (GameData.Default?.ropePrepareTime ?? 1f);
+        nextPrepare = Time.Time + GameData.Current.ropePrepareTime;
         var holder = Holder;
         for (int i = 0; i < holder.Count; i++)
         {
@@ -236,7 +236,7 @@ public sealed class ControllerRope : ControllerBase
     private void StartMoves()
     {
         int s = (int)ropeSide;
-        float scale = GameData.Default?.powerScale ?? 1f;
+        float scale = GameData.Current.powerScale;
         var holder = Holder;
         for (int i = 0; i < holder.Count; i++)
         {

@@ -92,7 +92,7 @@ public sealed partial class RopeObject : Component
         var target = new CharacterTarget(character, PushDistance(side, cellId.y, offset));
         var right = Transform.Right;
         float lateral = Vector3.Dot(Transform.Position - pos, right);
-        float pullIn = GameData.Default?.characterRopeXOffset ?? 0.3f;
+        float pullIn = GameData.Current.characterRopeXOffset;
         var start = pos + right * (lateral * pullIn) + Vector3.UnitZ * offset;
         target.MoveStartPos(start, true, ropeSetDuration);
         character.anim?.PlayPullIdle();
@@ -171,7 +171,7 @@ public sealed partial class RopeObject : Component
             Enabled = false;
             return;
         }
-        float speed = (GameData.Default?.ropeMoveSpeed ?? 1f) * Time.DeltaTime;
+        float speed = GameData.Current.ropeMoveSpeed * Time.DeltaTime;
         Model.Move(DraggedSide, speed);
         if (!HandleCharactersMove(Team(DraggedSide), shiftMove, Forward, speed)) return;
 
@@ -214,8 +214,8 @@ public sealed partial class RopeObject : Component
             var unit = team[i];
             if (!unit.Move(shift, direction, step)) arrived = false;
             if (!unit.CheckPush()) continue;
-            var data = GameData.Default;
-            unit.Push(data?.fallEndPos ?? Vector3.Zero, direction, data?.characterJumpPower ?? 10f, data?.characterJumpDuration ?? 1f);
+            var data = GameData.Current;
+            unit.Push(data.fallEndPos, direction, data.characterJumpPower, data.characterJumpDuration);
             OnPush.Raise();
             team.RemoveAt(i);
             if (team.Count == 0)

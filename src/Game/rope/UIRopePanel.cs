@@ -53,7 +53,7 @@ public sealed class UIRopePanel : Panel
     /// <summary>The team label takes the tuning's scale before the panel shows or hides itself as authored.</summary>
     protected override void OnFirstFrame()
     {
-        if (team is not null && GameData.Default is { } data) team.Transform.LocalScale = data.teamPowerUIScale;
+        if (team is not null) team.Transform.LocalScale = GameData.Current.teamPowerUIScale;
         base.OnFirstFrame();
     }
 

@@ -19,7 +19,7 @@ public sealed class UICreativeCursor : Component
 
     protected override void OnFirstFrame()
     {
-        bool on = GameData.Default is { enableCursor: true };
+        bool on = GameData.Current.enableCursor;
         GameObject.SetActive(on);
         if (on && cursor is not null) cursor.Transform.Position = Flat(Scene.Pointer.Position);
     }
@@ -28,7 +28,7 @@ public sealed class UICreativeCursor : Component
     {
         if (cursor is null) return;
         var pointer = Scene.Pointer;
-        var data = GameData.Default;
+        var data = GameData.Current;
         var t = cursor.Transform;
         t.Position = Follow(t.Position, Flat(pointer.Position), data, Time.DeltaTime);
         if (pointer.PressedThisFrame)
@@ -38,7 +38,7 @@ public sealed class UICreativeCursor : Component
         }
         else if (pointer.ReleasedThisFrame)
         {
-            if (Time.Time - startClick < ClickSeconds) cursor.PlayClick((data?.cursorAnimDurationScale ?? 1f) * 0.5f);
+            if (Time.Time - startClick < ClickSeconds) cursor.PlayClick(data.cursorAnimDurationScale * 0.5f);
             else cursor.PlayUp(0.1f);
         }
     }

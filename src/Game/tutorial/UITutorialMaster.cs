@@ -54,7 +54,7 @@ public sealed class UITutorialMaster : Component
         && activeTutorial < tutorials.Length
         && !levels.IsRestart
         && Preferences.Default.GetInt(PREFS_KEY_PASS_COUNT) < maxLevel
-        && GameData.Default is not { enableTutorial: false };
+        && GameData.Current.enableTutorial;
 
     private void LevelStarted()
     {

@@ -17,6 +17,23 @@ public class StartupTests
     }
 
     [Fact]
+    public void Each_session_starts_on_a_new_assets_tuning_until_start_up_installs_the_contents()
+    {
+        using (var earlier = new World())
+            earlier.Add<ScriptableInitializer>("Startup", s => s._dataHolders.Add(new GameData { characterRopeXOffset = 0.55f }));
+
+        using var world = new World();
+        // Nothing of the earlier session's tuning is left: readers see the defaults, not a copy of them.
+        Assert.Null(GameData.Default);
+        Assert.Equal(0.3f, GameData.Current.characterRopeXOffset);
+        Assert.Equal(new Vector2(0.5f, 1f), GameData.Current.enemyTimeToActionRange);
+
+        var shipped = new GameData { characterRopeXOffset = 0.55f };
+        world.Add<ScriptableInitializer>("Startup", s => s._dataHolders.Add(shipped));
+        Assert.Same(shipped, GameData.Current);
+    }
+
+    [Fact]
     public void The_sdk_is_started_even_without_assets_and_turns_ready_a_frame_later()
     {
         using var world = new World();

@@ -103,7 +103,7 @@ public class CharacterHolderTests
     public void Buying_several_base_units_sums_their_prices_from_the_stored_buy_count(int buyCount, int count, ulong expected)
     {
         BuyCounter.IncreaseBuyCount(buyCount);
-        Assert.Equal(expected, abcd.GetMoneyForCharacter(count, CharacterPrice.Defaults));
+        Assert.Equal(expected, abcd.GetMoneyForCharacter(count, CharacterPrice.From(new GameData())));
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public class CharacterPriceTests
     [InlineData(10, 259ul)]
     public void One_base_unit_costs_the_single_precision_product_cut_to_whole_coins(int buyCount, ulong expected)
     {
-        Assert.Equal(expected, CharacterPrice.Defaults.ForBuyCount(buyCount));
+        Assert.Equal(expected, CharacterPrice.From(new GameData()).ForBuyCount(buyCount));
     }
 
     [Theory]

@@ -1,14 +1,13 @@
 using System.Numerics;
-using Engine;
 
-namespace Desktop.Ui;
+namespace Engine.UI;
 
 /// <summary>
 /// A picture built by painting shapes over each other in straight alpha, each shape given as a
 /// signed-distance function so its edge is anti-aliased. Pixels no shape reaches keep the first
 /// shape's colour at zero alpha, so texture filtering does not pull dark fringes into the edges.
 /// </summary>
-internal sealed class PixelLayers
+public sealed class PixelLayers
 {
     private readonly float[] _px; // r, g, b, a per pixel
     private bool _seeded;

@@ -1,8 +1,6 @@
-using Desktop.Ui;
-using Engine;
 using Engine.UI;
 
-namespace Desktop.Tests.Ui;
+namespace Engine.Tests.UI;
 
 public class SpriteRasterizerTests
 {
@@ -49,5 +47,31 @@ public class SpriteRasterizerTests
         Assert.Equal(blue, px.At(178, 95).WithAlpha(1));
         Assert.Equal(0f, px.At(100, 90).A); // the hub area inside the arc is clear
         Assert.Equal(new System.Numerics.Vector2(0.5f, 1f), dial.Hub);
+    }
+
+    [Fact]
+    public void Every_kind_paints_a_picture_of_its_size_as_rgba_rows()
+    {
+        foreach (var kind in Enum.GetValues<SpriteKind>())
+        {
+            var sprite = new Sprite { Kind = kind, Width = 40, Height = 24, Color = Color.White, Accent = Color.Black, Thickness = 4 };
+            var px = SpriteRasterizer.Paint(sprite);
+            Assert.Equal((40, 24), (px.Width, px.Height));
+            var rgba = px.ToRgba();
+            Assert.Equal(40 * 24 * 4, rgba.Length);
+            Assert.Equal((byte)MathF.Round(px.At(20, 12).A * 255), rgba[(12 * 40 + 20) * 4 + 3]);
+        }
+    }
+
+    [Theory]
+    // point, distance to a circle of radius 10 about (20, 20)
+    [InlineData(20, 20, -10)]
+    [InlineData(30, 20, 0)]
+    [InlineData(35, 20, 5)]
+    public void Distances_are_negative_inside_zero_on_the_edge_and_positive_outside(float x, float y, float expected)
+    {
+        Assert.Equal(expected, Sdf.Circle(new System.Numerics.Vector2(x, y), new System.Numerics.Vector2(20, 20), 10), 4);
+        // Coverage is full well inside, half on the edge and none well outside.
+        Assert.Equal(expected < 0 ? 1f : expected == 0 ? 0.5f : 0f, Sdf.Coverage(expected), 4);
     }
 }

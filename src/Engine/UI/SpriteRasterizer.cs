@@ -1,14 +1,12 @@
 using System.Numerics;
-using Engine;
-using Engine.UI;
-
-namespace Desktop.Ui;
+namespace Engine.UI;
 
 /// <summary>
 /// Paints the engine's procedural sprites into pixels, once per distinct sprite, from signed
-/// distance shapes (no image files). Pure CPU work; <see cref="SpriteTextures"/> uploads the result.
+/// distance shapes (no image files). Pure CPU work with no window: the host uploads the result as
+/// a texture, and tests look at the pixels headless.
 /// </summary>
-internal static class SpriteRasterizer
+public static class SpriteRasterizer
 {
     public static PixelLayers Paint(Sprite s)
     {

@@ -1,12 +1,12 @@
 using System.Numerics;
 
-namespace Desktop.Ui;
+namespace Engine.UI;
 
 /// <summary>
 /// Signed distances to simple shapes, in pixels: negative inside, positive outside. The sprite
 /// painter combines them (min = union) and turns distance into coverage for smooth edges.
 /// </summary>
-internal static class Sdf
+public static class Sdf
 {
     public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
 

@@ -7,13 +7,14 @@ namespace Desktop;
 
 /// <summary>
 /// What the window does each frame, for the host's loop and for in-process window tests alike:
-/// the window's size into the scene's screen, the mouse into the pointer queue, one scene step,
+/// the window's size into the scene's screen, the mouse into the pointer queue, the keys and gamepad into the key queue, one scene step,
 /// then the 3D pass and the UI over it. Create it once the window is open; dispose it before the
 /// window closes (it owns GL textures and the font).
 /// </summary>
 internal sealed class WindowFrame : IDisposable
 {
     private readonly MouseFeed _mouse = new();
+    private readonly KeyFeed _keys = new();
     private readonly SceneRenderer _renderer = new();
     private readonly UiRenderer _ui = new();
 
@@ -29,6 +30,7 @@ internal sealed class WindowFrame : IDisposable
         scene.Screen.Width = Raylib.GetScreenWidth();
         scene.Screen.Height = Raylib.GetScreenHeight();
         _mouse.Feed(scene.Pointer);
+        _keys.Feed(scene.Keys);
         stats?.BeginStep();
         step(delta);
         stats?.EndStep(scene.Clock.DeltaTime);

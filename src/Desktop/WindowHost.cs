@@ -8,9 +8,11 @@ namespace Desktop;
 /// <summary>
 /// Runs the game in a resizable window. Each frame: real frame time (capped, so a stall does not
 /// leap the game forward), the window's size into the scene's screen, the mouse into the pointer
-/// queue, one step of the game, then drawing. Esc, closing the window or the game's quit request
-/// (after the frame that asked) quits; F3 shows the debug overlay. On quit the game ends while
-/// the window and audio still exist, then both are closed.
+/// queue, one step of the game, then drawing. Closing the window or the game's quit request (after
+/// the frame that asked) quits; Esc is the game's (it pauses). F3 shows the debug overlay and F11
+/// toggles borderless fullscreen. The window's size and place are kept in the preferences and come
+/// back on the next run. On quit the game ends while the window and audio still exist, then both
+/// are closed.
 /// </summary>
 public sealed class WindowHost(WindowSettings settings)
 {
@@ -32,6 +34,9 @@ public sealed class WindowHost(WindowSettings settings)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Settings.Width, Settings.Height, Settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window. Try --headless.");
+        // Esc pauses the game; only the close button (or the game's QUIT) ends it.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        WindowPlacement.Restore(Preferences.Default);
         AudioDevice? audio = null;
         RaylibAudioMixer? mixer = null;
         WindowFrame? frames = null;
@@ -43,6 +48,7 @@ public sealed class WindowHost(WindowSettings settings)
             if (audio.IsAvailable) useMixer(mixer = new RaylibAudioMixer());
             frames = new WindowFrame();
             Loop(scene, step, frames);
+            WindowPlacement.Store(Preferences.Default);
             end();
         }
         finally
@@ -63,13 +69,14 @@ public sealed class WindowHost(WindowSettings settings)
         while (!Raylib.WindowShouldClose() && !scene.QuitRequested && !(Settings.Frames is int limit && frame >= limit))
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             frames.Step(scene, step, Math.Min(Raylib.GetFrameTime(), Clock.MaxFrameDelta), Settings.Stats);
             frame++;
             captured = Settings.Frames is int n && frame >= n && shot is not null;
             frames.Draw(scene, overlay, captured ? shot : null);
             Settings.Stats?.CountDraws(frames.DrawCalls);
         }
-        // Quit by Esc, the close button or the scene: the last shown frame was not captured, so draw it once more.
+        // Quit by the close button or the scene: the last shown frame was not captured, so draw it once more.
         if (!captured && shot is not null) frames.Draw(scene, overlay, shot);
     }
 }

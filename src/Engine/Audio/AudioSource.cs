@@ -13,6 +13,8 @@ public sealed class AudioSource : Component
     private AudioSystem? _system;
 
     public AudioClip? Clip { get; set; }
+    /// <summary>Which of the mixer's gains (effects or music) this source is heard through.</summary>
+    public AudioChannel Channel { get; set; }
     public bool Loop { get; set; }
     /// <summary>Seconds into the clip; set it before <see cref="Play"/> to start elsewhere than the beginning.</summary>
     public float PlayPosition { get; set; }
@@ -28,8 +30,17 @@ public sealed class AudioSource : Component
         set
         {
             _volume = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
-            if (IsPlaying) _system!.Mixer.SetVolume(_voice, _volume);
+            if (IsPlaying) _system!.Mixer.SetVolume(_voice, HeardVolume);
         }
+    }
+
+    /// <summary>The volume the device is given: this source's own times its channel's gain.</summary>
+    internal float HeardVolume => _volume * (_system?.Gain(Channel) ?? 1f);
+
+    /// <summary>Tells the device the heard volume again after its channel's gain changed.</summary>
+    internal void RefreshVolume()
+    {
+        if (IsPlaying) _system!.Mixer.SetVolume(_voice, HeardVolume);
     }
 
     /// <summary>Playback speed, which raises or lowers the sound with it; kept above 0.</summary>
@@ -50,7 +61,7 @@ public sealed class AudioSource : Component
         if (Clip is null || !IsActiveAndEnabled) return;
         if (PlayPosition < 0 || PlayPosition >= Clip.Length) PlayPosition = 0;
         _system = Scene.Audio();
-        _voice = _system.Mixer.Play(Clip, _volume, _pitch, Loop, PlayPosition);
+        _voice = _system.Mixer.Play(Clip, HeardVolume, _pitch, Loop, PlayPosition);
         IsPlaying = true;
         _system.Add(this);
     }

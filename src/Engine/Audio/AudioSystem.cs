@@ -17,6 +17,7 @@ public sealed class AudioSystem : ISceneSystem
     private readonly List<AudioSource> _playing = new(64);
     private readonly Stack<AudioSource> _idle = new();
     private IAudioMixer _mixer = NullAudioMixer.Instance;
+    private readonly float[] _gains = [1f, 1f];
 
     public AudioSystem(Scene scene)
     {
@@ -37,6 +38,19 @@ public sealed class AudioSystem : ISceneSystem
     {
         get => _mixer;
         set => _mixer = value ?? NullAudioMixer.Instance;
+    }
+
+    /// <summary>The gain every source on <paramref name="channel"/> is heard at, 0 to 1 (1 unless set).</summary>
+    public float Gain(AudioChannel channel) => _gains[(int)channel];
+
+    /// <summary>Sets a channel's gain; sources already playing on it change at once.</summary>
+    public void SetGain(AudioChannel channel, float gain)
+    {
+        gain = Math.Clamp(float.IsFinite(gain) ? gain : 1f, 0f, 1f);
+        if (_gains[(int)channel] == gain) return;
+        _gains[(int)channel] = gain;
+        for (int i = 0; i < _playing.Count; i++)
+            if (_playing[i].Channel == channel) _playing[i].RefreshVolume();
     }
 
     /// <summary>Sources playing now.</summary>
@@ -70,6 +84,7 @@ public sealed class AudioSystem : ISceneSystem
         source.Loop = false;
         source.Volume = 1f;
         source.Pitch = 1f;
+        source.Channel = AudioChannel.Effects;
         source.GameObject.SetActive(true);
         return source;
     }

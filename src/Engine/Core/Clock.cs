@@ -26,6 +26,13 @@ public sealed class Clock
     /// <summary>True while fixed steps run, so time-reading code can pick the fixed delta.</summary>
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>A paused frame: no time passes and none is reported, and the frame is not counted.</summary>
+    internal void Hold()
+    {
+        DeltaTime = 0;
+        UnscaledDeltaTime = 0;
+    }
+
     internal void BeginFrame(float unscaledDelta)
     {
         if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) unscaledDelta = 0;

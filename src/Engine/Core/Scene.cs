@@ -27,6 +27,7 @@ public sealed class Scene
     {
         Name = name;
         AddSystem(Pointer);
+        AddSystem(Keys);
         AddSystem(Debug);
     }
 
@@ -42,6 +43,14 @@ public sealed class Scene
     public RenderSettings RenderSettings { get; } = new();
     public DebugDraw Debug { get; } = new();
     public PointerInput Pointer { get; } = new();
+    public KeyInput Keys { get; } = new();
+
+    /// <summary>
+    /// While true a frame only delivers input and ends: the clock stands still and no component,
+    /// routine, tween or fixed step runs, so nothing moves, counts or times out. A pause menu
+    /// answers the input, which is all that runs; lifting the pause goes on exactly where it stopped.
+    /// </summary>
+    public bool Paused { get; set; }
     /// <summary>The camera the window renders through; the first enabled camera without a target if unset.</summary>
     public Camera? MainCamera
     {
@@ -203,6 +212,8 @@ public sealed class Scene
     /// <item>Every enabled, started component gets its after-update.</item>
     /// <item>End-of-frame systems run (preferences reach the disk, debug drawings expire).</item>
     /// </list>
+    /// A paused frame (see <see cref="Paused"/>) runs the input systems and the end-of-frame
+    /// systems only, with a clock that does not advance and reports no elapsed time.
     /// Each pass works on a copy of the component list taken as the frame begins, so components
     /// added during a frame first take part in the next one; components destroyed or disabled during
     /// a pass are skipped. A pass calls only the components whose class overrides its callback.
@@ -210,6 +221,13 @@ public sealed class Scene
     public void Step(float unscaledDelta)
     {
         if (_tornDown) return;
+        if (Paused)
+        {
+            Clock.Hold();
+            RunSystems(FramePhase.Input);
+            RunSystems(FramePhase.EndOfFrame);
+            return;
+        }
         Clock.BeginFrame(unscaledDelta);
         RunSystems(FramePhase.Input);
 

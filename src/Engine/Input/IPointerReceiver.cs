@@ -5,8 +5,7 @@ namespace Engine;
 /// Receivers are asked in order of <see cref="Priority"/>, highest first; the first that
 /// returns true from <see cref="TryHandle"/> consumes the event.
 /// </summary>
-public interface IPointerReceiver
+public interface IPointerReceiver : IPrioritised
 {
-    int Priority { get; }
     bool TryHandle(in PointerEvent e);
 }

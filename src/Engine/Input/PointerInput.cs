@@ -27,13 +27,7 @@ public sealed class PointerInput : ISceneSystem
     public void Move(Vector2 position) => Enqueue(new PointerEvent(PointerPhase.Move, position));
     public void Up(Vector2 position) => Enqueue(new PointerEvent(PointerPhase.Up, position));
 
-    public void AddReceiver(IPointerReceiver r)
-    {
-        if (_receivers.Contains(r)) return;
-        int i = 0;
-        while (i < _receivers.Count && _receivers[i].Priority >= r.Priority) i++;
-        _receivers.Insert(i, r);
-    }
+    public void AddReceiver(IPointerReceiver r) => PriorityList.Insert(_receivers, r);
 
     public void RemoveReceiver(IPointerReceiver r) => _receivers.Remove(r);
 

@@ -1,4 +1,5 @@
 using Engine;
+using Tarvel.UI.Main;
 
 namespace Game.Authoring;
 
@@ -102,7 +103,7 @@ public static class MainScene
     private static Music AddMusic(Scene scene)
     {
         var go = new GameObject("Music");
-        go.AddComponent<AudioSource>();
+        go.AddComponent<AudioSource>().Channel = AudioChannel.Music;
         var music = go.AddComponent<Music>();
         scene.Add(go);
         return music;
@@ -121,6 +122,11 @@ public static class MainScene
         money.AttachComponent(new MoneyService { startMoney = GameData.Current.startMoney });
         scene.Add(money);
 
-        UiShellBuilder.Build(scene);
+        var settings = new GameObject("Settings");
+        settings.AttachComponent(new GameSettings());
+        scene.Add(settings);
+
+        var shell = UiShellBuilder.Build(scene);
+        PauseMenuBuilder.Build(scene, PanelFrame.Top(shell.Panels[UIState.Grid]));
     }
 }

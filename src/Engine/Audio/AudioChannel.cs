@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>The two groups of sounds a player sets apart: every effect, and the music.</summary>
+public enum AudioChannel { Effects, Music }

@@ -1,0 +1,119 @@
+using Engine;
+using Engine.UI;
+
+/// <summary>
+/// Pauses the game. Esc or P (a gamepad's Start) pauses in any phase and resumes again; the window
+/// losing focus or being minimised pauses. While paused the scene stands still (see
+/// <see cref="Scene.Paused"/>), the music ducks and the pause card offers RESUME, SETTINGS,
+/// RESTART LEVEL and QUIT. The settings card opens from the pause card or from the grid's gear;
+/// it holds the game still as well, without ducking the music, so its volume can be judged.
+/// Every key is taken here while a card is up, so nothing behind it answers.
+/// </summary>
+public sealed class GamePause : Component, IKeyReceiver
+{
+    /// <summary>Above the game's own key handling.</summary>
+    public const int KeyPriority = 1000;
+
+    public GameObject? pauseCard;
+    public GameObject? settingsCard;
+    public Button? resumeButton, settingsButton, restartButton, quitButton, backButton;
+
+    private bool _settingsFromPause;
+    private Action? _resume, _openSettings, _restart, _quit, _back;
+
+    public static GamePause? Default { get; private set; }
+
+    public int Priority => KeyPriority;
+    public bool IsPaused => pauseCard is { ActiveSelf: true };
+    public bool IsSettingsOpen => settingsCard is { ActiveSelf: true };
+
+    protected override void OnCreate()
+    {
+        Default = this;
+        resumeButton?.OnClick.Subscribe(_resume ??= Resume);
+        settingsButton?.OnClick.Subscribe(_openSettings ??= OpenSettingsFromPause);
+        restartButton?.OnClick.Subscribe(_restart ??= Resume);
+        quitButton?.OnClick.Subscribe(_quit ??= Quit);
+        backButton?.OnClick.Subscribe(_back ??= CloseSettings);
+    }
+
+    protected override void OnEnable() => Scene.Keys.AddReceiver(this);
+    protected override void OnDisable() => Scene.Keys.RemoveReceiver(this);
+
+    protected override void OnDestroy()
+    {
+        resumeButton?.OnClick.Unsubscribe(_resume!);
+        settingsButton?.OnClick.Unsubscribe(_openSettings!);
+        restartButton?.OnClick.Unsubscribe(_restart!);
+        quitButton?.OnClick.Unsubscribe(_quit!);
+        backButton?.OnClick.Unsubscribe(_back!);
+        if (Default == this) Default = null;
+    }
+
+    public bool TryHandle(in KeyEvent e)
+    {
+        bool toggle = e.Key is InputKey.Escape or InputKey.P;
+        if (IsSettingsOpen)
+        {
+            if (toggle) CloseSettings();
+            return true;
+        }
+        if (IsPaused)
+        {
+            if (toggle || e.Key is InputKey.Enter or InputKey.Space) Resume();
+            return true;
+        }
+        if (toggle || e.Key == InputKey.FocusLost)
+        {
+            Pause();
+            return true;
+        }
+        return false;
+    }
+
+    public void Pause()
+    {
+        if (IsPaused) return;
+        if (IsSettingsOpen) settingsCard!.SetActive(false);
+        pauseCard?.SetActive(true);
+        Scene.Paused = true;
+        GameSettings.Default?.SetMusicDucked(true);
+    }
+
+    public void Resume()
+    {
+        pauseCard?.SetActive(false);
+        settingsCard?.SetActive(false);
+        Scene.Paused = false;
+        GameSettings.Default?.SetMusicDucked(false);
+    }
+
+    /// <summary>Opens the settings card over the grid (the gear): the game holds still until it is closed.</summary>
+    public void OpenSettings()
+    {
+        _settingsFromPause = false;
+        settingsCard?.SetActive(true);
+        Scene.Paused = true;
+    }
+
+    private void OpenSettingsFromPause()
+    {
+        pauseCard?.SetActive(false);
+        _settingsFromPause = true;
+        settingsCard?.SetActive(true);
+    }
+
+    /// <summary>Back from settings: to the pause card it came from, or straight back to play.</summary>
+    public void CloseSettings()
+    {
+        settingsCard?.SetActive(false);
+        if (_settingsFromPause) pauseCard?.SetActive(true);
+        else Scene.Paused = false;
+    }
+
+    private void Quit()
+    {
+        Resume();
+        Scene.RequestQuit();
+    }
+}

@@ -1,0 +1,115 @@
+using Engine;
+
+/// <summary>
+/// The player's settings, kept in prefs.json: sound effects and music each on or off with a volume
+/// from 0 to 100, reduced motion and the colour-safe palette. A key that is missing, of the wrong
+/// kind or out of its range reads as its default, and the defaults are how the game has always
+/// played. Sound settings reach the audio system's channel gains at once; the music is also
+/// ducked while the game is paused.
+/// </summary>
+public sealed class GameSettings : Component
+{
+    public const string EffectsOnKey = "SettingsEffectsOn", EffectsVolumeKey = "SettingsEffectsVolume";
+    public const string MusicOnKey = "SettingsMusicOn", MusicVolumeKey = "SettingsMusicVolume";
+    public const string ReducedMotionKey = "SettingsReducedMotion", ColourSafeKey = "SettingsColourSafe";
+    public const int DefaultVolume = 100;
+    /// <summary>Share of its volume the music keeps while the game is paused.</summary>
+    public const float DuckedMusic = 0.3f;
+
+    public static GameSettings? Default { get; private set; }
+
+    public bool EffectsOn { get; private set; } = true;
+    public int EffectsVolume { get; private set; } = DefaultVolume;
+    public bool MusicOn { get; private set; } = true;
+    public int MusicVolume { get; private set; } = DefaultVolume;
+    /// <summary>No camera shake, no big scale punches, fewer particles, a cut instead of the iris.</summary>
+    public bool ReducedMotion { get; private set; }
+    /// <summary>Colours told apart without red and green, each cue with a shape or a label as well.</summary>
+    public bool ColourSafe { get; private set; }
+    /// <summary>True while the pause menu is up: the music plays quieter.</summary>
+    public bool MusicDucked { get; private set; }
+
+    /// <summary>Raised after any setting changed, so looks that depend on one can follow.</summary>
+    public readonly GameEvent OnChanged = new();
+
+    protected override void OnCreate()
+    {
+        Default = this;
+        Load(Preferences.Default);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Default == this) Default = null;
+    }
+
+    /// <summary>Reads every setting from <paramref name="prefs"/>, each falling back to its default on its own.</summary>
+    public void Load(Preferences prefs)
+    {
+        EffectsOn = Flag(prefs, EffectsOnKey, true);
+        EffectsVolume = Volume(prefs, EffectsVolumeKey);
+        MusicOn = Flag(prefs, MusicOnKey, true);
+        MusicVolume = Volume(prefs, MusicVolumeKey);
+        ReducedMotion = Flag(prefs, ReducedMotionKey, false);
+        ColourSafe = Flag(prefs, ColourSafeKey, false);
+        Apply();
+    }
+
+    public void SetEffects(bool on, int volume) => Change(() => { EffectsOn = on; EffectsVolume = Math.Clamp(volume, 0, 100); });
+    public void SetMusic(bool on, int volume) => Change(() => { MusicOn = on; MusicVolume = Math.Clamp(volume, 0, 100); });
+    public void SetReducedMotion(bool on) => Change(() => ReducedMotion = on);
+    public void SetColourSafe(bool on) => Change(() => ColourSafe = on);
+
+    public void SetMusicDucked(bool ducked)
+    {
+        MusicDucked = ducked;
+        Apply();
+    }
+
+    /// <summary>Gain of the effects channel: 0 when off, else the volume.</summary>
+    public float EffectsGain => EffectsOn ? EffectsVolume / 100f : 0f;
+    public float MusicGain => (MusicOn ? MusicVolume / 100f : 0f) * (MusicDucked ? DuckedMusic : 1f);
+
+    private void Change(Action change)
+    {
+        change();
+        Save(Preferences.Default);
+        Apply();
+        OnChanged.Raise();
+    }
+
+    private void Save(Preferences prefs)
+    {
+        prefs.SetInt(EffectsOnKey, EffectsOn ? 1 : 0);
+        prefs.SetInt(EffectsVolumeKey, EffectsVolume);
+        prefs.SetInt(MusicOnKey, MusicOn ? 1 : 0);
+        prefs.SetInt(MusicVolumeKey, MusicVolume);
+        prefs.SetInt(ReducedMotionKey, ReducedMotion ? 1 : 0);
+        prefs.SetInt(ColourSafeKey, ColourSafe ? 1 : 0);
+    }
+
+    private void Apply()
+    {
+        // A settings object not yet in a scene has no sound to set.
+        if (Stage == ComponentStage.Constructed) return;
+        var audio = GameObject.Scene?.Audio();
+        if (audio is null) return;
+        audio.SetGain(AudioChannel.Effects, EffectsGain);
+        audio.SetGain(AudioChannel.Music, MusicGain);
+    }
+
+    private static bool Flag(Preferences prefs, string key, bool fallback)
+    {
+        if (!prefs.HasKey(key)) return fallback;
+        // A text or a number other than 0 and 1 is no answer: keep the default.
+        int v = prefs.GetInt(key, -1);
+        return v switch { 0 => false, 1 => true, _ => fallback };
+    }
+
+    private static int Volume(Preferences prefs, string key)
+    {
+        if (!prefs.HasKey(key)) return DefaultVolume;
+        int v = prefs.GetInt(key, -1);
+        return v is >= 0 and <= 100 ? v : DefaultVolume;
+    }
+}

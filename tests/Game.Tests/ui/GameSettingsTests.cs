@@ -1,0 +1,61 @@
+using Engine;
+
+namespace Game.Tests.Ui;
+
+/// <summary>The player's settings in prefs.json: defaults, what a change stores, and stored values that are no answer.</summary>
+[Collection("Game")]
+public sealed class GameSettingsTests
+{
+    private static GameSettings Make(World world) => world.Add<GameSettings>("Settings");
+
+    [Fact]
+    public void With_nothing_stored_every_setting_is_how_the_game_always_played()
+    {
+        using var world = new World();
+        var s = Make(world);
+        Assert.True(s.EffectsOn);
+        Assert.True(s.MusicOn);
+        Assert.Equal(100, s.EffectsVolume);
+        Assert.Equal(100, s.MusicVolume);
+        Assert.False(s.ReducedMotion);
+        Assert.False(s.ColourSafe);
+        Assert.Equal(1f, world.Scene.Audio().Gain(AudioChannel.Effects));
+        Assert.Equal(1f, world.Scene.Audio().Gain(AudioChannel.Music));
+        Assert.False(Preferences.Default.HasKey(GameSettings.EffectsOnKey));
+    }
+
+    [Fact]
+    public void A_change_is_stored_heard_at_once_and_read_back_on_the_next_run()
+    {
+        using var world = new World();
+        var s = Make(world);
+        s.SetEffects(true, 40);
+        s.SetMusic(false, 70);
+        s.SetReducedMotion(true);
+        s.SetColourSafe(true);
+        Assert.Equal(0.4f, world.Scene.Audio().Gain(AudioChannel.Effects), 4);
+        Assert.Equal(0f, world.Scene.Audio().Gain(AudioChannel.Music));
+
+        var next = new GameSettings();
+        next.Load(Preferences.Default);
+        Assert.Equal((true, 40, false, 70, true, true), (next.EffectsOn, next.EffectsVolume, next.MusicOn, next.MusicVolume, next.ReducedMotion, next.ColourSafe));
+    }
+
+    [Theory]
+    [InlineData(GameSettings.EffectsOnKey, "2")]
+    [InlineData(GameSettings.EffectsOnKey, "yes")]
+    [InlineData(GameSettings.MusicVolumeKey, "-5")]
+    [InlineData(GameSettings.MusicVolumeKey, "250")]
+    [InlineData(GameSettings.EffectsVolumeKey, "loud")]
+    [InlineData(GameSettings.ReducedMotionKey, "-1")]
+    [InlineData(GameSettings.ColourSafeKey, "7")]
+    public void A_bad_stored_value_falls_back_to_its_default_and_leaves_the_others(string key, string stored)
+    {
+        using var world = new World();
+        Preferences.Default.SetInt(GameSettings.MusicOnKey, 0);
+        Preferences.Default.SetString(key, stored);
+        var s = Make(world);
+        Assert.False(s.MusicOn);
+        Assert.Equal((true, 100, false, false), (s.EffectsOn, key == GameSettings.MusicVolumeKey ? s.MusicVolume : s.EffectsVolume, s.ReducedMotion, s.ColourSafe));
+    }
+}

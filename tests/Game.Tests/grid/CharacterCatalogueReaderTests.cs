@@ -90,6 +90,19 @@ public class CharacterCatalogueReaderTests
         Assert.True(holder.GetMoneyForCharacter(holder.GetChildCount(holder.GetActive(1).character.Specifier), CharacterPrice.From(new GameData())) <= 100);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(16)]
+    [InlineData(100)]
+    [InlineData(9_999)]
+    public void The_shipped_shop_never_offers_a_kind_worth_more_than_a_wallet_can_follow(int level)
+    {
+        // Each base unit bought raises the next price by the factor the reward grows by per level, so
+        // a kind worth w costs about 1.1^w times more than a base unit: past 8 no saving catches up.
+        var holder = CharacterCatalogueReader.Load(ContentFolder);
+        Assert.InRange(holder.GetChildCount(holder.GetActive(level).character.Specifier), 1, 8);
+    }
+
     [Fact]
     public void The_shipped_bosses_hand_their_own_kind_to_the_player_and_stand_out()
     {

@@ -1,16 +1,18 @@
 using BenchmarkDotNet.Running;
 
-// `frames` prints a quick table; anything else goes to BenchmarkDotNet (e.g. --filter '*Frame*').
+// `frames` prints a quick table; `allocs 1|b|w` lists the frames that allocate in grid idle on
+// level 1, on the barrier level with a full army, or in a waiting battle; anything else goes to
+// BenchmarkDotNet (e.g. --filter '*Steady*').
 if (args is ["allocs", var which])
 {
-    var rig = which switch { "1" => Bench.Scenes.GridIdleLevel1(), "b" => Bench.Scenes.GridIdleBarrierLevel(), _ => Bench.Scenes.BattleWaiting(4, 24) };
+    var rig = which switch { "1" => Bench.Scenes.GridIdleLevel1(), "b" => Bench.Scenes.GridIdleBarrierLevel(), _ => Bench.Scenes.BattleWaiting(Bench.Scenes.BarrierLevel, 24) };
     rig.Step(300);
     for (int i = 0; i < 1200; i++)
     {
-        long b = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         rig.Step();
-        long d = GC.GetAllocatedBytesForCurrentThread() - b;
-        if (d > 0) Console.WriteLine($"frame {i} t={rig.Scene.Clock.Time:F2}: {d} B");
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (bytes > 0) Console.WriteLine($"frame {i} t={rig.Scene.Clock.Time:F2}: {bytes} B");
     }
 }
 else if (args is ["frames", ..]) Bench.FrameReport.Run();

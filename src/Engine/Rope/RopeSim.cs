@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -32,8 +34,31 @@ public sealed class RopeSim : Component
     public RopeAttachment? StartAttachment;
     public RopeAttachment? EndAttachment;
 
+    /// <summary>
+    /// Most a particle may move in a sub-step for the rope to count as at rest. A rest this still
+    /// is far below a pixel: a tight rope comes to rest exactly, a slack one creeps by a few
+    /// micrometres a frame for ever, which the picture cannot show.
+    /// </summary>
+    public const float RestMotion = 4e-6f;
+
+    /// <summary>
+    /// Steps in a row that must stay within <see cref="RestMotion"/> before the rope counts as at
+    /// rest: a swinging rope stands still for a moment at each turn, and must not be frozen there.
+    /// </summary>
+    public const int RestSteps = 60;
+
     private Vector3[]? _positions;
     private Vector3[]? _previous;
+    // At rest: the particles stay as they are until something the solver reads changes.
+    private bool _resting;
+    private int _stillSteps;
+    private Vector3 _restStart, _restEnd, _restGravity;
+    private bool _restStartHeld, _restEndHeld;
+    private float _restLength, _restDamping;
+    private int _restIterations;
+
+    /// <summary>True while the rope lies still and its steps are skipped; any change to what it reads wakes it.</summary>
+    public bool IsResting => _resting;
 
     /// <summary>True once the particles exist (the first frame, or the first <see cref="Simulate"/>).</summary>
     public bool IsBuilt => _positions is not null;
@@ -124,6 +149,8 @@ public sealed class RopeSim : Component
             a = Transform.Position;
             b = a + down * length;
         }
+        _resting = false;
+        _stillSteps = 0;
         for (int i = 0; i < n; i++) _positions[i] = Vector3.Lerp(a, b, i / (float)(n - 1));
         Array.Copy(_positions, _previous!, n);
         LinkRenderer();
@@ -144,8 +171,48 @@ public sealed class RopeSim : Component
         int steps = MaxSubStep > 0f ? (int)MathF.Ceiling(deltaTime / MaxSubStep - 1e-3f) : 1;
         steps = Math.Clamp(steps, 1, MaxSubSteps);
         float h = deltaTime / steps;
+        if (_resting && StillAtRest()) return;
         float keep = MathF.Pow(Math.Clamp(1f - Damping, 0f, 1f), h);
         for (int s = 0; s < steps; s++) SubStep(h, keep);
+        NoteRest();
+    }
+
+    /// <summary>Whether everything the step reads is as it was when the rope came to rest.</summary>
+    private bool StillAtRest()
+    {
+        var start = HeldTarget(StartAttachment);
+        var end = HeldTarget(EndAttachment);
+        _stillSteps = 0;
+        if ((start is not null) != _restStartHeld || (end is not null) != _restEndHeld) return _resting = false;
+        if (start is not null && start.Position != _restStart) return _resting = false;
+        if (end is not null && end.Position != _restEnd) return _resting = false;
+        return _resting = RestLength * StretchScale == _restLength && Gravity == _restGravity && Damping == _restDamping && Iterations == _restIterations;
+    }
+
+    /// <summary>After a step: at rest when no particle moved more than <see cref="RestMotion"/> in its last sub-step.</summary>
+    private void NoteRest()
+    {
+        var pos = _positions!;
+        var prev = _previous!;
+        float limit = RestMotion * RestMotion;
+        for (int i = 0; i < pos.Length; i++)
+        {
+            if (Vector3.DistanceSquared(pos[i], prev[i]) <= limit) continue;
+            _stillSteps = 0;
+            return;
+        }
+        if (++_stillSteps < RestSteps) return;
+        var start = HeldTarget(StartAttachment);
+        var end = HeldTarget(EndAttachment);
+        _restStartHeld = start is not null;
+        _restEndHeld = end is not null;
+        _restStart = start?.Position ?? default;
+        _restEnd = end?.Position ?? default;
+        _restLength = RestLength * StretchScale;
+        _restGravity = Gravity;
+        _restDamping = Damping;
+        _restIterations = Iterations;
+        _resting = true;
     }
 
     private void SubStep(float h, float keep)
@@ -156,14 +223,18 @@ public sealed class RopeSim : Component
         var startHandle = HeldTarget(StartAttachment);
         var endHandle = HeldTarget(EndAttachment);
         var fall = Gravity * (h * h);
+        ref var p0 = ref MemoryMarshal.GetArrayDataReference(pos);
+        ref var q0 = ref MemoryMarshal.GetArrayDataReference(prev);
 
         for (int i = 0; i <= last; i++)
         {
-            var p = pos[i];
+            ref var p = ref Unsafe.Add(ref p0, i);
+            ref var q = ref Unsafe.Add(ref q0, i);
+            var was = p;
             var held = i == 0 ? startHandle : i == last ? endHandle : null;
             // A held end keeps its last position as "previous", so it leaves with the handle's speed when released.
-            pos[i] = held is not null ? held.Position : p + (p - prev[i]) * keep + fall;
-            prev[i] = p;
+            p = held is not null ? held.Position : was + (was - q) * keep + fall;
+            q = was;
         }
 
         float segment = RestLength * StretchScale / last;
@@ -172,24 +243,57 @@ public sealed class RopeSim : Component
         for (int k = 0; k < Iterations; k++)
         {
             // Alternating the sweep direction spreads corrections evenly, so a rope held at both ends sags symmetrically.
-            if ((k & 1) == 0)
-                for (int i = 0; i < last; i++) Solve(pos, i, segment, i == 0 ? wFirst : 1f, i + 1 == last ? wLast : 1f);
-            else
-                for (int i = last - 1; i >= 0; i--) Solve(pos, i, segment, i == 0 ? wFirst : 1f, i + 1 == last ? wLast : 1f);
+            if ((k & 1) == 0) SweepForward(ref p0, last, segment, wFirst, wLast);
+            else SweepBackward(ref p0, last, segment, wFirst, wLast);
         }
     }
 
-    /// <summary>Moves particles <paramref name="i"/> and i + 1 along their line to <paramref name="segment"/> apart, in proportion to their free weights.</summary>
-    private static void Solve(Vector3[] pos, int i, float segment, float wa, float wb)
+    // The two sweeps solve segment after segment as one would with Solve below, with the shared
+    // particle of neighbouring segments carried in a register instead of read back from memory.
+    // Inner segments have two free ends (weights 1 and 1, which the arithmetic below spells out
+    // without the multiplications by 1), so the result is the same to the bit.
+
+    private static void SweepForward(ref Vector3 p0, int last, float segment, float wFirst, float wLast)
+    {
+        var a = p0;
+        for (int i = 0; i < last; i++)
+        {
+            ref var slotB = ref Unsafe.Add(ref p0, i + 1);
+            var b = slotB;
+            float wa = i == 0 ? wFirst : 1f, wb = i + 1 == last ? wLast : 1f;
+            Solve(ref a, ref b, segment, wa, wb);
+            Unsafe.Add(ref p0, i) = a;
+            a = b;
+        }
+        Unsafe.Add(ref p0, last) = a;
+    }
+
+    private static void SweepBackward(ref Vector3 p0, int last, float segment, float wFirst, float wLast)
+    {
+        var b = Unsafe.Add(ref p0, last);
+        for (int i = last - 1; i >= 0; i--)
+        {
+            var a = Unsafe.Add(ref p0, i);
+            float wa = i == 0 ? wFirst : 1f, wb = i + 1 == last ? wLast : 1f;
+            Solve(ref a, ref b, segment, wa, wb);
+            Unsafe.Add(ref p0, i + 1) = b;
+            b = a;
+        }
+        p0 = b;
+    }
+
+    /// <summary>Moves <paramref name="a"/> and <paramref name="b"/> along their line to <paramref name="segment"/> apart, in proportion to their free weights.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Solve(ref Vector3 a, ref Vector3 b, float segment, float wa, float wb)
     {
         float w = wa + wb;
         if (w == 0f) return;
-        var d = pos[i + 1] - pos[i];
+        var d = b - a;
         float len = d.Length();
         if (len < 1e-9f) return;
         var correction = d * ((len - segment) / (len * w));
-        pos[i] += correction * wa;
-        pos[i + 1] -= correction * wb;
+        a += correction * wa;
+        b -= correction * wb;
     }
 
     private static Transform? HeldTarget(RopeAttachment? attachment) => attachment is { IsHolding: true } ? attachment.Target : null;

@@ -442,12 +442,21 @@ public sealed class Preferences
             }
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                var key = reader.GetString()!;
+                var key = Utf8Text(ref reader);
                 reader.Read();
+                if (key == null)
+                {
+                    (dropped ??= []).Add("a key that is not UTF-8 text");
+                    reader.Skip();
+                    continue;
+                }
                 switch (reader.TokenType)
                 {
+                    case JsonTokenType.String when Utf8Text(ref reader) is { } text:
+                        StoreLoaded(key, null, text);
+                        break;
                     case JsonTokenType.String:
-                        StoreLoaded(key, null, reader.GetString()!);
+                        (dropped ??= []).Add($"\"{Clip(key)}\" (text that is not UTF-8)");
                         break;
                     case JsonTokenType.Number when reader.TryGetInt32(out var number):
                         StoreLoaded(key, number, null);
@@ -488,6 +497,19 @@ public sealed class Preferences
         const int shown = 5;
         if (problems.Count <= shown) return string.Join(", ", problems);
         return $"{string.Join(", ", problems.GetRange(0, shown))} and {problems.Count - shown} more";
+    }
+
+    /// <summary>The reader's string token, or null when its bytes are not UTF-8 (the reader checks that only when asked for the text).</summary>
+    static string? Utf8Text(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     void StoreLoaded(string key, int? number, string? text)

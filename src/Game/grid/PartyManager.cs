@@ -108,16 +108,10 @@ public sealed class PartyManager : Component
     {
         var catalogue = CharacterHolder.Default;
         var restored = new bool[area.CellCount];
-        var entries = party.Split(',');
-        // The piece after the last "," is empty in every text the game writes.
-        int damaged = entries[^1].Length > 0 ? 1 : 0;
-        for (int i = 0; i < entries.Length - 1; i++)
+        var entries = new List<(int Index, string Specifier)>();
+        int damaged = ParseParty(party, entries);
+        foreach (var (index, specifier) in entries)
         {
-            if (!TryParseEntry(entries[i], int.MaxValue, out int index, out string specifier))
-            {
-                damaged++;
-                continue;
-            }
             if (catalogue is null || !catalogue.TryFindCharcterBySpecifier(specifier, out Character? template)) continue;
             if (index >= area.CellCount)
             {
@@ -131,6 +125,24 @@ public sealed class PartyManager : Component
         // The save that follows the load drops these entries, so the file as it was is kept aside first.
         if (damaged > 0)
             Preferences.Default.Report(PREFS_PARTY, $"PartyManager: stored {PREFS_PARTY} {Preferences.Quote(party)} has {damaged} piece{(damaged == 1 ? "" : "s")} not of the saved form; skipped");
+    }
+
+    /// <summary>
+    /// Splits a saved party text into its entries of the saved form, in order, into
+    /// <paramref name="entries"/>, whatever grid they were saved from; returns how many pieces are
+    /// not of that form, the text after the last "," included.
+    /// </summary>
+    internal static int ParseParty(string party, List<(int Index, string Specifier)> entries)
+    {
+        var pieces = party.Split(',');
+        // The piece after the last "," is empty in every text the game writes.
+        int damaged = pieces[^1].Length > 0 ? 1 : 0;
+        for (int i = 0; i < pieces.Length - 1; i++)
+        {
+            if (TryParseEntry(pieces[i], int.MaxValue, out int index, out string specifier)) entries.Add((index, specifier));
+            else damaged++;
+        }
+        return damaged;
     }
 
     private static void ReadWaiting(List<Character> waiting)

@@ -64,6 +64,26 @@ public class PreferencesDiskTests
         Assert.Single(Directory.GetFiles(folder.Path, Preferences.FileName + ".corrupt-*"));
     }
 
+    [Theory]
+    [InlineData(new byte[] { 0x22, 0x61, 0x22, 0x3A, 0x22, 0x93, 0x22 })] // "a":"<a byte that is no UTF-8>"
+    [InlineData(new byte[] { 0x22, 0x93, 0x22, 0x3A, 0x31 })] // "<no UTF-8>":1
+    [InlineData(new byte[] { 0x22, 0x61, 0x22, 0x3A, 0x22, 0xC3, 0x22 })] // "a":"<half a character>"
+    public void Bytes_that_are_no_UTF8_cost_only_their_key(byte[] odd)
+    {
+        using var folder = new TempFolder();
+        byte[] content = [.. "{\"ok\":1,"u8, .. odd, .. ",\"t\":\"x\"}"u8];
+        File.WriteAllBytes(folder.File(Preferences.FileName), content);
+        using var log = Log.Capture();
+
+        var prefs = new Preferences(folder.Path, FixedClock.Sample);
+
+        Assert.Equal(1, prefs.GetInt("ok"));
+        Assert.Equal("x", prefs.GetString("t"));
+        Assert.Equal(2, prefs.Count);
+        Assert.Single(log.Lines);
+        Assert.Equal(content, File.ReadAllBytes(folder.File(AsideName)));
+    }
+
     [Fact]
     public void A_file_above_the_size_limit_is_moved_aside_without_being_read()
     {

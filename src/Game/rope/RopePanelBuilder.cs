@@ -32,6 +32,7 @@ public static class RopePanelBuilder
         panel.power = PullPopup(PanelFrame.Middle(panel));
         panel.indicator = Dial(PanelFrame.Bottom(panel));
         panel.strengths = strengths;
+        if (panel.indicator.GetComponentInChildren<UITapHint>(includeInactive: true) is { } hint) hint.panel = panel;
         return panel;
     }
 
@@ -110,6 +111,37 @@ public static class RopePanelBuilder
         return info;
     }
 
+    public const float HintHandSize = 96;
+
+    /// <summary>
+    /// The tap hint on the dial: a line in the gauge's hollow under its arc and a hand resting on
+    /// the gauge to the right of the hub, its fingertip on the best band at the right end of the arc. Hidden until a turn
+    /// asks for it; it takes no touches, so taps reach the field as ever.
+    /// </summary>
+    private static UITapHint TapHint(Transform dial, float hub)
+    {
+        var root = Stretch(dial, "Tap Hint");
+        var group = root.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        var pill = Place(root.Transform, "Line", new Vector2(0.5f, 0), new Vector2(236, 40), new Vector2(0, hub - 98));
+        Picture(pill, Sprite.RoundedRect(Color.White, 18, 2, new Color(1, 1, 1, 0.4f)), Plate);
+        var text = Label(Stretch(pill.Transform, "Text", 8, 0, 8, 0), UITapHint.WAIT_TEXT, 22, new Color(0.55f, 0.95f, 0.6f));
+        text.ShrinkToFit = true;
+        var hand = Place(root.Transform, "Hand", new Vector2(0.5f, 0), new Vector2(HintHandSize), new Vector2(0, 0));
+        hand.Pivot = TutorialBuilder.Fingertip;
+        hand.AnchoredPosition = new Vector2(150, hub - 26);
+        Picture(hand, Sprite.Hand(), Color.White);
+        var hint = new UITapHint
+        {
+            group = group, hand = hand.Transform, handRect = hand, text = text,
+            hub = new Vector2(0, hub), ringRadius = DialWidth / 2 - DialThickness / 2 - 2,
+        };
+        root.GameObject.AttachComponent(hint);
+        return hint;
+    }
+
     /// <summary>
     /// The half-disc gauge with the needle turning about its hub, the number on a plate under the
     /// hub, and the enemy's banner over the gauge.
@@ -138,6 +170,8 @@ public static class RopePanelBuilder
         Picture(banner, Sprite.RoundedRect(EnemyRed, 24, 4, new Color(1, 1, 1, 0.4f)), Color.White);
         var enemy = Label(banner, "ENEMY TURN", 32, Color.White);
         banner.GameObject.SetActive(false);
+
+        TapHint(root.Transform, hub);
 
         var indicator = new UIIndicator { group = group, info = number, addInfo = enemy, indicator = needle, angelRange = NeedleAngles, dial = dial, frame = root, plate = plate };
         root.GameObject.AttachComponent(indicator);

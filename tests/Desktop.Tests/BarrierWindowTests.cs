@@ -13,7 +13,7 @@ namespace Desktop.Tests;
 /// arranges the army: in the picture, moving over the frames, and off the grids.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class BarrierWindowTests : IDisposable
+public sealed class BarrierWindowTests(TestWindow window) : IDisposable
 {
     private const int SnowPass = 4;
     public static readonly string ShotPath = Shots.File("barriers-snow-pass.png");
@@ -33,31 +33,31 @@ public sealed class BarrierWindowTests : IDisposable
         var gate = level.GetComponentInChildren<BarrierSwingTransition>()!;
         var block = level.GetComponentInChildren<BarrierMoveTransition>()!;
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(scene.Screen.Width, scene.Screen.Height, "TugMerge barrier test");
-        try
+        window.Run(() =>
         {
-            using var frame = new WindowFrame();
-            BeginPlay(scene, game);
-            var gateTurn = gate.Target.LocalRotation;
-            var blockAt = block.Target.Position;
-            Step(scene, 50);
-            Assert.NotEqual(gateTurn, gate.Target.LocalRotation);
-            Assert.NotEqual(blockAt, block.Target.Position);
+            try
+            {
+                using var frame = new WindowFrame();
+                BeginPlay(scene, game);
+                var gateTurn = gate.Target.LocalRotation;
+                var blockAt = block.Target.Position;
+                Step(scene, 50);
+                Assert.NotEqual(gateTurn, gate.Target.LocalRotation);
+                Assert.NotEqual(blockAt, block.Target.Position);
 
-            var path = Path.Combine(_temp.Path, "barriers.png");
-            frame.Draw(scene, false, path);
-            File.Copy(path, ShotPath, overwrite: true);
-            var image = PngImage.Load(path);
-            // The gate's brown wood stands in the left part of the picture, the ice-blue block in the right.
-            Assert.True(Share(image, IsGateWood, 0f, 0.4f) > 0.002f, "the gate does not show left of the field");
-            Assert.True(Share(image, IsBlockIce, 0.6f, 1f) > 0.002f, "the block does not show right of the field");
-        }
-        finally
-        {
-            scene.TearDown();
-            Raylib.CloseWindow();
-        }
+                var path = Path.Combine(_temp.Path, "barriers.png");
+                frame.Draw(scene, false, path);
+                File.Copy(path, ShotPath, overwrite: true);
+                var image = PngImage.Load(path);
+                // The gate's brown wood stands in the left part of the picture, the ice-blue block in the right.
+                Assert.True(Share(image, IsGateWood, 0f, 0.4f) > 0.002f, "the gate does not show left of the field");
+                Assert.True(Share(image, IsBlockIce, 0.6f, 1f) > 0.002f, "the block does not show right of the field");
+            }
+            finally
+            {
+                scene.TearDown();
+            }
+        });
     }
 
     private static bool IsGateWood((byte R, byte G, byte B) c) => c.R is > 90 and < 170 && c.G is > 50 and < 110 && c.B < 80 && c.R > c.G + 25;

@@ -11,7 +11,7 @@ namespace Desktop.Tests;
 
 /// <summary>Pictures of the grid phase with its panel in the real window: the shop, and the popup of a first merge with its portrait.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class GridPanelWindowTests : IDisposable
+public sealed class GridPanelWindowTests(TestWindow window) : IDisposable
 {
     public static readonly string ShotPath = Shots.File("gridpanel.png");
     public static readonly string PopupShotPath = Shots.File("gridpanel-popup.png");
@@ -59,7 +59,7 @@ public sealed class GridPanelWindowTests : IDisposable
         Assert.True(blue > 2000, $"only {blue} blue pixels: the portrait shows no unit");
     }
 
-    private PngImage Shoot(Scene scene, string name, string copy) => SceneShot.Take(scene, Path.Combine(_temp.Path, name), copy);
+    private PngImage Shoot(Scene scene, string name, string copy) => window.Shoot(scene, Path.Combine(_temp.Path, name), copy);
 
     /// <summary>The middle of a button shows its face colour, tinted by the resting state a touch darker.</summary>
     private static void AssertFace(PngImage image, Component button, Engine.Color face)

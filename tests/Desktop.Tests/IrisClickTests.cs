@@ -16,7 +16,7 @@ namespace Desktop.Tests;
 /// in the shots folder as iris-*.png for a look.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class IrisClickTests : IDisposable
+public sealed class IrisClickTests(TestWindow window) : IDisposable
 {
     private const int W = 540, H = 960;
     private const float Dt = 1f / 60f;
@@ -35,9 +35,7 @@ public sealed class IrisClickTests : IDisposable
         string[] shots = [Shot("before"), Shot("closing"), Shot("covered"), Shot("after")];
         foreach (var s in shots) File.Delete(s);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(W, H, "TugMerge iris test");
-        try
+        window.Run(() =>
         {
             using var frame = new WindowFrame();
             void Frames(int n, string? shot = null)
@@ -72,8 +70,8 @@ public sealed class IrisClickTests : IDisposable
 
             var next = UIManager.Default[UIState.Win]!.GetComponentInChildren<UIButtonSwitchPanel>()!;
             var target = next.GetComponent<RectTransform>()!.GetScreenRect().Center;
-            var window = Raylib.GetWindowPosition();
-            Xdotool.Run(["mousemove", "--sync", ((int)(window.X + target.X)).ToString(), ((int)(window.Y + target.Y)).ToString()]);
+            var origin = Raylib.GetWindowPosition();
+            Xdotool.Run(["mousemove", "--sync", ((int)(origin.X + target.X)).ToString(), ((int)(origin.Y + target.Y)).ToString()]);
             Assert.True(Until(() => Vector2.Distance(scene.Pointer.Position, target) < 2), $"the pointer never reached {target}: {scene.Pointer.Position}");
             Xdotool.Run(["mousedown", "1"]);
             Assert.True(Until(() => scene.Pointer.IsDown), "the press never arrived");
@@ -93,11 +91,7 @@ public sealed class IrisClickTests : IDisposable
             Assert.Equal(game.Templates[1].Root.Name, levels.CurrentLevel!.GameObject.Name);
             Assert.Equal(UIState.Showcase, UIManager.Default.CurentState);
             scene.TearDown();
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
 
         var cover = Rgb(UiShellBuilder.IrisColor);
         var before = PngImage.Load(shots[0]);

@@ -9,7 +9,7 @@ namespace Desktop.Tests;
 
 /// <summary>The burst a merge sets off, drawn in the real window while it flies, and gone back to its pool after.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class MergeEffectWindowTests : IDisposable
+public sealed class MergeEffectWindowTests(TestWindow window) : IDisposable
 {
     public static readonly string ShotPath = Shots.File("merge-effect.png");
 
@@ -33,7 +33,7 @@ public sealed class MergeEffectWindowTests : IDisposable
         var level = BeginPlay(scene, game);
         var area = level.GetArea(0);
         Vector2 Screen(int cell, float height) => Body(game, area, cell, height);
-        var before = SceneShot.Take(scene, Path.Combine(_temp.Path, "before.png"), Shots.File("merge-effect-before.png"));
+        var before = window.Shoot(scene, Path.Combine(_temp.Path, "before.png"), Shots.File("merge-effect-before.png"));
 
         var mover = level.mover!;
         EffectDynamic? burst = null;
@@ -44,7 +44,7 @@ public sealed class MergeEffectWindowTests : IDisposable
         Assert.Equal(area.GetCell(1).position, burst!.Transform.Position);
 
         Step(scene, 10);
-        var during = SceneShot.Take(scene, Path.Combine(_temp.Path, "during.png"), ShotPath);
+        var during = window.Shoot(scene, Path.Combine(_temp.Path, "during.png"), ShotPath);
         // Around the new unit, from its feet to well over its head: the burst brings bright sparks and stars.
         var feet = Screen(1, 0);
         var top = Screen(1, 3f);

@@ -8,7 +8,7 @@ namespace Desktop.Tests;
 
 /// <summary>A picture of the tug of war in the real window, taken while a pull is being prepared.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class RopeBattleWindowTests : IDisposable
+public sealed class RopeBattleWindowTests(TestWindow window) : IDisposable
 {
     public static readonly string ShotPath = Shots.File("rope-battle.png");
 
@@ -55,9 +55,8 @@ public sealed class RopeBattleWindowTests : IDisposable
         }
 
         var rendered = Path.Combine(_temp.Path, "rope-battle.png");
-        new WindowHost(new WindowSettings { Frames = 1, ScreenshotPath = rendered }).Run(scene);
+        var image = window.Show(scene, frames: 1, rendered);
         File.Copy(rendered, ShotPath, overwrite: true);
-        var image = PngImage.Load(rendered);
         Assert.True(image.DistinctColours() > 40, $"only {image.DistinctColours()} colours");
 
         // The renderer may draw in fewer, bigger batches and with meshes fitted to their size on

@@ -18,7 +18,7 @@ namespace Desktop.Tests;
 /// /tmp as rope-dial.png, rope-pull.png and rope-enemy.png for a look.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class RopeDialWindowTests : IDisposable
+public sealed class RopeDialWindowTests(TestWindow window) : IDisposable
 {
     private const int W = 540, H = 960;
     private const float Dt = 1f / 60f;
@@ -38,9 +38,7 @@ public sealed class RopeDialWindowTests : IDisposable
         float stoppedAt = 0;
         var hub = Vector2.Zero;
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(W, H, "TugMerge rope dial test");
-        try
+        window.Run(() =>
         {
             using var frame = new WindowFrame();
             void Until(Func<bool> done, string? shot = null)
@@ -80,11 +78,7 @@ public sealed class RopeDialWindowTests : IDisposable
             Until(() => rope.RopeState == State.inAuto);
             Frames(20, EnemyShot);
             scene.TearDown();
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
 
         // Every band of the table on the gauge's arc, left (0) to right (1), clear of the needle.
         var dial = PngImage.Load(DialShot);

@@ -14,7 +14,7 @@ namespace Desktop.Tests;
 /// over the card that names it.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class ShowcaseWindowTests : IDisposable
+public sealed class ShowcaseWindowTests(TestWindow window) : IDisposable
 {
     private const int OgreLevel = 3;
     public static readonly string EnemyShotPath = Shots.File("showcase-enemy.png"), AllyShotPath = Shots.File("showcase-ally.png");
@@ -33,33 +33,33 @@ public sealed class ShowcaseWindowTests : IDisposable
         Watch(game.Levels.CurrentLevel!, shows);
         game.Levels.OnLevelLoaded.Subscribe(level => Watch(level, shows));
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(scene.Screen.Width, scene.Screen.Height, "TugMerge showcase test");
-        try
+        window.Run(() =>
         {
-            using var frame = new WindowFrame();
-            StepUntil(scene, () => shows.Count == 1, "the enemy boss was never shown");
-            Step(scene, 20);
-            var enemy = Shoot(frame, scene, EnemyShotPath);
-            Assert.True(Share(enemy, IsEnemyRed, 0.15f, 0.5f) > 0.08f, "the enemy boss is not framed in the upper half of the picture");
+            try
+            {
+                using var frame = new WindowFrame();
+                StepUntil(scene, () => shows.Count == 1, "the enemy boss was never shown");
+                Step(scene, 20);
+                var enemy = Shoot(frame, scene, EnemyShotPath);
+                Assert.True(Share(enemy, IsEnemyRed, 0.15f, 0.5f) > 0.08f, "the enemy boss is not framed in the upper half of the picture");
 
-            StepUntil(scene, () => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process, "the level never started");
-            var won = game.Levels.CurrentLevel!;
-            won.GameFinish(true);
-            Step(scene, 1);
-            UIManager.Default![UIState.Win]!.GetComponentInChildren<UIButtonSwitchPanel>()!.Click();
-            StepUntil(scene, () => shows.Count == 2, "the ally boss was never shown");
-            Step(scene, 30);
-            var ally = Shoot(frame, scene, AllyShotPath);
-            Assert.Equal("ogre", shows[1].Specifier);
-            Assert.True(Share(ally, IsAllyBlue, 0.15f, 0.5f) > 0.06f, "the ally boss is not framed above its card");
-            Assert.True(Share(ally, IsCard, 0.55f, 0.9f) > 0.25f, "the ally's card does not show below it");
-        }
-        finally
-        {
-            scene.TearDown();
-            Raylib.CloseWindow();
-        }
+                StepUntil(scene, () => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process, "the level never started");
+                var won = game.Levels.CurrentLevel!;
+                won.GameFinish(true);
+                Step(scene, 1);
+                UIManager.Default![UIState.Win]!.GetComponentInChildren<UIButtonSwitchPanel>()!.Click();
+                StepUntil(scene, () => shows.Count == 2, "the ally boss was never shown");
+                Step(scene, 30);
+                var ally = Shoot(frame, scene, AllyShotPath);
+                Assert.Equal("ogre", shows[1].Specifier);
+                Assert.True(Share(ally, IsAllyBlue, 0.15f, 0.5f) > 0.06f, "the ally boss is not framed above its card");
+                Assert.True(Share(ally, IsCard, 0.55f, 0.9f) > 0.25f, "the ally's card does not show below it");
+            }
+            finally
+            {
+                scene.TearDown();
+            }
+        });
     }
 
     private static void Watch(LevelMaster level, List<Character> shows)

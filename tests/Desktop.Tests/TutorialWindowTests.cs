@@ -11,7 +11,7 @@ namespace Desktop.Tests;
 
 /// <summary>Pictures of a new player's first level in the real window: the hand pressing the buy button, then showing a merge.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class TutorialWindowTests : IDisposable
+public sealed class TutorialWindowTests(TestWindow window) : IDisposable
 {
     public static readonly string BuyShotPath = Shots.File("tutorial-buy.png");
     public static readonly string MergeShotPath = Shots.File("tutorial-merge.png");
@@ -36,7 +36,7 @@ public sealed class TutorialWindowTests : IDisposable
         var buy = panel.AddButton!.GetComponent<RectTransform>()!.GetScreenRect();
         var tip = new Vector2(hand.Transform.Position.X, hand.Transform.Position.Y);
         Assert.True(buy.Contains(tip), $"fingertip {tip} is not on the buy button {buy}");
-        var shot = SceneShot.Take(scene, Path.Combine(_temp.Path, "buy.png"), BuyShotPath);
+        var shot = window.Shoot(scene, Path.Combine(_temp.Path, "buy.png"), BuyShotPath);
         AssertHandAt(shot, tip, hand.Transform.LocalScale.X);
 
         // Buying a second unit lets the merge step take over; 1.0 s into its loop the hand is dragging.
@@ -51,7 +51,7 @@ public sealed class TutorialWindowTests : IDisposable
         var from = new Vector2(merge.Points[1].X, merge.Points[1].Y);
         var to = new Vector2(merge.Points[0].X, merge.Points[0].Y);
         Assert.True(Vector2.Distance(tip, from) > 5 && Vector2.Distance(tip, to) > 5, $"fingertip {tip} is not between {from} and {to}");
-        shot = SceneShot.Take(scene, Path.Combine(_temp.Path, "merge.png"), MergeShotPath);
+        shot = window.Shoot(scene, Path.Combine(_temp.Path, "merge.png"), MergeShotPath);
         AssertHandAt(shot, tip, hand.Transform.LocalScale.X);
     }
 

@@ -9,7 +9,7 @@ namespace Desktop.Tests;
 
 /// <summary>The first level played to a win in the real window: the reward's coins fly into the wallet, which counts up.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class WinRewardWindowTests : IDisposable
+public sealed class WinRewardWindowTests(TestWindow window) : IDisposable
 {
     public static readonly string FlyingShot = Shots.File("win-reward-flying.png");
     public static readonly string PaidShot = Shots.File("win-reward-paid.png");
@@ -64,7 +64,7 @@ public sealed class WinRewardWindowTests : IDisposable
 
     private void Shoot(Scene scene, string shot)
     {
-        var image = SceneShot.Take(scene, Path.Combine(_temp.Path, Path.GetFileName(shot)), shot);
+        var image = window.Shoot(scene, Path.Combine(_temp.Path, Path.GetFileName(shot)), shot);
         Assert.True(image.DistinctColours() > 40, $"only {image.DistinctColours()} colours");
     }
 }

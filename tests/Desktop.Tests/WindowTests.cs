@@ -5,7 +5,7 @@ using Engine;
 namespace Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
-public sealed class WindowTests : IDisposable
+public sealed class WindowTests(TestWindow window) : IDisposable
 {
     private readonly TempFolder _temp = new();
     private string Dir => _temp.Path;
@@ -68,8 +68,7 @@ public sealed class WindowTests : IDisposable
         var hidden = Pixel(new Vector3(0, -2.5f, -0.5f));
 
         var png = Path.Combine(Dir, "render.png");
-        new WindowHost(new WindowSettings { Frames = 3, ScreenshotPath = png }).Run(scene);
-        var image = PngImage.Load(png);
+        var image = window.Show(scene, frames: 3, png);
 
         Assert.True(red.X > image.Width / 2f && blue.X < image.Width / 2f);
         AssertDominant(image, red, 0);

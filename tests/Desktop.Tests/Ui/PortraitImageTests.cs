@@ -8,7 +8,7 @@ namespace Desktop.Tests.Ui;
 
 /// <summary>A camera that draws one layer into a texture, shown by a UI image: the way a unit's portrait reaches a popup.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class PortraitImageTests : IDisposable
+public sealed class PortraitImageTests(TestWindow window) : IDisposable
 {
     private const int PortraitLayer = 10;
     private readonly TempFolder _temp = new();
@@ -48,8 +48,7 @@ public sealed class PortraitImageTests : IDisposable
         frame.GameObject.AddComponent<Image>().Texture = portrait.RenderTarget;
 
         var png = Path.Combine(_temp.Path, "portrait.png");
-        new WindowHost(new WindowSettings { Frames = 2, ScreenshotPath = png }).Run(scene);
-        var image = PngImage.Load(png);
+        var image = window.Show(scene, frames: 2, png);
 
         Assert.Equal(((byte)255, (byte)0, (byte)0), Pixel(image, portrait, new Vector3(0, 1, 0)));
         Assert.Equal(((byte)0, (byte)255, (byte)0), Pixel(image, portrait, new Vector3(0, -1, 0)));

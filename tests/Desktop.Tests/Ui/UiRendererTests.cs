@@ -10,7 +10,7 @@ using Image = Engine.UI.Image;
 namespace Desktop.Tests.Ui;
 
 [Collection(WindowCollection.Name)]
-public sealed class UiRendererTests
+public sealed class UiRendererTests(TestWindow window)
 {
     private const int W = 540, H = 960;
 
@@ -86,21 +86,20 @@ public sealed class UiRendererTests
         return img;
     }
 
-    /// <summary>Draws one frame in a window of its own and hands back a pixel reader of it.</summary>
-    private static Func<int, int, (int R, int G, int B)> Render(Scene scene, out TextLayout layout)
+    /// <summary>Draws one frame into the test window and hands back a pixel reader of it.</summary>
+    private Func<int, int, (int R, int G, int B)> Render(Scene scene, out TextLayout layout)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(W, H, "ui test");
-        try
+        var colours = new (int, int, int)[W * H];
+        TextLayout? laidOut = null;
+        window.Run(() =>
         {
             using var ui = new UiRenderer();
-            layout = scene.FindObjectOfType<TextLabel>()!.GetLayout(ui.Fonts);
+            laidOut = scene.FindObjectOfType<TextLabel>()!.GetLayout(ui.Fonts);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color((byte)Background.R, (byte)Background.G, (byte)Background.B, (byte)255));
             ui.Draw(scene);
             var shot = Raylib.LoadImageFromScreen();
             Raylib.EndDrawing();
-            var colours = new (int, int, int)[W * H];
             for (int y = 0; y < H; y++)
                 for (int x = 0; x < W; x++)
                 {
@@ -108,11 +107,8 @@ public sealed class UiRendererTests
                     colours[y * W + x] = (c.R, c.G, c.B);
                 }
             Raylib.UnloadImage(shot);
-            return (x, y) => colours[y * W + x];
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
+        layout = laidOut!;
+        return (x, y) => colours[y * W + x];
     }
 }

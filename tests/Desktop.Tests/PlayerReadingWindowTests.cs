@@ -15,7 +15,7 @@ namespace Desktop.Tests;
 /// player's units. The pictures are left as reading-grid.png and reading-hint.png for a look.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class PlayerReadingWindowTests
+public sealed class PlayerReadingWindowTests(TestWindow window)
 {
     public static readonly string GridShot = Shots.File("reading-grid.png"), HintShot = Shots.File("reading-hint.png");
 
@@ -27,7 +27,7 @@ public sealed class PlayerReadingWindowTests
         var (scene, game) = session;
         StepUntil(scene, () => game.Levels.CurrentLevel?.State == LevelMaster.LevelState.process, "play did not begin", 60 * 60);
         Step(scene, 30);
-        var grid = SceneShot.Take(scene, Path.Combine(Path.GetTempPath(), $"reading-grid-{Environment.ProcessId}.png"), GridShot);
+        var grid = window.Shoot(scene, Path.Combine(Path.GetTempPath(), $"reading-grid-{Environment.ProcessId}.png"), GridShot);
         var tag = scene.FindObjectOfType<UIRopeStrengths>()!.tags[0].rect!.GetScreenRect();
         // A dark tag with light numbers where the rope's tag is placed.
         Assert.True(grid.DistinctColours() > 40);
@@ -41,7 +41,7 @@ public sealed class PlayerReadingWindowTests
         StepUntil(scene, () => rope.RopeState == State.inInput, "the player's turn did not come", 60 * 30);
         StepUntil(scene, () => hint.Showing && hint.Pressing, "the hint did not press on the best band", 60 * 30);
         Step(scene, 6);
-        SceneShot.Take(scene, Path.Combine(Path.GetTempPath(), $"reading-hint-{Environment.ProcessId}.png"), HintShot);
+        window.Shoot(scene, Path.Combine(Path.GetTempPath(), $"reading-hint-{Environment.ProcessId}.png"), HintShot);
 
         Assert.True(panel.indicator!.plate!.GetScreenRect().YMax <= panel.PlayerUnitsTop(rope.RopeHolder!));
         Assert.True(tag.Width > 0);

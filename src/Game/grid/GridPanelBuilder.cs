@@ -33,6 +33,7 @@ public static class GridPanelBuilder
         panel.addButton = BuyButton(PanelFrame.Bottom(panel));
         panel.startButton = StartButton(PanelFrame.Bottom(panel));
         panel.laneHint = LaneHint(PanelFrame.Bottom(panel));
+        (panel.giftHint, panel.giftText) = GiftHint(PanelFrame.Bottom(panel));
         return panel;
     }
 
@@ -153,6 +154,17 @@ public static class GridPanelBuilder
         Label(Stretch(pill.Transform, "Text", 10, 0, 10, 0), "A UNIT ON EVERY ROPE!", 24, Color.White).ShrinkToFit = true;
         pill.GameObject.SetActive(false);
         return pill.GameObject;
+    }
+
+    /// <summary>The line that tells of units given for nothing, where the lane hint shows: every rope it speaks of has a unit, so the two do not meet.</summary>
+    private static (GameObject, TextLabel) GiftHint(Transform bottom)
+    {
+        var pill = Place(bottom, "Gift Hint", new Vector2(0.5f, 1), new Vector2(400, 44), new Vector2(0, -190));
+        Picture(pill, Sprite.RoundedRect(Color.White, 20), new Color(0.1f, 0.42f, 0.16f, 0.8f));
+        var text = Label(Stretch(pill.Transform, "Text", 10, 0, 10, 0), "A FREE UNIT FOR YOUR ROPES!", 24, Color.White);
+        text.ShrinkToFit = true;
+        pill.GameObject.SetActive(false);
+        return (pill.GameObject, text);
     }
 
     private static UIButton StartButton(Transform bottom)

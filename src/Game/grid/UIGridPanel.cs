@@ -18,6 +18,9 @@ public sealed class UIGridPanel : Panel
     /// player's units: a greyed start alone does not say what is missing.
     /// </summary>
     public GameObject? laneHint;
+    /// <summary>The line that says units were given for nothing because the army could not cover the ropes; its text holds the count.</summary>
+    public GameObject? giftHint;
+    public Engine.UI.TextLabel? giftText;
     public UIMergePopup? mergePopup;
     public UIRenderSpace? renderSpace;
 
@@ -30,6 +33,8 @@ public sealed class UIGridPanel : Panel
     /// <summary>What <see cref="toSpawn"/> is worth in base units.</summary>
     private int childCount = 1;
     private ulong moneyForCharacter;
+    /// <summary>Free units this level may still give (see <see cref="ArmyTopUp"/>).</summary>
+    private int giftsLeft;
 
     private LevelManager? levels;
     private Action<LevelMaster>? _levelLoaded;
@@ -97,8 +102,34 @@ public sealed class UIGridPanel : Panel
             mover.OnMergeComplete.Subscribe(_unitMerged ??= UnitMerged);
         }
         ChooseUnitForSale();
+        giftHint?.SetActive(false);
+        giftsLeft = ropeHolder?.Count ?? 0;
+        GiveMissingUnits();
         RefreshButtons();
     }
+
+    /// <summary>
+    /// An army that cannot cover the ropes, with a wallet that cannot buy what is missing, gets the
+    /// missing units for nothing, and the line over the buttons says so until the player acts.
+    /// </summary>
+    private void GiveMissingUnits()
+    {
+        if (area is null || ropeHolder is null || CharacterHolder.Default is not { } catalogue) return;
+        var money = MoneyService.Default;
+        ulong funds = money is null ? 0 : Coins.Add(money.GetMoney(), money.GetBank());
+        int missing = ArmyTopUp.Missing(area.CharactersCount, ropeHolder.Count, funds,
+            catalogue.GetMoneyForCharacter(Math.Max(1, childCount) * Math.Max(1, ropeHolder.Count - area.CharactersCount)), giftsLeft);
+        if (missing == 0) return;
+        int given = ArmyTopUp.Give(area, ropeHolder, catalogue.GetTemplate(catalogue[0]), missing);
+        if (given == 0) return;
+        giftsLeft -= given;
+        PartyManager.Default?.SaveParty(area);
+        ChooseUnitForSale();
+        if (giftText is not null) giftText.Text = given == 1 ? "A FREE UNIT FOR YOUR ROPES!" : $"{given} FREE UNITS FOR YOUR ROPES!";
+        giftHint?.SetActive(true);
+    }
+
+    public bool GiftHintShown => giftHint is { ActiveSelf: true };
 
     /// <summary>The outgoing level's grid and mover stop reaching the panel before they are destroyed.</summary>
     private void LevelPreLoad(LevelMaster? outgoing)
@@ -166,7 +197,7 @@ public sealed class UIGridPanel : Panel
         }
         bool manned = ropeHolder is not null && ropeHolder.CheckEnoughCharactersOnRopes();
         if (startButton is not null) startButton.Interactable = !holding && manned;
-        laneHint?.SetActive(!holding && !manned && ropeHolder is { Count: > 0 } && area is { CharactersCount: > 0 });
+        laneHint?.SetActive(!holding && !manned && ropeHolder is { Count: > 0 } && area is { CharactersCount: > 0 } && !GiftHintShown);
     }
 
     public bool LaneHintShown => laneHint is { ActiveSelf: true };
@@ -178,6 +209,7 @@ public sealed class UIGridPanel : Panel
     /// <summary>A unit in the hand: neither buying nor starting until it is down again.</summary>
     private void UnitSelected(Character unit, GridArea.Cell cell)
     {
+        giftHint?.SetActive(false);
         if (addButton is not null) addButton.Interactable = false;
         if (startButton is not null) startButton.Interactable = false;
         laneHint?.SetActive(false);
@@ -194,6 +226,9 @@ public sealed class UIGridPanel : Panel
             party.SetPopup(unit);
         }
         ChooseUnitForSale();
+        // A merge leaves one unit fewer; an army merged below the ropes' count is topped up again,
+        // within what the level may still give.
+        GiveMissingUnits();
         RefreshButtons();
     }
 

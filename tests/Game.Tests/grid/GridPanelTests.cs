@@ -105,6 +105,41 @@ public class GridPanelTests
         Assert.Equal("ADD " + price + " " + Coin, shop.BuyText);
     }
 
+    [Theory]
+    // One unit for two ropes and 50 coins, where a unit costs 100: the missing unit is given at once,
+    // onto the rope that had none, the line says so, and start opens.
+    [InlineData("0.base,", "50", "0.base,2.base,", true)]
+    [InlineData("3.scout,", "50", "0.base,3.scout,", true)]
+    // The wallet pays for what is missing: nothing is given.
+    [InlineData("0.base,", "100", "0.base,", false)]
+    // As many units as ropes, even on one rope: the player can move them, nothing is given.
+    [InlineData("0.base,1.base,", "50", "0.base,1.base,", false)]
+    public void An_army_smaller_than_the_ropes_that_the_wallet_cannot_complete_gets_the_missing_units_at_once(
+        string party, string money, string saved, bool given)
+    {
+        using var shop = new Shop(party, money);
+        Assert.Equal(saved, Preferences.Default.GetString("PartyStruct"));
+        Assert.Equal(given, shop.Panel.GiftHintShown);
+        if (given)
+        {
+            Assert.Equal("A FREE UNIT FOR YOUR ROPES!", shop.Panel.giftText!.Text);
+            Assert.True(shop.Panel.StartButton!.Interactable);
+            Assert.Equal(ulong.Parse(money), shop.Money.GetMoney()); // given, not sold
+            Assert.Equal(0, BuyCounter.GetBuyCount());
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 3, 50, 210, 3, 2)] // two ropes uncovered, the wallet short: both given
+    [InlineData(1, 3, 210, 210, 3, 0)] // the wallet pays for them: none
+    [InlineData(3, 3, 0, 0, 3, 0)] // every rope can be covered: none
+    [InlineData(0, 3, 0, 300, 1, 1)] // the level has one gift left: one
+    [InlineData(0, 3, 0, 300, 0, 0)] // and none once it has given one per rope
+    public void Free_units_cover_the_ropes_the_wallet_cannot_and_a_level_gives_one_per_rope_at_most(int units, int ropes, ulong funds, ulong price, int giftsLeft, int given)
+    {
+        Assert.Equal(given, ArmyTopUp.Missing(units, ropes, funds, price, giftsLeft));
+    }
+
     [Fact]
     public void A_new_player_buys_a_unit_onto_the_first_free_cell_and_the_next_one_costs_more_than_is_left()
     {

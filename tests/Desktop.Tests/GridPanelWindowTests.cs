@@ -36,8 +36,8 @@ public sealed class GridPanelWindowTests(TestWindow window) : IDisposable
         var panel = (UIGridPanel)UIManager.Default![UIState.Grid]!;
 
         var shop = Shoot(scene, "shop.png", ShotPath);
-        AssertFace(shop, panel.AddButton!, GridPanelBuilder.BuyFace);
-        AssertFace(shop, panel.StartButton!, GridPanelBuilder.StartFace);
+        AssertFace(shop, panel.AddButton!, ThemeFile.Load(Desktop.CommandLine.Options.DefaultContentDir).GridPanel.BuyFace);
+        AssertFace(shop, panel.StartButton!, ThemeFile.Load(Desktop.CommandLine.Options.DefaultContentDir).GridPanel.StartFace);
 
         // Drag the unit of cell 0 onto cell 1 with the scene's pointer: the first scout ever made.
         var area = level.GetArea(0);

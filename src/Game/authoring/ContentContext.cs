@@ -31,6 +31,7 @@ namespace Game.Authoring;
 [JsonSerializable(typeof(IndicatorJson))]
 [JsonSerializable(typeof(EffectsJson))]
 [JsonSerializable(typeof(SoundsJson))]
+[JsonSerializable(typeof(Theme))]
 public sealed partial class ContentContext : JsonSerializerContext;
 
 /// <summary>

@@ -20,10 +20,11 @@ public sealed class FiniteFloatConverter : JsonConverter<float>
 
     internal static float ReadFinite(ref Utf8JsonReader reader, string problem)
     {
-        if (reader.TokenType != JsonTokenType.Number || !reader.TryGetDouble(out double d)) throw new ContentValueException(problem);
+        if (reader.TokenType != JsonTokenType.Number) throw new ContentValueException(problem);
+        // Read straight to a float, so a value is the very float the same literal in code would be.
         // Infinity and values past the float range would turn into endless or NaN motion later on.
-        if (!double.IsFinite(d) || Math.Abs(d) > float.MaxValue) throw new ContentValueException("must be a finite number");
-        return (float)d;
+        if (!reader.TryGetSingle(out float f) || !float.IsFinite(f)) throw new ContentValueException("must be a finite number");
+        return f;
     }
 }
 

@@ -10,30 +10,14 @@ namespace Game.Authoring;
 /// </summary>
 public static class LevelTemplateBuilder
 {
-    public static readonly Color[] PlayerTiles = { new(0.36f, 0.58f, 0.86f), new(0.45f, 0.66f, 0.92f) };
-    public static readonly Color[] EnemyTiles = { new(0.84f, 0.36f, 0.33f), new(0.91f, 0.46f, 0.42f) };
-    /// <summary>Tiles float a little over the ground so the two surfaces never fight for the same pixels.</summary>
-    private const float TileLift = 0.02f;
-    /// <summary>Share of a cell a tile covers, leaving a seam that shows the cells apart.</summary>
-    private const float TileFill = 0.9f;
-    /// <summary>The aimed-cell marker floats just over the tiles.</summary>
-    public static readonly Vector3 SelectIndicatorOffset = new(0, 0.04f, 0);
-
-    /// <summary>
-    /// Stretch of a lane's rope while a pull is prepared (x: taut) and when a move ends (y: exactly
-    /// the gap between the ends, which sags a little under its weight but stays clear of the ground).
-    /// </summary>
-    public static readonly Vector2 RopeStretch = new(0.96f, 1f);
-    /// <summary>Heights of a lane's rope ends: lying on the ground (x) and held by the teams (y).</summary>
-    public static readonly Vector2 RopeLift = new(0.05f, 0.8f);
-
     /// <summary>
     /// The template of level <paramref name="index"/>. Spawn points take their unit templates from
     /// <paramref name="catalogue"/>; one naming a kind it lacks is a content error in the level list.
     /// </summary>
+    /// <param name="look">How the field is drawn: tiles, lanes, ropes, the showcase camera.</param>
     /// <param name="bands">The power indicator's band table, authored on the rope phase; none gives a table without bands.</param>
     /// <param name="effects">The merge, spawn and showcase effects; none builds a level without them.</param>
-    public static LevelTemplate Build(LevelEntry entry, int index, CharacterHolder catalogue, IndicatorRange.Range[]? bands = null, EffectsContent? effects = null)
+    public static LevelTemplate Build(LevelEntry entry, int index, CharacterHolder catalogue, LevelLook look, IndicatorRange.Range[]? bands = null, EffectsContent? effects = null)
     {
         var root = new GameObject($"Level {index} {entry.Name}");
         var master = new LevelMaster();
@@ -43,15 +27,15 @@ public static class LevelTemplateBuilder
         var machine = new ControllerStateMachine();
         machineObject.AttachComponent(machine);
         master.controllers = machine;
-        AddPhases(machineObject, machine, entry, bands ?? [], effects);
+        AddPhases(machineObject, machine, entry, look, bands ?? [], effects);
 
         AddGround(root, entry);
 
         var spawnPoints = new List<GameObject>();
         var grids = new[]
         {
-            AddGrid(root, 0, entry.PlayerGrid, PlayerTiles),
-            AddGrid(root, 1, entry.EnemyGrid, EnemyTiles),
+            AddGrid(root, 0, entry.PlayerGrid, look.PlayerTiles, look),
+            AddGrid(root, 1, entry.EnemyGrid, look.EnemyTiles, look),
         };
         foreach (var spawn in entry.SpawnPoints) spawnPoints.Add(AddSpawnPoint(grids[spawn.Grid], entry, spawn));
         AddGridAreas(master, grids, spawnPoints, entry, index, catalogue);
@@ -59,40 +43,33 @@ public static class LevelTemplateBuilder
         AddMover(root, grids[0]);
         AddGridFeedback(root, grids[0], effects);
 
-        var lanes = AddLanes(root, entry);
-        AddRopes(master, entry, lanes);
+        var lanes = AddLanes(root, entry, look);
+        AddRopes(master, entry, lanes, look);
         AddAmbience(root, entry);
-        foreach (var barrier in entry.Barriers) AddBarrier(root, barrier);
+        foreach (var barrier in entry.Barriers) AddBarrier(root, barrier, look);
 
         return new LevelTemplate(entry, master, machine, grids, spawnPoints, lanes);
     }
 
     /// <summary>The level's phases under the machine's object, listed in play order: showcase, grid, rope.</summary>
-    private static void AddPhases(GameObject machineObject, ControllerStateMachine machine, LevelEntry entry, IndicatorRange.Range[] bands, EffectsContent? effects)
+    private static void AddPhases(GameObject machineObject, ControllerStateMachine machine, LevelEntry entry, LevelLook look, IndicatorRange.Range[] bands, EffectsContent? effects)
     {
         var phases = new List<ControllerBase>
         {
-            AddShowcasePhase(machineObject, effects),
-            AddGridPhase(machineObject, entry.PlayerGrid),
+            AddShowcasePhase(machineObject, look, effects),
+            AddGridPhase(machineObject, entry.PlayerGrid, look),
             AddRopePhase(machineObject, bands),
         };
         machine.controllers = phases.ToArray();
     }
 
     /// <summary>
-    /// From a boss to the showcase camera: behind it and above, looking down the start view's 45°
-    /// at a point a little in front of its feet, so the boss with its label stands in the upper
-    /// half of the screen, clear of the level caption above and of the boss card below.
-    /// </summary>
-    public static readonly Vector3 ShowcaseCameraOffset = new(0, 5.5f, -6.5f);
-
-    /// <summary>
     /// The boss showcase, first: the camera flies to a boss before the player gets control. Its
     /// confetti bursts at an ally boss as the show presents it.
     /// </summary>
-    private static ControllerShowcase AddShowcasePhase(GameObject machineObject, EffectsContent? effects)
+    private static ControllerShowcase AddShowcasePhase(GameObject machineObject, LevelLook look, EffectsContent? effects)
     {
-        var phase = new ControllerShowcase { cameraPosOffset = ShowcaseCameraOffset };
+        var phase = new ControllerShowcase { cameraPosOffset = look.ShowcaseCameraOffset };
         var go = GameObject.Create("Showcase Phase", machineObject.Transform);
         go.AttachComponent(phase);
         if (effects is not null) go.AttachComponent(new ControllerShowcaseEffect { controller = phase, effect = effects.CreateShowcase(go.Transform) });
@@ -101,23 +78,23 @@ public static class LevelTemplateBuilder
     }
 
     /// <summary>The grid phase, casting against the player's grid's surfaces, with its aimed-cell marker.</summary>
-    private static ControllerGrid AddGridPhase(GameObject machineObject, GridFootprint grid)
+    private static ControllerGrid AddGridPhase(GameObject machineObject, GridFootprint grid, LevelLook look)
     {
         var go = GameObject.Create("Grid Phase", machineObject.Transform);
         var marker = GameObject.Create("Select Indicator", go.Transform);
         var indicator = new ShapeRenderer
         {
             Shape = Shape.Plane,
-            Size = new Vector3(grid.CellSize.X * TileFill, 1, grid.CellSize.Z * TileFill),
+            Size = new Vector3(grid.CellSize.X * look.TileFill, 1, grid.CellSize.Z * look.TileFill),
             Unlit = true,
-            Alpha = 0.85f,
+            Alpha = look.SelectIndicatorAlpha,
         };
         marker.AttachComponent(indicator);
         marker.SetActive(false);
         var phase = new ControllerGrid
         {
             selectIndicator = indicator,
-            selectIndicatorOffset = SelectIndicatorOffset,
+            selectIndicatorOffset = look.SelectIndicatorOffset,
             moveLayer = Layers.Mask(Layers.GridMove),
             selectLayer = Layers.Mask(Layers.GridPick),
         };
@@ -152,11 +129,11 @@ public static class LevelTemplateBuilder
     /// turns or carries the box about the object's position (a swinging box hangs off it, a
     /// gate on its hinge). With an activator, a trigger box that starts it.
     /// </summary>
-    private static void AddBarrier(GameObject root, BarrierEntry entry)
+    private static void AddBarrier(GameObject root, BarrierEntry entry, LevelLook look)
     {
         var go = GameObject.Create($"Barrier {entry.Kind}", root.Transform, entry.Position);
         go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(BarrierTransition.AxisVector(entry.Axis), entry.Yaw * MathF.PI / 180f);
-        AddBarrierBoxes(root, go, entry);
+        AddBarrierBoxes(root, go, entry, look);
 
         BarrierActivator? activator = null;
         if (entry.UsesActivator)
@@ -196,7 +173,7 @@ public static class LevelTemplateBuilder
     /// A gate hangs off its hinge and a sliding block stands on its position; a spinning barrier's
     /// blades cross at its centre, over an optional still post.
     /// </summary>
-    private static void AddBarrierBoxes(GameObject root, GameObject barrier, BarrierEntry entry)
+    private static void AddBarrierBoxes(GameObject root, GameObject barrier, BarrierEntry entry, LevelLook look)
     {
         if (entry.Kind != BarrierKind.Rotate)
         {
@@ -214,8 +191,8 @@ public static class LevelTemplateBuilder
         if (entry.Post && entry.Position.Y > 0)
         {
             var post = GameObject.Create("Post", root.Transform, entry.Position with { Y = 0 });
-            var postColor = new Color(entry.Color.R * 0.6f, entry.Color.G * 0.6f, entry.Color.B * 0.6f);
-            post.AttachComponent(new ShapeRenderer { Color = postColor, Size = new Vector3(0.3f, entry.Position.Y, 0.3f), Offset = new Vector3(0, entry.Position.Y * 0.5f, 0) });
+            var postColor = new Color(entry.Color.R * look.PostShade, entry.Color.G * look.PostShade, entry.Color.B * look.PostShade);
+            post.AttachComponent(new ShapeRenderer { Color = postColor, Size = new Vector3(look.PostWidth, entry.Position.Y, look.PostWidth), Offset = new Vector3(0, entry.Position.Y * 0.5f, 0) });
         }
     }
 
@@ -233,7 +210,7 @@ public static class LevelTemplateBuilder
     }
 
     /// <summary>The grid's object, at the entry's position and turn, with one tile per cell in a checker of two colours.</summary>
-    private static GameObject AddGrid(GameObject root, int side, GridFootprint grid, Color[] colors)
+    private static GameObject AddGrid(GameObject root, int side, GridFootprint grid, IReadOnlyList<Color> colors, LevelLook look)
     {
         var go = GameObject.Create($"Grid {side}", root.Transform, grid.Position);
         go.Transform.LocalRotation = MathUtil.FromEulerDegrees(0, grid.Yaw, 0);
@@ -241,12 +218,12 @@ public static class LevelTemplateBuilder
         for (int row = 0; row < grid.Rows; row++)
             for (int column = 0; column < grid.Columns; column++)
             {
-                var tile = GameObject.Create($"Tile {column + row * grid.Columns}", tiles.Transform, grid.CellOffset(column, row) + new Vector3(0, TileLift, 0));
+                var tile = GameObject.Create($"Tile {column + row * grid.Columns}", tiles.Transform, grid.CellOffset(column, row) + new Vector3(0, look.TileLift, 0));
                 tile.AttachComponent(new ShapeRenderer
                 {
                     Shape = Shape.Plane,
                     Color = colors[(column + row) % 2],
-                    Size = new Vector3(grid.CellSize.X * TileFill, 1, grid.CellSize.Z * TileFill),
+                    Size = new Vector3(grid.CellSize.X * look.TileFill, 1, grid.CellSize.Z * look.TileFill),
                     Outline = true,
                 });
             }
@@ -331,7 +308,7 @@ public static class LevelTemplateBuilder
     /// One object per lane, midway between the grids over the centre of the lane's column band on
     /// the player's grid, with a faint track drawn from grid to grid.
     /// </summary>
-    private static List<GameObject> AddLanes(GameObject root, LevelEntry entry)
+    private static List<GameObject> AddLanes(GameObject root, LevelEntry entry, LevelLook look)
     {
         var player = entry.PlayerGrid;
         var enemy = entry.EnemyGrid;
@@ -343,12 +320,12 @@ public static class LevelTemplateBuilder
         for (int i = 0; i < entry.Lanes; i++)
         {
             float x = player.Position.X + (player.CellOffset(i * per, 0).X + player.CellOffset((i + 1) * per - 1, 0).X) * 0.5f;
-            var lane = GameObject.Create($"Lane {i}", holder.Transform, new Vector3(x, TileLift, (near + far) * 0.5f));
+            var lane = GameObject.Create($"Lane {i}", holder.Transform, new Vector3(x, look.TileLift, (near + far) * 0.5f));
             lane.AttachComponent(new ShapeRenderer
             {
                 Shape = Shape.Plane,
-                Color = new Color(0.35f, 0.27f, 0.18f, 0.55f),
-                Size = new Vector3(0.25f, 1, Math.Max(0.1f, far - near)),
+                Color = look.LaneColor,
+                Size = new Vector3(look.LaneWidth, 1, Math.Max(0.1f, far - near)),
             });
             lanes.Add(lane);
         }
@@ -360,7 +337,7 @@ public static class LevelTemplateBuilder
     /// runs along the lane from the outer edge of the player's grid to the outer edge of the enemy's,
     /// so both teams stand along it, and lies on the ground until the battle lifts it.
     /// </summary>
-    private static void AddRopes(LevelMaster master, LevelEntry entry, List<GameObject> lanes)
+    private static void AddRopes(LevelMaster master, LevelEntry entry, List<GameObject> lanes, LevelLook look)
     {
         var player = entry.PlayerGrid;
         var enemy = entry.EnemyGrid;
@@ -371,10 +348,10 @@ public static class LevelTemplateBuilder
         {
             var lane = lanes[i];
             var p = lane.Transform.LocalPosition;
-            var model = RopeModel.Build(lane, new Vector3(0, RopeLift.X - p.Y, back - p.Z), new Vector3(0, RopeLift.X - p.Y, front - p.Z));
-            model.stretchRange = RopeStretch;
-            model.liftRange = RopeLift;
-            model.physicsRope!.StretchScale = RopeStretch.Y;
+            var model = RopeModel.Build(lane, new Vector3(0, look.RopeLift.X - p.Y, back - p.Z), new Vector3(0, look.RopeLift.X - p.Y, front - p.Z));
+            model.stretchRange = look.RopeStretch;
+            model.liftRange = look.RopeLift;
+            model.physicsRope!.StretchScale = look.RopeStretch.Y;
             var rope = new RopeObject { model = model };
             lane.AttachComponent(rope);
             ropes[i] = rope;

@@ -29,11 +29,12 @@ public static class MainScene
         var bands = IndicatorContent.Load(contentDir);
         var effects = EffectsContent.Load(contentDir);
         var sounds = SoundLibraryFile.Load(contentDir);
+        var theme = ThemeFile.Load(contentDir);
         CheckAmbience(content, sounds);
         CheckSpawnUnits(content, catalogue);
         GameFont.Install();
         var templates = new List<LevelTemplate>(content.Levels.Count);
-        for (int i = 0; i < content.Levels.Count; i++) templates.Add(LevelTemplateBuilder.Build(content.Levels[i], i, catalogue, bands, effects));
+        for (int i = 0; i < content.Levels.Count; i++) templates.Add(LevelTemplateBuilder.Build(content.Levels[i], i, catalogue, theme.Level, bands, effects));
 
         // Created first, so the data assets are their classes' instances before anything else is created.
         var startupObject = new GameObject("Startup");
@@ -63,7 +64,7 @@ public static class MainScene
                 SkyboxMaterial = new SkyMaterial(template.Entry.SkyTop, template.Entry.SkyBottom),
             });
         levelsObject.AttachComponent(levels);
-        AddSceneSingletons(scene);
+        AddSceneSingletons(scene, theme);
         TutorialBuilder.Build(scene, templates.ConvertAll(static t => t.Master));
         scene.Add(levelsObject);
 
@@ -111,7 +112,7 @@ public static class MainScene
 
     // The scene's singletons: party store, money store, the UI with its panels and the level
     // transition, before the level sequence, so they are created first.
-    private static void AddSceneSingletons(Scene scene)
+    private static void AddSceneSingletons(Scene scene, Theme theme)
     {
         var party = new GameObject("Party");
         party.AddComponent<PartyManager>();
@@ -126,7 +127,7 @@ public static class MainScene
         settings.AttachComponent(new GameSettings());
         scene.Add(settings);
 
-        var shell = UiShellBuilder.Build(scene);
+        var shell = UiShellBuilder.Build(scene, theme);
         PauseMenuBuilder.Build(scene, PanelFrame.Top(shell.Panels[UIState.Grid]));
     }
 }

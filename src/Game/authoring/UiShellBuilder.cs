@@ -24,7 +24,7 @@ public static class UiShellBuilder
     public static readonly Color IrisColor = new(0.07f, 0.05f, 0.14f);
 
     /// <summary>Adds the UI and the iris to <paramref name="scene"/>; call it before the level sequence is added.</summary>
-    public static UiShell Build(Scene scene)
+    public static UiShell Build(Scene scene, Theme theme)
     {
         var root = new GameObject("UI");
         var canvas = root.AddComponent<Canvas>();
@@ -32,8 +32,8 @@ public static class UiShellBuilder
         var strengths = RopePanelBuilder.BuildStrengths(root.Transform);
         var panels = new Dictionary<UIState, Panel>
         {
-            [UIState.Showcase] = ShowcasePanelBuilder.Build(scene, root.Transform),
-            [UIState.Grid] = GridPanelBuilder.Build(scene, root.Transform),
+            [UIState.Showcase] = ShowcasePanelBuilder.Build(scene, root.Transform, theme.GridPanel),
+            [UIState.Grid] = GridPanelBuilder.Build(scene, root.Transform, theme.GridPanel),
             [UIState.Rope] = RopePanel(root.Transform, strengths),
         };
         var (win, next) = ResultPanel(root.Transform, new UIWinPanel { _hideOnStart = true }, UIState.Win, "COMPLETE!", new Color(1f, 0.76f, 0.16f), "NEXT",

@@ -13,27 +13,18 @@ using static UiParts;
 /// </summary>
 public static class GridPanelBuilder
 {
-    /// <summary>Where the grid panel's portrait unit stands: far from every level, though only its own camera sees that layer.</summary>
-    public static readonly Vector3 PortraitStage = new(0, -200, 0);
-    public const int PortraitPixels = 320;
-
-    public static readonly Color BuyFace = new(0.22f, 0.6f, 0.98f), BuyBase = new(0.1f, 0.33f, 0.7f);
-    public static readonly Color StartFace = new(0.36f, 0.8f, 0.27f), StartBase = new(0.2f, 0.52f, 0.14f);
-    public static readonly Color BossCard = new(1f, 0.86f, 0.45f), BossBorder = new(0.78f, 0.45f, 0.05f);
-    private static readonly Vector2 ButtonSize = new(240, 112);
-
     /// <summary>The grid panel under <paramref name="canvas"/> and its portrait stage in <paramref name="scene"/>.</summary>
-    public static UIGridPanel Build(Scene scene, Transform canvas)
+    public static UIGridPanel Build(Scene scene, Transform canvas, GridPanelLook look)
     {
-        var renderSpace = RenderSpace(scene, "Grid Render Space", PortraitStage);
+        var renderSpace = RenderSpace(scene, "Grid Render Space", look.PortraitStage, look.PortraitPixels);
         var panel = new UIGridPanel { _hideOnStart = true, renderSpace = renderSpace };
         PanelFrame.AddPanel(canvas, UIState.Grid, panel, caption: true);
         Wallet(PanelFrame.Top(panel));
-        panel.mergePopup = MergePopup(PanelFrame.Middle(panel), renderSpace.renderCamera!.RenderTarget!);
-        panel.addButton = BuyButton(PanelFrame.Bottom(panel));
-        panel.startButton = StartButton(PanelFrame.Bottom(panel));
-        panel.laneHint = LaneHint(PanelFrame.Bottom(panel));
-        (panel.giftHint, panel.giftText) = GiftHint(PanelFrame.Bottom(panel));
+        panel.mergePopup = MergePopup(PanelFrame.Middle(panel), renderSpace.renderCamera!.RenderTarget!, look);
+        panel.addButton = BuyButton(PanelFrame.Bottom(panel), look);
+        panel.startButton = StartButton(PanelFrame.Bottom(panel), look);
+        panel.laneHint = LaneHint(PanelFrame.Bottom(panel), look);
+        (panel.giftHint, panel.giftText) = GiftHint(PanelFrame.Bottom(panel), look);
         return panel;
     }
 
@@ -42,7 +33,7 @@ public static class GridPanelBuilder
     /// camera that draws only the portrait layer onto a see-through square texture. Stages of
     /// different panels stand apart, so no camera frames another stage's unit.
     /// </summary>
-    public static UIRenderSpace RenderSpace(Scene scene, string name, Vector3 position)
+    public static UIRenderSpace RenderSpace(Scene scene, string name, Vector3 position, int pixels)
     {
         var root = new GameObject(name);
         root.Transform.Position = position;
@@ -58,7 +49,7 @@ public static class GridPanelBuilder
             CullingMask = Layers.Mask(Layers.RenderPortrait),
             ClearToColor = true,
             BackgroundColor = new Color(0, 0, 0, 0),
-            RenderTarget = new RenderTarget(PortraitPixels, PortraitPixels),
+            RenderTarget = new RenderTarget(pixels, pixels),
             Depth = -1,
         };
         eye.AttachComponent(camera);
@@ -73,23 +64,23 @@ public static class GridPanelBuilder
     /// halo, the unit's name and its power. Nothing in it takes touches, so the grid stays playable
     /// while it shows.
     /// </summary>
-    public static UIMergePopup MergePopup(Transform parent, RenderTarget portrait)
+    public static UIMergePopup MergePopup(Transform parent, RenderTarget portrait, GridPanelLook look)
     {
-        var root = Place(parent, "Merge Popup", new Vector2(0.5f, 0.47f), new Vector2(360, 430));
+        var root = Place(parent, "Merge Popup", new Vector2(0.5f, 0.47f), look.PopupSize);
         var group = root.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         var ordinary = Sprite.Panel(PanelFrame.CardColor, 36, 6, PanelFrame.CardBorder);
         var card = Picture(Stretch(root.Transform, "Card"), ordinary, Color.White);
 
         var halo = Place(root.Transform, "Halo", new Vector2(0.5f, 0.44f), new Vector2(270));
-        Picture(halo, Sprite.Circle(new Color(1f, 0.9f, 0.55f)), new Color(1, 1, 1, 0.75f));
+        Picture(halo, Sprite.Circle(look.HaloColor), new Color(1, 1, 1, 0.75f));
         var picture = Place(root.Transform, "Portrait", new Vector2(0.5f, 0.44f), new Vector2(280));
         var image = Picture(picture, null, Color.White);
         image.Texture = portrait;
         image.PreserveAspect = true;
 
         var ribbon = Place(root.Transform, "Ribbon", new Vector2(0.5f, 0), new Vector2(380, 80), new Vector2(0, 4));
-        Picture(ribbon, Sprite.RoundedRect(new Color(0.55f, 0.3f, 0.9f), 28, 4, new Color(0, 0, 0, 0.25f)), Color.White);
+        Picture(ribbon, Sprite.RoundedRect(look.RibbonColor, 28, 4, new Color(0, 0, 0, 0.25f)), Color.White);
         Caption(ribbon.Transform, "Text", "NEW UNIT!", 44, Color.White);
 
         var name = Place(root.Transform, "Name", new Vector2(0.5f, 1), new Vector2(340, 56), new Vector2(0, -88));
@@ -98,7 +89,7 @@ public static class GridPanelBuilder
         var power = Place(root.Transform, "Power", new Vector2(0.5f, 1), new Vector2(340, 48), new Vector2(0, -40));
         var caption = Label(Place(power.Transform, "Caption", new Vector2(0.5f, 0.5f), new Vector2(160, 48), new Vector2(-88, 0)), "POWER", 32, PanelFrame.CardBorder);
         caption.Alignment = TextAlign.Right;
-        var powerLabel = Label(Place(power.Transform, "Value", new Vector2(0.5f, 0.5f), new Vector2(160, 48), new Vector2(88, 0)), "10", 40, new Color(0.85f, 0.35f, 0.1f));
+        var powerLabel = Label(Place(power.Transform, "Value", new Vector2(0.5f, 0.5f), new Vector2(160, 48), new Vector2(88, 0)), "10", 40, look.PowerColor);
         powerLabel.Alignment = TextAlign.Left;
 
         var popup = new UIMergePopup
@@ -108,11 +99,11 @@ public static class GridPanelBuilder
             powerInfo = powerLabel,
             background = card,
             def = ordinary,
-            boss = Sprite.Panel(BossCard, 36, 6, BossBorder),
+            boss = Sprite.Panel(look.BossCard, 36, 6, look.BossBorder),
             scaleRange = new Vector2(0.6f, 1f),
             duration = 0.45f,
             ease = Ease.OutBack,
-            pause = 1.6f,
+            pause = look.PopupPause,
         };
         root.GameObject.AttachComponent(popup);
         return popup;
@@ -131,10 +122,10 @@ public static class GridPanelBuilder
     }
 
     /// <summary>"ADD price coin" on the left of the foot of the screen; the price is written by the panel.</summary>
-    private static UIButtonText BuyButton(Transform bottom)
+    private static UIButtonText BuyButton(Transform bottom, GridPanelLook look)
     {
-        var (root, _, label) = Button(bottom, "Buy Button", new Vector2(0.5f, 1), ButtonSize, new Vector2(-128, -96), BuyFace, BuyBase, "ADD 100");
-        label.FontSize = 40;
+        var (root, _, label) = Button(bottom, "Buy Button", new Vector2(0.5f, 1), look.ButtonSize, look.BuyOffset, look.BuyFace, look.BuyBase, "ADD 100");
+        label.FontSize = look.BuyFontSize;
         label.Sprites = [Sprite.Coin()];
         // Prices keep growing: a longer one is set smaller inside the face's rounded edges.
         label.ShrinkToFit = true;
@@ -142,44 +133,44 @@ public static class GridPanelBuilder
         // The price changes with every purchase; a shadow copy would keep the old one.
         label.Transform.Parent!.Find("Shadow")!.GameObject.SetActive(false);
         var button = new UIButtonText { info = label };
-        Decorate(root, button);
+        Decorate(root, button, look);
         return button;
     }
 
     /// <summary>A short line over the buttons, on a dark pill so it reads on any ground.</summary>
-    private static GameObject LaneHint(Transform bottom)
+    private static GameObject LaneHint(Transform bottom, GridPanelLook look)
     {
         var pill = Place(bottom, "Lane Hint", new Vector2(0.5f, 1), new Vector2(340, 44), new Vector2(0, -190));
-        Picture(pill, Sprite.RoundedRect(Color.White, 20), new Color(0.08f, 0.05f, 0.18f, 0.6f));
-        Label(Stretch(pill.Transform, "Text", 10, 0, 10, 0), "A UNIT ON EVERY ROPE!", 24, Color.White).ShrinkToFit = true;
+        Picture(pill, Sprite.RoundedRect(Color.White, 20), look.LaneHintPlate);
+        Label(Stretch(pill.Transform, "Text", 10, 0, 10, 0), "A UNIT ON EVERY ROPE!", look.LaneHintFontSize, Color.White).ShrinkToFit = true;
         pill.GameObject.SetActive(false);
         return pill.GameObject;
     }
 
     /// <summary>The line that tells of units given for nothing, where the lane hint shows: every rope it speaks of has a unit, so the two do not meet.</summary>
-    private static (GameObject, TextLabel) GiftHint(Transform bottom)
+    private static (GameObject, TextLabel) GiftHint(Transform bottom, GridPanelLook look)
     {
         var pill = Place(bottom, "Gift Hint", new Vector2(0.5f, 1), new Vector2(400, 44), new Vector2(0, -190));
-        Picture(pill, Sprite.RoundedRect(Color.White, 20), new Color(0.1f, 0.42f, 0.16f, 0.8f));
-        var text = Label(Stretch(pill.Transform, "Text", 10, 0, 10, 0), "A FREE UNIT FOR YOUR ROPES!", 24, Color.White);
+        Picture(pill, Sprite.RoundedRect(Color.White, 20), look.GiftHintPlate);
+        var text = Label(Stretch(pill.Transform, "Text", 10, 0, 10, 0), "A FREE UNIT FOR YOUR ROPES!", look.LaneHintFontSize, Color.White);
         text.ShrinkToFit = true;
         pill.GameObject.SetActive(false);
         return (pill.GameObject, text);
     }
 
-    private static UIButton StartButton(Transform bottom)
+    private static UIButton StartButton(Transform bottom, GridPanelLook look)
     {
-        var (root, _, _) = Button(bottom, "Start Button", new Vector2(0.5f, 1), ButtonSize, new Vector2(128, -96), StartFace, StartBase, "START");
+        var (root, _, _) = Button(bottom, "Start Button", new Vector2(0.5f, 1), look.ButtonSize, look.StartOffset, look.StartFace, look.StartBase, "START");
         var button = new UIButton();
-        Decorate(root, button);
+        Decorate(root, button, look);
         return button;
     }
 
     /// <summary>The game's button with its gentle idle pulse and click sound.</summary>
-    private static void Decorate(GameObject root, UIButton button)
+    private static void Decorate(GameObject root, UIButton button, GridPanelLook look)
     {
         root.AttachComponent(button);
-        root.AttachComponent(new UIButtonAnimation { idleScale = 1.06f, idleDuration = 0.8f });
+        root.AttachComponent(new UIButtonAnimation { idleScale = look.ButtonIdleScale, idleDuration = 0.8f });
         root.AttachComponent(new UIButtonSound());
     }
 }

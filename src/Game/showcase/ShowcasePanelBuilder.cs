@@ -10,19 +10,19 @@ using Tarvel.UI.Main;
 /// </summary>
 public static class ShowcasePanelBuilder
 {
-    /// <summary>Beside the grid panel's stage, far enough to one side that neither portrait camera sees the other's unit.</summary>
-    public static readonly Vector3 PortraitStage = GridPanelBuilder.PortraitStage + new Vector3(60, 0, 0);
+    /// <summary>From the grid panel's stage to this panel's: far enough to one side that neither portrait camera sees the other's unit.</summary>
+    public static readonly Vector3 StageOffset = new(60, 0, 0);
     public const string RibbonText = "YOUR BOSS!";
     public static readonly Color RibbonColor = new(0.86f, 0.16f, 0.2f);
 
     /// <summary>The showcase panel under <paramref name="canvas"/>, shown at start (every level opens with it), and its portrait stage in <paramref name="scene"/>.</summary>
-    public static UIShowcasePanel Build(Scene scene, Transform canvas)
+    public static UIShowcasePanel Build(Scene scene, Transform canvas, GridPanelLook look)
     {
-        var renderSpace = GridPanelBuilder.RenderSpace(scene, "Showcase Render Space", PortraitStage);
+        var renderSpace = GridPanelBuilder.RenderSpace(scene, "Showcase Render Space", look.PortraitStage + StageOffset, look.PortraitPixels);
         var panel = new UIShowcasePanel { renderSpace = renderSpace };
         PanelFrame.AddPanel(canvas, UIState.Showcase, panel, caption: true);
         Frame(renderSpace);
-        var popup = GridPanelBuilder.MergePopup(PanelFrame.Middle(panel), renderSpace.renderCamera!.RenderTarget!);
+        var popup = GridPanelBuilder.MergePopup(PanelFrame.Middle(panel), renderSpace.renderCamera!.RenderTarget!, look);
         Rename(popup.Transform.Find("Ribbon")!);
         // Low on the screen and a little smaller, so the boss the camera has flown to stays in view above it.
         var card = popup.GetComponent<RectTransform>()!;

@@ -53,7 +53,7 @@ public class BarrierContentTests
             { "kind": "rotate", "position": [4, 2, 5], "speed": 1.5, "direction": "inverse", "axis": "z", "blades": 2, "post": true },
             { "kind": "move", "position": [4, 0, 0], "points": [[4, 0, -1], [4, 0, 3]], "startOnLeft": true }
             """);
-        var template = LevelTemplateBuilder.Build(list.Levels[0], 0, Game.Tests.Grid.Catalogue.Abcd());
+        var template = LevelTemplateBuilder.Build(list.Levels[0], 0, Game.Tests.Grid.Catalogue.Abcd(), ContentFolder.Theme.Level);
         var root = template.Master.GameObject;
 
         var swing = root.GetComponentInChildren<BarrierSwingTransition>()!;

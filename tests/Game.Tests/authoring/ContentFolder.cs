@@ -6,6 +6,11 @@ sealed class ContentFolder : IDisposable
     /// <summary>The shipped content, copied next to the test assembly at build.</summary>
     public static readonly string Shipped = System.IO.Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>The shipped look, read once, for tests that build a part of the scene on their own.</summary>
+    public static Game.Authoring.Theme Theme => s_theme.Value;
+
+    private static readonly Lazy<Game.Authoring.Theme> s_theme = new(() => Game.Authoring.ThemeFile.Load(Shipped));
+
     /// <summary>
     /// The shipped content with its first two levels played on two lanes against a bigger second
     /// enemy, as they once shipped: for tests of what more than one lane changes on a new player's

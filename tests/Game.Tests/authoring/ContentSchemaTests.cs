@@ -23,6 +23,7 @@ public class ContentSchemaTests
         [IndicatorContent.FileName] = (ContentContext.Default.IndicatorJson, (f, r) => IndicatorContent.Read(f, r)),
         [EffectsContent.FileName] = (ContentContext.Default.EffectsJson, (f, r) => EffectsContent.Read(f, r)),
         [SoundLibraryFile.FileName] = (ContentContext.Default.SoundsJson, (f, r) => SoundLibraryFile.Read(f, r)),
+        [ThemeFile.FileName] = (ContentContext.Default.Theme, (f, r) => ThemeFile.Read(f, r)),
     };
 
     /// <summary>Fields the shipped files leave out, given here so their ranges are seen too.</summary>

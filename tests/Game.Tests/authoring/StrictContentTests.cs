@@ -17,6 +17,7 @@ public class StrictContentTests
         [IndicatorContent.FileName] = dir => IndicatorContent.Load(dir),
         [EffectsContent.FileName] = dir => EffectsContent.Load(dir),
         [SoundLibraryFile.FileName] = dir => SoundLibraryFile.Load(dir),
+        [ThemeFile.FileName] = dir => ThemeFile.Load(dir),
     };
 
     public static TheoryData<string, string, string, string, string, string> Mistakes => new()
@@ -48,6 +49,10 @@ public class StrictContentTests
         { "sounds.json", "\"sampleRate\": 22050", "\"sampleRate\": 22050.5", "22050.5", "sampleRate", "must be a whole number from -2147483648 to 2147483647" },
         { "sounds.json", "\"repeat\": 2", "\"repeat\": 1000000", "1000000", "clips.music-bright.layers[0].repeat", "must be from 1 to 256" },
         { "sounds.json", "{ \"clip\": \"coin\", \"volume\": 0.45 }", "{ \"volume\": 0.45 }", "{ \"volume\": 0.45 }", "packs[1].sounds[0].clip", "is missing" },
+        { "theme.json", "\"tileFill\": 0.9", "\"tilefill\": 0.9", "\"tilefill\"", "level.tilefill", "unknown key (did you mean tileFill?)" },
+        { "theme.json", "\"buyFace\": \"#", "\"buyFace\": \"blue\", \"x\": \"#", "\"blue\"", "gridPanel.buyFace", "must be a colour like \"#RRGGBB\" or \"#RRGGBBAA\"" },
+        { "theme.json", "\"buttonSize\": [240, 112]", "\"buttonSize\": [240, 1e9]", "1e9", "gridPanel.buttonSize[1]", "must be more than 0 and at most 4096" },
+        { "theme.json", "\"laneWidth\": 0.25,", "", "\"level\": {", "level.laneWidth", "is missing" },
         { "sounds.json", "\"length\": 8, \"layers\"", "\"length\": 10000, \"layers\"", "10000", "clips.wind.length", "must be from 0 to 60" },
     };
 

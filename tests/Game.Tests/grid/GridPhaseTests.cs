@@ -106,7 +106,7 @@ public class GridPhaseTests
         Assert.False(play.Mover.HasSelected);
         Assert.True(play.Marker.GameObject.ActiveSelf);
         Assert.Equal(Yellow, play.Marker.Color);
-        Assert.Equal(play.Area.GetCell(0).position + LevelTemplateBuilder.SelectIndicatorOffset, play.Marker.Transform.Position);
+        Assert.Equal(play.Area.GetCell(0).position + Game.Tests.Authoring.ContentFolder.Theme.Level.SelectIndicatorOffset, play.Marker.Transform.Position);
 
         play.Slide(play.Body(0), play.Body(1), frames: 2);
         Assert.True(play.Mover.HasSelected);

@@ -27,7 +27,7 @@ public class ShowcaseTests
         Assert.Equal("ogre_1", enemy.Specifier);
 
         play.World.Step();
-        Assert.Equal(enemy.Transform.Position + LevelTemplateBuilder.ShowcaseCameraOffset, play.StartCamera.Transform.Position);
+        Assert.Equal(enemy.Transform.Position + Game.Tests.Authoring.ContentFolder.Theme.Level.ShowcaseCameraOffset, play.StartCamera.Transform.Position);
         Assert.Same(play.StartCamera.cam, play.Game.Blender.ActiveCamera);
 
         play.StepUntil(() => play.Shows.Count > 0);
@@ -163,7 +163,7 @@ public class ShowcaseTests
 
         play.StepUntil(() => play.Shows.Count == 2);
         Assert.Equal(home + showcase.bossOffset, ally.Transform.Position);
-        Assert.Equal(home + LevelTemplateBuilder.ShowcaseCameraOffset + showcase.bossOffset, play.StartCamera.Transform.Position);
+        Assert.Equal(home + Game.Tests.Authoring.ContentFolder.Theme.Level.ShowcaseCameraOffset + showcase.bossOffset, play.StartCamera.Transform.Position);
         var facing = ally.Transform.Forward;
         Assert.Equal(-1f, facing.Z, 4); // towards the camera, which looks on from the player's side
 

@@ -1,0 +1,61 @@
+using System.Text.Json.Serialization;
+
+namespace Game.Authoring;
+
+/// <summary>The look of the game: colours, sizes and offsets the scene builders use, by the part they draw.</summary>
+public sealed record Theme(LevelLook Level, GridPanelLook GridPanel)
+{
+    [JsonPropertyName("$schema")] public string? Schema { get; set; }
+}
+
+/// <summary>
+/// Reads the look from <c>theme.json</c>, as strictly as the rest of the content: every key of
+/// every part must be given, and sizes stay within bounds a screen can show.
+/// </summary>
+public static class ThemeFile
+{
+    public const string FileName = "theme.json";
+
+    public static Theme Load(string folder) => Read(ContentFile.Load(folder, FileName));
+
+    public static Theme Read(ContentFile file, List<ContentRange>? ranges = null)
+    {
+        var theme = file.Read(ContentContext.Default.Theme);
+        var c = new ContentCheck(file, ranges);
+        Check(theme.Level, c, "level");
+        Check(theme.GridPanel, c, "gridPanel");
+        return theme;
+    }
+
+    private static void Check(LevelLook look, ContentCheck c, string path)
+    {
+        string P(string field) => ContentPath.Join(path, field);
+        c.Count(P("playerTiles"), look.PlayerTiles.Count, 2, 2);
+        c.Count(P("enemyTiles"), look.EnemyTiles.Count, 2, 2);
+        c.Range(P("tileLift"), look.TileLift, 0, 1);
+        c.Above(P("tileFill"), look.TileFill, 0, 1);
+        c.Range(P("selectIndicatorOffset"), look.SelectIndicatorOffset, -1, 1);
+        c.Range(P("selectIndicatorAlpha"), look.SelectIndicatorAlpha, 0, 1);
+        c.Above(P("ropeStretch"), look.RopeStretch, 0, 2);
+        c.Range(P("ropeLift"), look.RopeLift, 0, 10);
+        c.Range(P("showcaseCameraOffset"), look.ShowcaseCameraOffset, -100, 100);
+        c.Above(P("laneWidth"), look.LaneWidth, 0, 10);
+        c.Range(P("postShade"), look.PostShade, 0, 1);
+        c.Above(P("postWidth"), look.PostWidth, 0, 10);
+    }
+
+    private static void Check(GridPanelLook look, ContentCheck c, string path)
+    {
+        string P(string field) => ContentPath.Join(path, field);
+        c.Range(P("portraitStage"), look.PortraitStage, -10000, 10000);
+        c.Range(P("portraitPixels"), look.PortraitPixels, 16, 2048);
+        c.Above(P("buttonSize"), look.ButtonSize, 0, UiLook.MaxSize);
+        c.Range(P("buyOffset"), look.BuyOffset, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Range(P("startOffset"), look.StartOffset, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Above(P("buyFontSize"), look.BuyFontSize, 0, UiLook.MaxFontSize);
+        c.Range(P("buttonIdleScale"), look.ButtonIdleScale, 0.5, 2);
+        c.Above(P("popupSize"), look.PopupSize, 0, UiLook.MaxSize);
+        c.Range(P("popupPause"), look.PopupPause, 0, 10);
+        c.Above(P("laneHintFontSize"), look.LaneHintFontSize, 0, UiLook.MaxFontSize);
+    }
+}

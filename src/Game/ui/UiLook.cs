@@ -1,0 +1,7 @@
+/// <summary>Bounds every look of the UI keeps to, in canvas units.</summary>
+public static class UiLook
+{
+    /// <summary>Largest size or offset of a UI element: several screens of the reference canvas.</summary>
+    public const float MaxSize = 4096f;
+    public const float MaxFontSize = 512f;
+}

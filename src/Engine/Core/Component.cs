@@ -15,6 +15,8 @@ public abstract class Component
     /// <summary>Registered with its scene's frame passes and not yet unregistered.</summary>
     internal bool InScene;
     internal FrameCallbacks Callbacks;
+    private Subscriptions? _untilDestroyed, _whileEnabled;
+    private List<Subscriptions>? _owned;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => GameObject.Transform;
@@ -65,7 +67,11 @@ public abstract class Component
         if (want == _live) return;
         _live = want;
         if (want) OnEnable();
-        else OnDisable();
+        else
+        {
+            OnDisable();
+            _whileEnabled?.Clear();
+        }
     }
 
     internal void HandleDestroy()
@@ -76,6 +82,7 @@ public abstract class Component
         {
             _live = false;
             OnDisable();
+            _whileEnabled?.Clear();
         }
         StopAllRoutines();
         if (wasAlive)
@@ -83,7 +90,16 @@ public abstract class Component
             OnDestroy();
             _gameObject?.Scene?.Unregister(this);
         }
+        EndSubscriptions();
         Stage = ComponentStage.Destroyed;
+    }
+
+    private void EndSubscriptions()
+    {
+        _whileEnabled?.Clear();
+        _untilDestroyed?.Clear();
+        if (_owned is null) return;
+        for (int i = 0; i < _owned.Count; i++) _owned[i].Clear();
     }
 
     internal void RunStart()
@@ -100,6 +116,9 @@ public abstract class Component
         _live = false;
         RoutinesInternal = null;
         InScene = false;
+        // The template's subscriptions are the template's; the copy's Listen calls make its own.
+        _untilDestroyed = _whileEnabled = null;
+        _owned = null;
         Stage = ComponentStage.Constructed;
     }
 
@@ -128,6 +147,46 @@ public abstract class Component
     protected internal virtual void OnFixedStep() { }
     /// <summary>Once, when the component or its object is destroyed.</summary>
     protected internal virtual void OnDestroy() { }
+
+    // ---- event subscriptions -------------------------------------------------------------------
+
+    /// <summary>
+    /// Subscribes <paramref name="handler"/> to <paramref name="source"/> for the rest of this
+    /// component's life: it is taken off when the component is destroyed (for what a component
+    /// subscribes when it is created or on its first frame).
+    /// </summary>
+    protected void Listen(GameEvent source, Action handler) => (_untilDestroyed ??= new()).Add(source, handler);
+
+    /// <inheritdoc cref="Listen(GameEvent, Action)"/>
+    protected void Listen<T>(GameEvent<T> source, Action<T> handler) => (_untilDestroyed ??= new()).Add(source, handler);
+
+    /// <inheritdoc cref="Listen(GameEvent, Action)"/>
+    protected void Listen<T1, T2>(GameEvent<T1, T2> source, Action<T1, T2> handler) => (_untilDestroyed ??= new()).Add(source, handler);
+
+    /// <summary>
+    /// Subscribes <paramref name="handler"/> to <paramref name="source"/> until this component is
+    /// next disabled, right after its disable callback (for what an enable callback subscribes;
+    /// destruction disables first).
+    /// </summary>
+    protected void ListenWhileEnabled(GameEvent source, Action handler) => (_whileEnabled ??= new()).Add(source, handler);
+
+    /// <inheritdoc cref="ListenWhileEnabled(GameEvent, Action)"/>
+    protected void ListenWhileEnabled<T>(GameEvent<T> source, Action<T> handler) => (_whileEnabled ??= new()).Add(source, handler);
+
+    /// <inheritdoc cref="ListenWhileEnabled(GameEvent, Action)"/>
+    protected void ListenWhileEnabled<T1, T2>(GameEvent<T1, T2> source, Action<T1, T2> handler) => (_whileEnabled ??= new()).Add(source, handler);
+
+    /// <summary>
+    /// Ends <paramref name="set"/> with this component: it is cleared when the component is
+    /// destroyed, whatever the component cleared of it before. For subscriptions with a shorter
+    /// life of their own, such as those bound to one level.
+    /// </summary>
+    protected void Own(Subscriptions set)
+    {
+        ArgumentNullException.ThrowIfNull(set);
+        _owned ??= [];
+        if (!_owned.Contains(set)) _owned.Add(set);
+    }
 
     // ---- timed routines ------------------------------------------------------------------------
 

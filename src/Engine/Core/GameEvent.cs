@@ -6,11 +6,17 @@ public interface IFreshOnInstantiate
     object CreateFresh();
 }
 
+/// <summary>An event a <see cref="Subscriptions"/> set can take a handler off again.</summary>
+internal interface IEventSource
+{
+    void Remove(Delegate handler);
+}
+
 /// <summary>
 /// Multicast event without arguments. Raised synchronously inside the call that causes it and
 /// only when someone listens. Subscribing the same handler twice calls it twice, as with delegates.
 /// </summary>
-public sealed class GameEvent : IFreshOnInstantiate
+public sealed class GameEvent : IFreshOnInstantiate, IEventSource
 {
     private Action? _handlers;
     public bool HasSubscribers => _handlers is not null;
@@ -19,9 +25,10 @@ public sealed class GameEvent : IFreshOnInstantiate
     public void Raise() => _handlers?.Invoke();
     public void Clear() => _handlers = null;
     object IFreshOnInstantiate.CreateFresh() => new GameEvent();
+    void IEventSource.Remove(Delegate handler) => _handlers -= (Action)handler;
 }
 
-public sealed class GameEvent<T> : IFreshOnInstantiate
+public sealed class GameEvent<T> : IFreshOnInstantiate, IEventSource
 {
     private Action<T>? _handlers;
     public bool HasSubscribers => _handlers is not null;
@@ -30,9 +37,10 @@ public sealed class GameEvent<T> : IFreshOnInstantiate
     public void Raise(T arg) => _handlers?.Invoke(arg);
     public void Clear() => _handlers = null;
     object IFreshOnInstantiate.CreateFresh() => new GameEvent<T>();
+    void IEventSource.Remove(Delegate handler) => _handlers -= (Action<T>)handler;
 }
 
-public sealed class GameEvent<T1, T2> : IFreshOnInstantiate
+public sealed class GameEvent<T1, T2> : IFreshOnInstantiate, IEventSource
 {
     private Action<T1, T2>? _handlers;
     public bool HasSubscribers => _handlers is not null;
@@ -41,4 +49,5 @@ public sealed class GameEvent<T1, T2> : IFreshOnInstantiate
     public void Raise(T1 a, T2 b) => _handlers?.Invoke(a, b);
     public void Clear() => _handlers = null;
     object IFreshOnInstantiate.CreateFresh() => new GameEvent<T1, T2>();
+    void IEventSource.Remove(Delegate handler) => _handlers -= (Action<T1, T2>)handler;
 }

@@ -16,18 +16,14 @@ public sealed class LevelRunLimit : Component
     public LevelManager? levelManager;
 
     private int ended;
-    private Action<LevelMaster?>? _onPreLoad;
 
     /// <summary>Levels that have ended so far.</summary>
     public int Ended => ended;
 
     protected override void OnCreate()
     {
-        _onPreLoad = OnLevelPreLoad;
-        levelManager?.OnLevelPreLoad.Subscribe(_onPreLoad);
+        if (levelManager is not null) Listen(levelManager.OnLevelPreLoad, OnLevelPreLoad);
     }
-
-    protected override void OnDestroy() => levelManager?.OnLevelPreLoad.Unsubscribe(_onPreLoad!);
 
     /// <summary>Raised by the sequence with the outgoing level before it is destroyed; none at the first load.</summary>
     private void OnLevelPreLoad(LevelMaster? outgoing)

@@ -13,8 +13,6 @@ public abstract class BarrierTransition : Component
     public bool _useActivator;
     public BarrierActivator? _activator;
 
-    private Action? _begin;
-    private bool _subscribed;
 
     /// <summary>The transform that moves.</summary>
     public Transform Target => _transitionObject ?? Transform;
@@ -27,18 +25,11 @@ public abstract class BarrierTransition : Component
         Prepare();
         if (_useActivator && _activator is not null)
         {
-            _activator.onTriggered.Subscribe(_begin ??= BeginOnce);
-            _subscribed = true;
+            Listen(_activator.onTriggered, BeginOnce);
             WaitForActivator();
             return;
         }
         BeginOnce();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed && _activator is not null) _activator.onTriggered.Unsubscribe(_begin!);
-        _subscribed = false;
     }
 
     private void BeginOnce()

@@ -23,6 +23,8 @@ public sealed class ControllerStateMachine : Component
     // Made in OnCreate: a copy of a template starts with no cached delegates.
     private Action? _onAppear, _onHide, _onPointerDown, _onPointerUp;
     private Action<bool>? _onFinish;
+    /// <summary>What this machine listens to on the current phase.</summary>
+    private readonly Subscriptions _phaseListeners = new();
 
     /// <summary>The current phase; read only while a phase is current.</summary>
     public ControllerBase Current => controllers[current];
@@ -31,6 +33,7 @@ public sealed class ControllerStateMachine : Component
 
     protected override void OnCreate()
     {
+        Own(_phaseListeners);
         _onAppear = HandlePhaseAppear;
         _onHide = HandlePhaseHide;
         _onFinish = HandlePhaseFinish;
@@ -43,16 +46,13 @@ public sealed class ControllerStateMachine : Component
     {
         _input = InputController.Default;
         if (_input is null) return;
-        _input.PointerDown.Subscribe(_onPointerDown!);
-        _input.PointerUp.Subscribe(_onPointerUp!);
+        Listen(_input.PointerDown, _onPointerDown!);
+        Listen(_input.PointerUp, _onPointerUp!);
     }
 
     protected override void OnDestroy()
     {
         Stop();
-        if (_input is null) return;
-        _input.PointerDown.Unsubscribe(_onPointerDown!);
-        _input.PointerUp.Unsubscribe(_onPointerUp!);
         _input = null;
     }
 
@@ -101,18 +101,17 @@ public sealed class ControllerStateMachine : Component
 
     private void SetController(ControllerBase phase)
     {
-        phase.OnAppear.Subscribe(_onAppear!);
-        phase.OnFinish.Subscribe(_onFinish!);
-        phase.OnHide.Subscribe(_onHide!);
+        _phaseListeners.Add(phase.OnAppear, _onAppear!);
+        _phaseListeners.Add(phase.OnFinish, _onFinish!);
+        _phaseListeners.Add(phase.OnHide, _onHide!);
         phase.Enabled = true;
         OnChange.Raise(phase);
     }
 
+    /// <summary>Only the current phase is listened to, so unsetting any phase ends those subscriptions.</summary>
     private void UnsetController(ControllerBase phase)
     {
-        phase.OnAppear.Unsubscribe(_onAppear!);
-        phase.OnFinish.Unsubscribe(_onFinish!);
-        phase.OnHide.Unsubscribe(_onHide!);
+        _phaseListeners.Clear();
         phase.Enabled = false;
     }
 

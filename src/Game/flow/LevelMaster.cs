@@ -61,7 +61,7 @@ public sealed class LevelMaster : Component
         controllers.Init(this);
         // A copy of a template starts with no cached delegates, so the handler is made here.
         _gameFinish ??= GameFinish;
-        controllers.OnFinish.Subscribe(_gameFinish);
+        Listen(controllers.OnFinish, _gameFinish);
         controllers.Execute();
     }
 
@@ -142,10 +142,5 @@ public sealed class LevelMaster : Component
     {
         if (areas.Length > 1 && areas[1] is { } enemy && enemy.GetBoss(out var boss) && boss is not null)
             PartyManager.Default?.SaveBoss(boss);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (controllers is not null && _gameFinish is not null) controllers.OnFinish.Unsubscribe(_gameFinish);
     }
 }

@@ -16,8 +16,6 @@ public sealed class EnvironmentSound : Component
     public float speed = 1f;
     public SoundHolder.SoundOption? option;
 
-    private Action? _onFinish;
-
     protected override void OnCreate() => source ??= GetComponent<AudioSource>();
 
     protected override void OnFirstFrame()
@@ -34,7 +32,7 @@ public sealed class EnvironmentSound : Component
         if (LevelManager.Default is { HasCurrent: true, CurrentLevel: { } level })
         {
             levelMaster = level;
-            level.OnFinish.Subscribe(_onFinish ??= OnLevelFinish);
+            Listen(level.OnFinish, OnLevelFinish);
         }
         StartAmbience();
     }
@@ -74,10 +72,5 @@ public sealed class EnvironmentSound : Component
         float step = speed * Time.DeltaTime;
         float v = src.Volume;
         src.Volume = Math.Abs(target - v) <= step ? target : v + Math.Sign(target - v) * step;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (levelMaster is not null && _onFinish is not null) levelMaster.OnFinish.Unsubscribe(_onFinish);
     }
 }

@@ -14,7 +14,6 @@ public class PoolObject : Component, PoolManager.IPoolObject
     private bool inPool;
     private string? _tag;
     private string? _tagSpecifier;
-    private Action<LevelMaster?>? _onLevelPreLoad;
     private LevelManager? _levels;
 
     public string Specifier => specifier;
@@ -48,15 +47,10 @@ public class PoolObject : Component, PoolManager.IPoolObject
     {
         _levels = LevelManager.Default;
         if (_levels is null) return;
-        _onLevelPreLoad = HandleLevelPreLoad;
-        _levels.OnLevelPreLoad.Subscribe(_onLevelPreLoad);
+        Listen(_levels.OnLevelPreLoad, HandleLevelPreLoad);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_levels is not null && _onLevelPreLoad is not null) _levels.OnLevelPreLoad.Unsubscribe(_onLevelPreLoad);
-        _levels = null;
-    }
+    protected override void OnDestroy() => _levels = null;
 
     private void HandleLevelPreLoad(LevelMaster? outgoing) => PoolManager.Default?.Push(this, true);
 

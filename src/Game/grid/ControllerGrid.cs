@@ -47,15 +47,8 @@ public sealed class ControllerGrid : ControllerBase
         mover = levelMaster.Mover;
         if (mover is null) return;
         _saveGrid ??= SaveGrid;
-        mover.OnMoveComplete.Subscribe(_saveGrid);
-        mover.OnMergeComplete.Subscribe(_saveGrid);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (mover is null || _saveGrid is null) return;
-        mover.OnMoveComplete.Unsubscribe(_saveGrid);
-        mover.OnMergeComplete.Unsubscribe(_saveGrid);
+        Listen(mover.OnMoveComplete, _saveGrid);
+        Listen(mover.OnMergeComplete, _saveGrid);
     }
 
     /// <summary>Right after a landing or a merge every unit stands on a cell, so the save is whole.</summary>

@@ -5,17 +5,10 @@ public sealed class GridEffectMerge : Engine.Component
     /// <summary>The effect played at each merge.</summary>
     public EffectDynamic? effectPrefab;
 
-    private Action<Character, GridArea.Cell>? _merged;
-
     protected override void OnCreate()
     {
         mover = GetComponent<GridMover>();
-        mover?.OnMergeComplete.Subscribe(_merged = Merged);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_merged is not null) mover?.OnMergeComplete.Unsubscribe(_merged);
+        if (mover is not null) Listen(mover.OnMergeComplete, Merged);
     }
 
     private void Merged(Character unit, GridArea.Cell cell) => GridEffects.PlayAt(effectPrefab, unit);

@@ -5,17 +5,10 @@ public sealed class GridEffectSpawn : Engine.Component
     /// <summary>The effect played where a bought unit appears.</summary>
     public EffectDynamic? effectPrefab;
 
-    private Action<Character>? _spawned;
-
     protected override void OnCreate()
     {
         area = GetComponent<GridArea>();
-        area?.OnSpawn.Subscribe(_spawned = Spawned);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_spawned is not null) area?.OnSpawn.Unsubscribe(_spawned);
+        if (area is not null) Listen(area.OnSpawn, Spawned);
     }
 
     private void Spawned(Character unit) => GridEffects.PlayAt(effectPrefab, unit);

@@ -5,20 +5,13 @@ public sealed class GridSoundMerge : Engine.Component
     /// <summary>The sound pack played at a merge.</summary>
     public string soundMerge = "Merge";
 
-    private Action<Character, GridArea.Cell>? _merged;
-
     /// <summary>How many merge sounds were asked for.</summary>
     public int Requests { get; private set; }
 
     protected override void OnCreate()
     {
         mover = GetComponent<GridMover>();
-        mover?.OnMergeComplete.Subscribe(_merged = Merged);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_merged is not null) mover?.OnMergeComplete.Unsubscribe(_merged);
+        if (mover is not null) Listen(mover.OnMergeComplete, Merged);
     }
 
     private void Merged(Character unit, GridArea.Cell cell)

@@ -23,14 +23,10 @@ public sealed class MoneyCounter : Engine.Component
     {
         Refresh();
         _money = MoneyService.Default;
-        _money?.OnMoneyChanged.Subscribe(_refresh ??= Refresh);
+        if (_money is not null) ListenWhileEnabled(_money.OnMoneyChanged, _refresh ??= Refresh);
     }
 
-    protected override void OnDisable()
-    {
-        if (_refresh is not null) _money?.OnMoneyChanged.Unsubscribe(_refresh);
-        _money = null;
-    }
+    protected override void OnDisable() => _money = null;
 
     private void Refresh()
     {

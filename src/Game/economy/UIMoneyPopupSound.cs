@@ -7,17 +7,10 @@ public sealed class UIMoneyPopupSound : Component
     /// <summary>Key of the sound pack played when the count starts.</summary>
     public string sound = "CoinDing";
 
-    private Action? _onPlay;
-
     protected override void OnCreate()
     {
         popup ??= GetComponent<UIMoneyPopup>();
-        popup?.OnPlay.Subscribe(_onPlay ??= PlaySound);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_onPlay is not null) popup?.OnPlay.Unsubscribe(_onPlay);
+        if (popup is not null) Listen(popup.OnPlay, PlaySound);
     }
 
     private void PlaySound() => SoundHolder.Default?.PlayFromSoundPack(sound, false);

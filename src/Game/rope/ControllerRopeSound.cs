@@ -7,17 +7,10 @@ public sealed class ControllerRopeSound : Component
     /// <summary>Key of the sound pack played at each pull.</summary>
     public string sound = "";
 
-    private Action<float, IndicatorRange.Range>? _onAction;
-
     protected override void OnCreate()
     {
         controller ??= GetComponent<ControllerRope>();
-        controller?.OnAction.Subscribe(_onAction ??= PlaySound);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_onAction is not null) controller?.OnAction.Unsubscribe(_onAction);
+        if (controller is not null) Listen(controller.OnAction, PlaySound);
     }
 
     private void PlaySound(float power, IndicatorRange.Range band) => SoundHolder.Default?.PlayFromSoundPack(sound, false);

@@ -36,8 +36,6 @@ public sealed class UIRopeStrengths : Component
 
     private RopeHolder? holder;
     private LevelManager? _levels;
-    private Action<LevelMaster>? _onLoaded;
-    private Action<LevelMaster?>? _onPreLoad;
     private readonly Dictionary<int, string> _numbers = new();
 
     public RopeHolder? Holder => holder;
@@ -48,15 +46,8 @@ public sealed class UIRopeStrengths : Component
     {
         _levels = LevelManager.Default;
         if (_levels is null) return;
-        _levels.OnLevelLoaded.Subscribe(_onLoaded = Bind);
-        _levels.OnLevelPreLoad.Subscribe(_onPreLoad = Unbind);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_levels is null) return;
-        if (_onLoaded is not null) _levels.OnLevelLoaded.Unsubscribe(_onLoaded);
-        if (_onPreLoad is not null) _levels.OnLevelPreLoad.Unsubscribe(_onPreLoad);
+        Listen(_levels.OnLevelLoaded, Bind);
+        Listen<LevelMaster?>(_levels.OnLevelPreLoad, Unbind);
     }
 
     /// <summary>Takes the new level's ropes; the tags show their numbers afresh, never the last level's.</summary>

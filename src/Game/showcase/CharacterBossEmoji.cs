@@ -24,7 +24,6 @@ public sealed class CharacterBossEmoji : Component
 
     private CharacterAnimation? _anim;
     private Sequence? _shrink;
-    private Action? _onPull, _onFall;
 
     /// <summary>Back from the pool (or first alive): the label shows again after a fall hid it.</summary>
     protected override void OnEnable() => label?.GameObject.SetActive(true);
@@ -34,8 +33,8 @@ public sealed class CharacterBossEmoji : Component
         character = GetComponent<Character>();
         _anim = character?.anim;
         if (_anim is null) return;
-        _anim.OnPull.Subscribe(_onPull ??= HandlePull);
-        _anim.OnFall.Subscribe(_onFall ??= HandleFall);
+        Listen(_anim.OnPull, HandlePull);
+        Listen(_anim.OnFall, HandleFall);
     }
 
     /// <summary>Parked mid-shrink: the label comes out of the pool at full size.</summary>
@@ -46,13 +45,7 @@ public sealed class CharacterBossEmoji : Component
         if (label is not null) label.LocalScale = Vector3.One;
     }
 
-    protected override void OnDestroy()
-    {
-        if (_anim is null) return;
-        if (_onPull is not null) _anim.OnPull.Unsubscribe(_onPull);
-        if (_onFall is not null) _anim.OnFall.Unsubscribe(_onFall);
-        _anim = null;
-    }
+    protected override void OnDestroy() => _anim = null;
 
     private void HandlePull()
     {

@@ -6,13 +6,9 @@ public sealed class ControllerShowcaseEffect : Component
     public ControllerShowcase? controller;
     public ParticleSystem? effect;
 
-    private Action<Character>? _allyBoss;
-
-    protected override void OnCreate() => controller?.OnAllyBoss.Subscribe(_allyBoss = AllyBoss);
-
-    protected override void OnDestroy()
+    protected override void OnCreate()
     {
-        if (_allyBoss is not null) controller?.OnAllyBoss.Unsubscribe(_allyBoss);
+        if (controller is not null) Listen(controller.OnAllyBoss, AllyBoss);
     }
 
     private void AllyBoss(Character boss)

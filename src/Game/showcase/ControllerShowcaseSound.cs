@@ -7,17 +7,10 @@ public sealed class ControllerShowcaseSound : Component
     /// <summary>Key of the sound pack played for the boss.</summary>
     public string sound = "Showcase";
 
-    private Action<Character>? _onAllyBoss;
-
     protected override void OnCreate()
     {
         controller ??= GetComponent<ControllerShowcase>();
-        controller?.OnAllyBoss.Subscribe(_onAllyBoss ??= PlaySound);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_onAllyBoss is not null) controller?.OnAllyBoss.Unsubscribe(_onAllyBoss);
+        if (controller is not null) Listen(controller.OnAllyBoss, PlaySound);
     }
 
     private void PlaySound(Character boss) => SoundHolder.Default?.PlayFromSoundPack(sound, false);

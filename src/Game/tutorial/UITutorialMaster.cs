@@ -19,7 +19,6 @@ public sealed class UITutorialMaster : Component
 
     private int activeTutorial;
     private LevelManager? levels;
-    private Action? _levelStarted;
 
     public int ActiveIndex => activeTutorial;
     public UITutorialBase Active => tutorials[activeTutorial];
@@ -44,7 +43,7 @@ public sealed class UITutorialMaster : Component
         int passes = prefs.GetInt(PREFS_KEY_PASS_COUNT);
         // Stops at the top: wrapping to a negative count would bring the tutorial back.
         if (passes < int.MaxValue) prefs.SetInt(PREFS_KEY_PASS_COUNT, Math.Max(0, passes) + 1);
-        levels!.OnLevelStarted.Subscribe(_levelStarted ??= LevelStarted);
+        Listen(levels!.OnLevelStarted, LevelStarted);
         Enabled = false;
     }
 
@@ -91,10 +90,5 @@ public sealed class UITutorialMaster : Component
         next.Enabled = true;
         next.Select();
         next.Show();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (levels is not null && _levelStarted is not null) levels.OnLevelStarted.Unsubscribe(_levelStarted);
     }
 }

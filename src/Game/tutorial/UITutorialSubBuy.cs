@@ -10,7 +10,6 @@ using Tarvel.UI.Elements;
 public sealed class UITutorialSubBuy : UITutorialSubButton
 {
     private GridArea? area;
-    private Action<Character>? _added;
 
     protected override UIButton? Pointed => panel?.AddButton;
     protected override UIButton? Locked => panel?.StartButton;
@@ -21,7 +20,7 @@ public sealed class UITutorialSubBuy : UITutorialSubButton
         var level = LevelManager.Default?.CurrentLevel;
         area = level is { areas.Length: > 0 } ? level.GetArea(0) : null;
         if (area is null) return;
-        area.OnAdd.Subscribe(_added ??= UnitAdded);
+        Listen(area.OnAdd, UnitAdded);
         isFinished = area.CharactersCount > 0;
     }
 
@@ -32,9 +31,4 @@ public sealed class UITutorialSubBuy : UITutorialSubButton
         if (Enabled) Finish();
     }
 
-    protected override void OnDestroy()
-    {
-        if (area is not null && _added is not null) area.OnAdd.Unsubscribe(_added);
-        base.OnDestroy();
-    }
 }

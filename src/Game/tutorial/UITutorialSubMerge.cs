@@ -27,8 +27,6 @@ public sealed class UITutorialSubMerge : UITutorialBase
     private GridMover? mover;
     private UIGridPanel? panel;
     private InputController? input;
-    private Action? _touched;
-    private Action<Character, GridArea.Cell>? _merged;
 
     public IReadOnlyList<Vector3> Points => points;
     public Vector3 CursorOffset => cursorOffset;
@@ -37,14 +35,14 @@ public sealed class UITutorialSubMerge : UITutorialBase
     {
         base.Init(cursor);
         input = InputController.Default;
-        input?.PointerDown.Subscribe(_touched ??= Touched);
+        if (input is not null) Listen(input.PointerDown, Touched);
         // Screen y runs down: the hand starts each loop an eighth of the screen above the unit.
         cursorOffset = new Vector3(0, -Scene.Screen.Height * 0.125f, 0);
         panel = UIManager.Default?[UIState.Grid] as UIGridPanel;
         var level = LevelManager.Default?.CurrentLevel;
         area = level is { areas.Length: > 0 } ? level.GetArea(0) : null;
         mover = level?.Mover;
-        mover?.OnMergeComplete.Subscribe(_merged ??= Merged);
+        if (mover is not null) Listen(mover.OnMergeComplete, Merged);
     }
 
     public override bool ShowCondition() => FindPair(out _, out _);
@@ -115,10 +113,4 @@ public sealed class UITutorialSubMerge : UITutorialBase
         if (Enabled) Finish();
     }
 
-    protected override void OnDestroy()
-    {
-        if (mover is not null && _merged is not null) mover.OnMergeComplete.Unsubscribe(_merged);
-        if (input is not null && _touched is not null) input.PointerDown.Unsubscribe(_touched);
-        base.OnDestroy();
-    }
 }

@@ -9,7 +9,6 @@ using Tarvel.UI.Elements;
 public sealed class UITutorialSubStart : UITutorialSubButton
 {
     private UIButton? start;
-    private Action? _clicked;
 
     protected override UIButton? Pointed => panel?.StartButton;
     protected override UIButton? Locked => panel?.AddButton;
@@ -18,7 +17,7 @@ public sealed class UITutorialSubStart : UITutorialSubButton
     {
         base.Init(cursor);
         start = panel?.StartButton;
-        start?.OnClickAction.Subscribe(_clicked ??= Clicked);
+        if (start is not null) Listen(start.OnClickAction, Clicked);
     }
 
     public override bool ShowCondition() => CanReachGoal();
@@ -35,9 +34,4 @@ public sealed class UITutorialSubStart : UITutorialSubButton
         if (Enabled) Finish();
     }
 
-    protected override void OnDestroy()
-    {
-        if (start is not null && _clicked is not null) start.OnClickAction.Unsubscribe(_clicked);
-        base.OnDestroy();
-    }
 }

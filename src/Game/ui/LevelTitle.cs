@@ -25,17 +25,12 @@ public sealed class LevelTitle : Component
 
     /// <summary>
     /// Listens to the panel's shows only while enabled. The panel's object is activated at every
-    /// show, so pairing the subscription with disable (not destruction) keeps it to one.
+    /// show, so ending the subscription with disable (not destruction) keeps it to one.
     /// </summary>
     protected override void OnEnable()
     {
-        _panel?.onPanelShow.Subscribe(_refresh ??= Refresh);
+        if (_panel is not null) ListenWhileEnabled(_panel.onPanelShow, _refresh ??= Refresh);
         Refresh();
-    }
-
-    protected override void OnDisable()
-    {
-        if (_refresh is not null) _panel?.onPanelShow.Unsubscribe(_refresh);
     }
 
     /// <summary>Both blanks stay even when a text is empty.</summary>

@@ -26,7 +26,7 @@ public sealed class SwitchPanelButton : Component
 
     private Button? _button;
     private bool _inTransition;
-    private Action? _onClick, _switch;
+    private Action? _switch;
 
     /// <summary>True from a Next or Restart click until its switch has run.</summary>
     public bool InTransition => _inTransition;
@@ -34,12 +34,7 @@ public sealed class SwitchPanelButton : Component
     protected override void OnCreate()
     {
         _button = GetComponentInChildren<Button>(includeInactive: true);
-        _button?.OnClick.Subscribe(_onClick ??= OnClick);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_onClick is not null) _button?.OnClick.Unsubscribe(_onClick);
+        if (_button is not null) Listen(_button.OnClick, OnClick);
     }
 
     private void OnClick()

@@ -21,7 +21,8 @@ public class UIButton : Component
     /// <summary>The game's click, raised by <see cref="Click"/> inside the engine click that caused it.</summary>
     public readonly GameEvent OnClickAction = new();
 
-    private Action? _click;
+    /// <summary>The engine button's click hooked to <see cref="Click"/>, until <see cref="ReplaceListener"/>.</summary>
+    private readonly Subscriptions _ownClick = new();
 
     /// <summary>The engine button this component drives.</summary>
     public Button? Button => button;
@@ -48,7 +49,8 @@ public class UIButton : Component
     protected override void OnCreate()
     {
         button = GetComponentInChildren<Button>(includeInactive: true);
-        button?.OnClick.Subscribe(_click ??= Click);
+        Own(_ownClick);
+        if (button is not null) _ownClick.Add(button.OnClick, Click);
     }
 
     public void AddListener(Action handler) => button?.OnClick.Subscribe(handler);
@@ -62,7 +64,7 @@ public class UIButton : Component
     /// </summary>
     public void ReplaceListener(Action handler)
     {
-        if (_click is not null) button?.OnClick.Unsubscribe(_click);
+        _ownClick.Clear();
         AddListener(handler);
     }
 
@@ -70,10 +72,5 @@ public class UIButton : Component
     public virtual void Click()
     {
         if (OnClickAction.HasSubscribers) OnClickAction.Raise();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_click is not null) button?.OnClick.Unsubscribe(_click);
     }
 }

@@ -33,8 +33,7 @@ public sealed class UIButtonAnimation : Component
     public float clickDuration = 0.75f;
     public Ease clickEase = Ease.OutElastic;
 
-    private Action<bool>? _onInteractable;
-    private Action? _onClick, _afterPunch;
+    private Action? _afterPunch;
     private Func<float>? _punchGet;
     private Action<float>? _punchSet;
     private float _punch;
@@ -44,15 +43,8 @@ public sealed class UIButtonAnimation : Component
         button ??= GetComponent<UIButton>();
         target ??= Transform;
         if (button is null) return;
-        button.OnInteractableChange.Subscribe(_onInteractable ??= OnInteractableChange);
-        button.OnClickAction.Subscribe(_onClick ??= OnClick);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (button is null) return;
-        if (_onInteractable is not null) button.OnInteractableChange.Unsubscribe(_onInteractable);
-        if (_onClick is not null) button.OnClickAction.Unsubscribe(_onClick);
+        Listen(button.OnInteractableChange, OnInteractableChange);
+        Listen(button.OnClickAction, OnClick);
     }
 
     /// <summary>Starts the idle state for the button's flag, whatever <see cref="playOnce"/> is.</summary>

@@ -9,17 +9,10 @@ public sealed class UIButtonSound : Component
     /// <summary>Key of the sound pack played on click.</summary>
     public string sound = "UIClick";
 
-    private Action? _onClick;
-
     protected override void OnCreate()
     {
         button ??= GetComponent<UIButton>();
-        button?.OnClickAction.Subscribe(_onClick ??= PlaySound);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_onClick is not null) button?.OnClickAction.Unsubscribe(_onClick);
+        if (button is not null) Listen(button.OnClickAction, PlaySound);
     }
 
     private void PlaySound() => SoundHolder.Default?.PlayFromSoundPack(sound, false);

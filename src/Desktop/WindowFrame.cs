@@ -37,10 +37,11 @@ internal sealed class WindowFrame : IDisposable
     }
 
     /// <summary>Draws the scene; with <paramref name="screenshotPath"/> the picture is also written there before it is shown.</summary>
-    public void Draw(Scene scene, bool overlay, string? screenshotPath)
+    public void Draw(Scene scene, bool overlay, string? screenshotPath, string? worldScreenshotPath = null)
     {
         Raylib.BeginDrawing();
         _renderer.Draw(scene, overlay);
+        if (worldScreenshotPath is not null) Screenshot.Capture(worldScreenshotPath);
         _ui.Draw(scene);
         if (screenshotPath is not null) Screenshot.Capture(screenshotPath);
         Raylib.EndDrawing();

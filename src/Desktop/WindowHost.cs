@@ -73,10 +73,10 @@ public sealed class WindowHost(WindowSettings settings)
             frames.Step(scene, step, Math.Min(Raylib.GetFrameTime(), Clock.MaxFrameDelta), Settings.Stats);
             frame++;
             captured = Settings.Frames is int n && frame >= n && shot is not null;
-            frames.Draw(scene, overlay, captured ? shot : null);
+            frames.Draw(scene, overlay, captured ? shot : null, captured ? Settings.WorldScreenshotPath : null);
             Settings.Stats?.CountDraws(frames.DrawCalls);
         }
         // Quit by the close button or the scene: the last shown frame was not captured, so draw it once more.
-        if (!captured && shot is not null) frames.Draw(scene, overlay, shot);
+        if (!captured && shot is not null) frames.Draw(scene, overlay, shot, Settings.WorldScreenshotPath);
     }
 }

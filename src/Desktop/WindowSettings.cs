@@ -16,4 +16,9 @@ public sealed record WindowSettings
     public string? ScreenshotPath { get; init; }
     /// <summary>Where each frame's step time, allocation and draw calls are recorded, or null.</summary>
     public FrameStats? Stats { get; init; }
+    /// <summary>
+    /// Full path of a PNG of the last frame's 3D world alone, before the UI is drawn over it, or
+    /// null: pictures of the world compared with a reference, whatever the UI shows.
+    /// </summary>
+    public string? WorldScreenshotPath { get; init; }
 }

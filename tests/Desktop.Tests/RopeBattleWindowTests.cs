@@ -55,14 +55,17 @@ public sealed class RopeBattleWindowTests(TestWindow window) : IDisposable
         }
 
         var rendered = Path.Combine(_temp.Path, "rope-battle.png");
-        var image = window.Show(scene, frames: 1, rendered);
+        var world = Path.Combine(_temp.Path, "rope-battle-world.png");
+        var image = window.Show(scene, frames: 1, rendered, world);
         File.Copy(rendered, ShotPath, overwrite: true);
         Assert.True(image.DistinctColours() > 40, $"only {image.DistinctColours()} colours");
 
         // The renderer may draw in fewer, bigger batches and with meshes fitted to their size on
-        // screen, but the picture stays the one checked by eye: only edges may move a little.
-        var reference = PngImage.Load(Path.Combine(AppContext.BaseDirectory, "Reference", "rope-battle.png"));
-        var (share, mean) = image.DifferenceFrom(reference, threshold: 48);
-        Assert.True(share < 0.005 && mean < 1.5, $"the battle looks different from Reference/rope-battle.png: {share:P2} of pixels off, mean difference {mean:F2}");
+        // screen, but the world stays the one checked by eye: only edges may move a little. The
+        // world alone, without the UI, so the UI can change without touching this reference.
+        File.Copy(world, Shots.File("rope-battle-world.png"), overwrite: true);
+        var reference = PngImage.Load(Path.Combine(AppContext.BaseDirectory, "Reference", "rope-battle-world.png"));
+        var (share, mean) = PngImage.Load(world).DifferenceFrom(reference, threshold: 48);
+        Assert.True(share < 0.005 && mean < 1.5, $"the battle looks different from Reference/rope-battle-world.png: {share:P2} of pixels off, mean difference {mean:F2}");
     }
 }

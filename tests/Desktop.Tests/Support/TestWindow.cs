@@ -70,9 +70,10 @@ public sealed class TestWindow : IDisposable
     /// <summary>
     /// Runs <paramref name="scene"/> as the window host does, at a steady 60 frames a second: a step
     /// and a drawing each frame, the last one saved to <paramref name="png"/>, then the scene torn
-    /// down while the window's textures still exist.
+    /// down while the window's textures still exist. With <paramref name="worldPng"/> the last
+    /// frame's 3D world is saved there too, before the UI is drawn over it.
     /// </summary>
-    public PngImage Show(Scene scene, int frames, string png)
+    public PngImage Show(Scene scene, int frames, string png, string? worldPng = null)
     {
         Run(() =>
         {
@@ -80,7 +81,7 @@ public sealed class TestWindow : IDisposable
             for (int i = 1; i <= frames; i++)
             {
                 frame.Step(scene, Frame);
-                frame.Draw(scene, overlay: false, i == frames ? png : null);
+                frame.Draw(scene, overlay: false, i == frames ? png : null, i == frames ? worldPng : null);
             }
             scene.TearDown();
         });

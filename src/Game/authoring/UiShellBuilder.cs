@@ -39,7 +39,7 @@ public static class UiShellBuilder
         var (win, next) = ResultPanel(root.Transform, new UIWinPanel { _hideOnStart = true }, UIState.Win, "COMPLETE!", new Color(1f, 0.76f, 0.16f), "NEXT",
             UIButtonSwitchPanel.LevelManagerAction.Next, NextFace, NextBase, stars: true);
         WinRewardBuilder.Build(win);
-        var (fail, restart) = ResultPanel(root.Transform, new Panel { _hideOnStart = true }, UIState.Fail, "FAILED", new Color(0.93f, 0.3f, 0.32f), "RESTART",
+        var (fail, restart) = ResultPanel(root.Transform, new UIFailPanel { _hideOnStart = true }, UIState.Fail, "FAILED", new Color(0.93f, 0.3f, 0.32f), "RESTART",
             UIButtonSwitchPanel.LevelManagerAction.Restart, RestartFace, RestartBase, stars: false);
         panels[UIState.Win] = win;
         panels[UIState.Fail] = fail;
@@ -76,8 +76,8 @@ public static class UiShellBuilder
         var band = Place(card.Transform, "Ribbon", new Vector2(0.5f, 0), new Vector2(500, 170), new Vector2(0, 10));
         Picture(band, Sprite.RoundedRect(ribbon, 32, 5, new Color(0, 0, 0, 0.25f)), Color.White);
         Title(band.Transform, "LEVEL", after, 54, Color.White, wrap: true);
-        if (stars) Stars(card.Transform);
-        else Sad(card.Transform);
+        if (stars) Stars(panel, card.Transform);
+        else Explanation(panel, card.Transform);
 
         var (root, _, _) = Button(Bottom(panel), caption + " Button", new Vector2(0.5f, 0.5f), new Vector2(330, 110), new Vector2(0, -20), face, baseColor, caption);
         var button = new UIButtonSwitchPanel { _onClickState = UIState.Showcase, _cameraState = CameraState.Start, _levelManagerAction = action };
@@ -87,21 +87,33 @@ public static class UiShellBuilder
         return (panel, button);
     }
 
-    private static void Stars(Transform card)
+    private static void Stars(Panel panel, Transform card)
     {
         var gold = new Color(1f, 0.8f, 0.18f);
+        var images = new Image[3];
+        // Left, middle, right: the middle one, the biggest, lights second.
         for (int i = -1; i <= 1; i++)
         {
             float size = i == 0 ? 150 : 110;
             var star = Place(card, "Star", new Vector2(0.5f, 0.62f), new Vector2(size), new Vector2(i * 130, i == 0 ? -20 : 10));
-            Picture(star, Sprite.Star(gold), Color.White);
+            images[i + 1] = Picture(star, Sprite.Star(gold), Color.White);
         }
+        if (panel is UIWinPanel win) win.stars = images;
     }
 
-    private static void Sad(Transform card)
+    /// <summary>Three lines under the ribbon: the rope lost, the taps, and a tip.</summary>
+    private static void Explanation(Panel panel, Transform card)
     {
-        var mark = Place(card, "Try Again", new Vector2(0.5f, 0.66f), new Vector2(380, 80));
-        Caption(mark.Transform, "Text", "Try again!", 46, Ink);
+        var lost = Label(Place(card, "Lost Rope", new Vector2(0.5f, 0.44f), new Vector2(410, 52)), "", 30, Ink);
+        var taps = Label(Place(card, "Taps", new Vector2(0.5f, 0.59f), new Vector2(410, 44)), "", 26, new Color(0.36f, 0.22f, 0.58f));
+        var tip = Label(Place(card, "Tip", new Vector2(0.5f, 0.8f), new Vector2(400, 90)), "", 26, new Color(0.78f, 0.36f, 0.05f), wrap: true);
+        lost.ShrinkToFit = taps.ShrinkToFit = true;
+        if (panel is UIFailPanel fail)
+        {
+            fail.lostLine = lost;
+            fail.tapsLine = taps;
+            fail.tipLine = tip;
+        }
     }
 
     /// <summary>The iris over the whole screen, open and not drawn until a transition runs.</summary>

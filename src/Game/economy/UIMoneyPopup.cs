@@ -38,6 +38,7 @@ public sealed class UIMoneyPopup : Component
     private static readonly WaitSeconds Gap = new(CoinGap);
 
     private bool blocked;
+    private ulong earned;
     private Routine? counting;
     private Action? _startCount, _landed;
 
@@ -45,10 +46,18 @@ public sealed class UIMoneyPopup : Component
     public bool Blocked => blocked;
     public bool IsCounting => counting is { IsRunning: true };
 
-    /// <summary>Adds <paramref name="money"/> to the bank (to what is there, not instead of it) and shows the bank on the label.</summary>
+    /// <summary>What this show of the popup has earned: the label's amount, before, during and after the count.</summary>
+    public ulong Earned => earned;
+
+    /// <summary>
+    /// Adds <paramref name="money"/> to the bank (to what is there, not instead of it) and to what
+    /// the label shows as earned. The label keeps the earned amount while the coins fly and after:
+    /// the wallet is what counts up, and a label that counted down to "+0" told the player nothing.
+    /// </summary>
     public void SetMoney(ulong money)
     {
         MoneyService.Default?.AddBank(money);
+        earned = ulong.MaxValue - earned < money ? ulong.MaxValue : earned + money;
         Refresh();
     }
 
@@ -84,6 +93,8 @@ public sealed class UIMoneyPopup : Component
         if (anim) group!.DoFade(0f, duration * 0.25f);
         else group!.Alpha = 0;
         ForceAddMoney();
+        // The next show counts its own reward.
+        earned = 0;
     }
 
     /// <summary>Pays everything still in the bank and stops the count; coins still flying land without paying.</summary>
@@ -143,8 +154,11 @@ public sealed class UIMoneyPopup : Component
 
     private void Refresh()
     {
-        if (info is null) return;
-        ulong bank = MoneyService.Default?.GetBank() ?? 0;
-        info.Text = preText + bank.ToString(CultureInfo.InvariantCulture) + afterText;
+        if (info is null || shown == earned && info.Text.Length > 0) return;
+        shown = earned;
+        info.Text = preText + earned.ToString(CultureInfo.InvariantCulture) + afterText;
     }
+
+    // The amount last written, so a landing coin rewrites no text.
+    private ulong shown = ulong.MaxValue;
 }

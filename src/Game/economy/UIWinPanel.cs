@@ -9,10 +9,20 @@ public sealed class UIWinPanel : Panel
     /// <summary>The reward factor for the levels before <see cref="GameData.equilMoneyForLevelAfterLevel"/>.</summary>
     public float moneySclae = 1f;
     public UIMoneyPopup? moneyPopup;
+    /// <summary>The stars, first to last; as many light up as the battle's pulls earned (see <see cref="PullScore"/>).</summary>
+    public Engine.UI.Image[] stars = [];
+    public Engine.Color litStar = Engine.Color.White;
+    public Engine.Color darkStar = new(0.3f, 0.27f, 0.36f, 0.45f);
+
+    /// <summary>Stars lit on the last show.</summary>
+    public int LitStars { get; private set; }
 
     public override void ShowPanel(bool animate)
     {
         base.ShowPanel(animate);
+        var score = (Tarvel.UI.Main.UIManager.Default?[Tarvel.UI.Main.UIState.Rope] as UIRopePanel)?.Score;
+        LitStars = score?.Stars ?? stars.Length;
+        for (int i = 0; i < stars.Length; i++) stars[i].Color = i < LitStars ? litStar : darkStar;
         if (moneyPopup is null) return;
         moneyPopup.SetMoney(MoneyForLevel());
         moneyPopup.Show(true);

@@ -18,7 +18,11 @@ public sealed class UIRopePanel : Panel
     /// <summary>The rope tags; the dial keeps below them.</summary>
     public UIRopeStrengths? strengths;
 
+    /// <summary>How the player pulled in the present battle; the result panels read it.</summary>
+    public readonly PullScore Score = new();
+
     private ControllerRope? controllerRope;
+    private float bestBand;
     private bool hasController;
     private LevelManager? _levels;
     private Action<LevelMaster>? _onLevelLoaded;
@@ -66,7 +70,12 @@ public sealed class UIRopePanel : Panel
         base.ShowPanel(animate);
         indicator?.Hide(false);
         power?.Hide(true);
-        if (controllerRope?.RopeHolder is { } holder) team?.SetPower(Side.player, holder.GetShownPower((int)Side.player));
+        Score.Clear();
+        if (controllerRope?.RopeHolder is { } holder)
+        {
+            team?.SetPower(Side.player, holder.GetShownPower((int)Side.player));
+            Score.RecordStart(holder);
+        }
     }
 
     public override void HidePanel()
@@ -86,6 +95,10 @@ public sealed class UIRopePanel : Panel
         found.OnSwitchToPlayer.Subscribe(_onSwitchToPlayer!);
         found.OnAction.Subscribe(_onAction!);
         indicator?.SetBands(found.Indicator.Ranges);
+        Score.Clear();
+        var bands = found.Indicator.Ranges;
+        bestBand = 0f;
+        for (int i = 0; i < bands.Count; i++) bestBand = MathF.Max(bestBand, bands[i].Value);
     }
 
     /// <summary>
@@ -173,6 +186,7 @@ public sealed class UIRopePanel : Panel
     /// <summary>A side has acted: the dial goes, the pull's power pops up, with the band's picture for the player's.</summary>
     public void OnAction(float power, IndicatorRange.Range band)
     {
+        if (controllerRope?.RopeSide == Side.player) Score.AddTap(band.Value, bestBand);
         indicator?.Hide(true);
         indicator?.HideAddInfo();
         this.power?.Show(MathF.Floor(power), band, controllerRope?.RopeSide == Side.player);

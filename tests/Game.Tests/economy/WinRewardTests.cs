@@ -103,7 +103,8 @@ public sealed class WinRewardTests : IDisposable
         Assert.Equal(expected, payments);
         if (oneStep > 0) Assert.Equal(coins, coinsOutAtPayment[0]);
         Assert.Equal(0ul, Money.GetBank());
-        Assert.Equal("+0" + Coin, Popup.info!.Text);
+        // The label still says what was earned once it is all in the wallet.
+        Assert.Equal("+" + reward + Coin, Popup.info!.Text);
         Assert.Equal((100 + reward).ToString(), Stored);
     }
 

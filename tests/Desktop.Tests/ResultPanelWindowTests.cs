@@ -15,7 +15,7 @@ namespace Desktop.Tests;
 /// rope lost, the taps and a tip. Left as result-win.png and result-fail.png for a look.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class ResultPanelWindowTests
+public sealed class ResultPanelWindowTests(TestWindow window)
 {
     public static readonly string WinShot = Shots.File("result-win.png"), FailShot = Shots.File("result-fail.png");
 
@@ -31,7 +31,7 @@ public sealed class ResultPanelWindowTests
         scene.FindObjectOfType<Game.Autoplay.AutoplayBot>()!.Enabled = false;
         Step(scene, 60 * 4);
         Assert.Equal(0ul, MoneyService.Default!.GetBank());
-        SceneShot.Take(scene, Path.Combine(Path.GetTempPath(), $"result-win-{Environment.ProcessId}.png"), WinShot);
+        window.Shoot(scene, Path.Combine(Path.GetTempPath(), $"result-win-{Environment.ProcessId}.png"), WinShot);
 
         Assert.Equal(score.Stars, win.LitStars);
         Assert.StartsWith("+" + win.moneyPopup!.Earned, win.moneyPopup.info!.Text);
@@ -62,7 +62,7 @@ public sealed class ResultPanelWindowTests
         }
         Assert.Equal(UIState.Fail, UIManager.Default.CurentState);
         Step(scene, 60);
-        SceneShot.Take(scene, Path.Combine(Path.GetTempPath(), $"result-fail-{Environment.ProcessId}.png"), FailShot);
+        window.Shoot(scene, Path.Combine(Path.GetTempPath(), $"result-fail-{Environment.ProcessId}.png"), FailShot);
 
         var fail = (UIFailPanel)UIManager.Default[UIState.Fail]!;
         Assert.StartsWith("Lost the", fail.lostLine!.Text);

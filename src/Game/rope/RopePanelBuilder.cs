@@ -114,7 +114,7 @@ public static class RopePanelBuilder
     public const float HintHandSize = 96;
 
     /// <summary>
-    /// The tap hint on the dial: a line in the gauge's hollow under its arc and a hand resting on
+    /// The tap hint on the dial: a line left of the number plate and a hand resting on
     /// the gauge to the right of the hub, its fingertip on the best band at the right end of the arc. Hidden until a turn
     /// asks for it; it takes no touches, so taps reach the field as ever.
     /// </summary>
@@ -125,10 +125,10 @@ public static class RopePanelBuilder
         group.Alpha = 0;
         group.BlocksRaycasts = false;
         group.Interactable = false;
-        var pill = Place(root.Transform, "Line", new Vector2(0.5f, 0), new Vector2(236, 40), new Vector2(0, hub - 98));
+        // Left of the number plate and as low: above the player's units, like all of the dial, and off the gauge.
+        var pill = Place(root.Transform, "Line", new Vector2(0.5f, 0), new Vector2(150, 66), new Vector2(-172, hub + 52));
         Picture(pill, Sprite.RoundedRect(Color.White, 18, 2, new Color(1, 1, 1, 0.4f)), Plate);
-        var text = Label(Stretch(pill.Transform, "Text", 8, 0, 8, 0), UITapHint.WAIT_TEXT, 22, new Color(0.55f, 0.95f, 0.6f));
-        text.ShrinkToFit = true;
+        var text = Label(Stretch(pill.Transform, "Text", 8, 2, 8, 2), UITapHint.WAIT_TEXT, 21, new Color(0.55f, 0.95f, 0.6f), wrap: true);
         var hand = Place(root.Transform, "Hand", new Vector2(0.5f, 0), new Vector2(HintHandSize), new Vector2(0, 0));
         hand.Pivot = TutorialBuilder.Fingertip;
         hand.AnchoredPosition = new Vector2(150, hub - 26);

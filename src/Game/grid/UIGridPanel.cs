@@ -37,11 +37,11 @@ public sealed class UIGridPanel : Panel
     private int giftsLeft;
 
     private LevelManager? levels;
-    private Action<LevelMaster>? _levelLoaded;
-    private Action<LevelMaster?>? _levelPreLoad;
     private Action<Character>? _unitAdded;
     private Action<Character, GridArea.Cell>? _unitSelected, _unitLanded, _unitMerged;
-    private Action? _buy, _start, _stopPortrait;
+    private Action? _buy, _start;
+    /// <summary>What the panel listens to on the loaded level's grid and mover, from its load until the next.</summary>
+    private readonly Subscriptions _levelBound = new();
 
     public UIButtonText? AddButton => addButton;
     public UIButton? StartButton => startButton;
@@ -54,20 +54,11 @@ public sealed class UIGridPanel : Panel
 
     protected override void OnCreate()
     {
+        Own(_levelBound);
         levels = LevelManager.Default;
         if (levels is null) return;
-        levels.OnLevelLoaded.Subscribe(_levelLoaded ??= LevelLoaded);
-        levels.OnLevelPreLoad.Subscribe(_levelPreLoad ??= LevelPreLoad);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (levels is not null)
-        {
-            if (_levelLoaded is not null) levels.OnLevelLoaded.Unsubscribe(_levelLoaded);
-            if (_levelPreLoad is not null) levels.OnLevelPreLoad.Unsubscribe(_levelPreLoad);
-        }
-        if (mergePopup is not null && _stopPortrait is not null) mergePopup.OnHide.Unsubscribe(_stopPortrait);
+        Listen(levels.OnLevelLoaded, LevelLoaded);
+        Listen<LevelMaster?>(levels.OnLevelPreLoad, LevelPreLoad);
     }
 
     /// <summary>
@@ -82,7 +73,7 @@ public sealed class UIGridPanel : Panel
         if (mergePopup is not null)
         {
             mergePopup.Hide(false);
-            if (renderSpace is not null) mergePopup.OnHide.Subscribe(_stopPortrait ??= renderSpace.Stop);
+            if (renderSpace is not null) Listen(mergePopup.OnHide, renderSpace.Stop);
         }
         ChooseUnitForSale();
         base.OnFirstFrame();
@@ -94,12 +85,12 @@ public sealed class UIGridPanel : Panel
         mover = level.Mover;
         ropeHolder = level.RopeHolder;
         controller = level.ControllerMachine;
-        if (area is not null) area.OnAdd.Subscribe(_unitAdded ??= UnitAdded);
+        if (area is not null) _levelBound.Add(area.OnAdd, _unitAdded ??= UnitAdded);
         if (mover is not null)
         {
-            mover.OnSelect.Subscribe(_unitSelected ??= UnitSelected);
-            mover.OnMoveComplete.Subscribe(_unitLanded ??= UnitLanded);
-            mover.OnMergeComplete.Subscribe(_unitMerged ??= UnitMerged);
+            _levelBound.Add(mover.OnSelect, _unitSelected ??= UnitSelected);
+            _levelBound.Add(mover.OnMoveComplete, _unitLanded ??= UnitLanded);
+            _levelBound.Add(mover.OnMergeComplete, _unitMerged ??= UnitMerged);
         }
         ChooseUnitForSale();
         giftHint?.SetActive(false);
@@ -135,13 +126,7 @@ public sealed class UIGridPanel : Panel
     private void LevelPreLoad(LevelMaster? outgoing)
     {
         if (levels is null || !levels.HasCurrent) return;
-        if (area is not null && _unitAdded is not null) area.OnAdd.Unsubscribe(_unitAdded);
-        if (mover is not null)
-        {
-            if (_unitSelected is not null) mover.OnSelect.Unsubscribe(_unitSelected);
-            if (_unitLanded is not null) mover.OnMoveComplete.Unsubscribe(_unitLanded);
-            if (_unitMerged is not null) mover.OnMergeComplete.Unsubscribe(_unitMerged);
-        }
+        _levelBound.Clear();
         RefreshButtons();
     }
 

@@ -25,10 +25,10 @@ public sealed class UIRopePanel : Panel
     private float bestBand;
     private bool hasController;
     private LevelManager? _levels;
-    private Action<LevelMaster>? _onLevelLoaded;
-    private Action<LevelMaster?>? _onLevelPreLoad;
     private Action? _onSwitchToPlayer, _onSwitchToEnemy;
     private Action<float, IndicatorRange.Range>? _onAction;
+    /// <summary>What the panel listens to on the bound rope phase.</summary>
+    private readonly Subscriptions _ropeBound = new();
 
     /// <summary>The rope phase of the present level, while one is bound.</summary>
     public ControllerRope? ControllerRope => controllerRope;
@@ -40,19 +40,14 @@ public sealed class UIRopePanel : Panel
         _onSwitchToPlayer = OnSwitchToPlayer;
         _onSwitchToEnemy = OnSwitchToEnemy;
         _onAction = OnAction;
+        Own(_ropeBound);
         _levels = LevelManager.Default;
         if (_levels is null) return;
-        _levels.OnLevelLoaded.Subscribe(_onLevelLoaded = OnLevelLoaded);
-        _levels.OnLevelPreLoad.Subscribe(_onLevelPreLoad = OnLevelPreLoad);
+        Listen(_levels.OnLevelLoaded, OnLevelLoaded);
+        Listen<LevelMaster?>(_levels.OnLevelPreLoad, OnLevelPreLoad);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_levels is null) return;
-        if (_onLevelLoaded is not null) _levels.OnLevelLoaded.Unsubscribe(_onLevelLoaded);
-        if (_onLevelPreLoad is not null) _levels.OnLevelPreLoad.Unsubscribe(_onLevelPreLoad);
-        Unbind();
-    }
+    protected override void OnDestroy() => Unbind();
 
     /// <summary>The team label takes the tuning's scale before the panel shows or hides itself as authored.</summary>
     protected override void OnFirstFrame()
@@ -91,9 +86,9 @@ public sealed class UIRopePanel : Panel
         hasController = level.ControllerMachine is { } machine && machine.TryGetController(out found);
         controllerRope = found;
         if (found is null) return;
-        found.OnSwitchToEnemy.Subscribe(_onSwitchToEnemy!);
-        found.OnSwitchToPlayer.Subscribe(_onSwitchToPlayer!);
-        found.OnAction.Subscribe(_onAction!);
+        _ropeBound.Add(found.OnSwitchToEnemy, _onSwitchToEnemy!);
+        _ropeBound.Add(found.OnSwitchToPlayer, _onSwitchToPlayer!);
+        _ropeBound.Add(found.OnAction, _onAction!);
         indicator?.SetBands(found.Indicator.Ranges);
         Score.Clear();
         var bands = found.Indicator.Ranges;
@@ -112,12 +107,7 @@ public sealed class UIRopePanel : Panel
 
     private void Unbind()
     {
-        if (hasController && controllerRope is { } rope)
-        {
-            rope.OnSwitchToEnemy.Unsubscribe(_onSwitchToEnemy!);
-            rope.OnSwitchToPlayer.Unsubscribe(_onSwitchToPlayer!);
-            rope.OnAction.Unsubscribe(_onAction!);
-        }
+        _ropeBound.Clear();
         controllerRope = null;
         hasController = false;
     }

@@ -22,22 +22,20 @@ public sealed class UIShowcasePanel : Panel
     public UIRenderSpace? renderSpace;
 
     private LevelManager? _levels;
-    private Action<LevelMaster>? _onLevelLoaded;
-    private Action<LevelMaster?>? _onLevelPreLoad;
     private Action<bool>? _onShowcaseFinish;
     private Action<Character>? _onAllyBoss;
-    private Action? _stopPortrait;
+    /// <summary>What the panel listens to on the bound showcase phase.</summary>
+    private readonly Subscriptions _showcaseBound = new();
 
     protected override void OnCreate()
     {
-        _onLevelLoaded = HandleLevelLoaded;
-        _onLevelPreLoad = HandleLevelPreLoad;
         _onShowcaseFinish = HandleShowcaseFinish;
         _onAllyBoss = HandleAllyBoss;
+        Own(_showcaseBound);
         _levels = LevelManager.Default;
         if (_levels is null) return;
-        _levels.OnLevelLoaded.Subscribe(_onLevelLoaded);
-        _levels.OnLevelPreLoad.Subscribe(_onLevelPreLoad);
+        Listen(_levels.OnLevelLoaded, HandleLevelLoaded);
+        Listen<LevelMaster?>(_levels.OnLevelPreLoad, HandleLevelPreLoad);
     }
 
     /// <summary>
@@ -47,17 +45,13 @@ public sealed class UIShowcasePanel : Panel
     protected override void OnFirstFrame()
     {
         mergePopup?.Hide(false);
-        if (mergePopup is not null && renderSpace is not null) mergePopup.OnHide.Subscribe(_stopPortrait ??= renderSpace.Stop);
+        if (mergePopup is not null && renderSpace is not null) Listen(mergePopup.OnHide, renderSpace.Stop);
         base.OnFirstFrame();
     }
 
     protected override void OnDestroy()
     {
-        if (mergePopup is not null && _stopPortrait is not null) mergePopup.OnHide.Unsubscribe(_stopPortrait);
         Unbind();
-        if (_levels is null) return;
-        _levels.OnLevelLoaded.Unsubscribe(_onLevelLoaded!);
-        _levels.OnLevelPreLoad.Unsubscribe(_onLevelPreLoad!);
         _levels = null;
     }
 
@@ -68,8 +62,8 @@ public sealed class UIShowcasePanel : Panel
         var machine = level.ControllerMachine;
         hasController = machine is not null && machine.TryGetController(out controllerShowcase);
         if (!hasController) return;
-        controllerShowcase!.OnFinish.Subscribe(_onShowcaseFinish!);
-        controllerShowcase.OnAllyBoss.Subscribe(_onAllyBoss!);
+        _showcaseBound.Add(controllerShowcase!.OnFinish, _onShowcaseFinish!);
+        _showcaseBound.Add(controllerShowcase.OnAllyBoss, _onAllyBoss!);
     }
 
     /// <summary>Called before the outgoing level is destroyed; the first load has no outgoing level.</summary>
@@ -81,11 +75,7 @@ public sealed class UIShowcasePanel : Panel
 
     private void Unbind()
     {
-        if (hasController && controllerShowcase is not null)
-        {
-            controllerShowcase.OnFinish.Unsubscribe(_onShowcaseFinish!);
-            controllerShowcase.OnAllyBoss.Unsubscribe(_onAllyBoss!);
-        }
+        _showcaseBound.Clear();
         hasController = false;
         controllerShowcase = null;
     }

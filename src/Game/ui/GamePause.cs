@@ -19,7 +19,6 @@ public sealed class GamePause : Component, IKeyReceiver
     public Button? resumeButton, settingsButton, restartButton, quitButton, backButton;
 
     private bool _settingsFromPause;
-    private Action? _resume, _openSettings, _restart, _quit, _back;
 
     public static GamePause? Default { get; private set; }
 
@@ -30,11 +29,11 @@ public sealed class GamePause : Component, IKeyReceiver
     protected override void OnCreate()
     {
         Default = this;
-        resumeButton?.OnClick.Subscribe(_resume ??= Resume);
-        settingsButton?.OnClick.Subscribe(_openSettings ??= OpenSettingsFromPause);
-        restartButton?.OnClick.Subscribe(_restart ??= Resume);
-        quitButton?.OnClick.Subscribe(_quit ??= Quit);
-        backButton?.OnClick.Subscribe(_back ??= CloseSettings);
+        if (resumeButton is not null) Listen(resumeButton.OnClick, Resume);
+        if (settingsButton is not null) Listen(settingsButton.OnClick, OpenSettingsFromPause);
+        if (restartButton is not null) Listen(restartButton.OnClick, Resume);
+        if (quitButton is not null) Listen(quitButton.OnClick, Quit);
+        if (backButton is not null) Listen(backButton.OnClick, CloseSettings);
     }
 
     protected override void OnEnable() => Scene.Keys.AddReceiver(this);
@@ -42,11 +41,6 @@ public sealed class GamePause : Component, IKeyReceiver
 
     protected override void OnDestroy()
     {
-        resumeButton?.OnClick.Unsubscribe(_resume!);
-        settingsButton?.OnClick.Unsubscribe(_openSettings!);
-        restartButton?.OnClick.Unsubscribe(_restart!);
-        quitButton?.OnClick.Unsubscribe(_quit!);
-        backButton?.OnClick.Unsubscribe(_back!);
         if (Default == this) Default = null;
     }
 

@@ -14,34 +14,20 @@ public sealed class UISettingsCard : Component
     public Image? effectsFace, musicFace, motionFace, paletteFace;
     public Slider? effectsVolume, musicVolume;
 
-    private Action? _effects, _music, _motion, _palette, _changed;
-    private Action<float>? _effectsVolume, _musicVolume;
-
     protected override void OnCreate()
     {
-        effectsToggle?.OnClick.Subscribe(_effects ??= () => Settings?.SetEffects(!Settings.EffectsOn, Settings.EffectsVolume));
-        musicToggle?.OnClick.Subscribe(_music ??= () => Settings?.SetMusic(!Settings.MusicOn, Settings.MusicVolume));
-        motionToggle?.OnClick.Subscribe(_motion ??= () => Settings?.SetReducedMotion(!Settings.ReducedMotion));
-        paletteToggle?.OnClick.Subscribe(_palette ??= () => Settings?.SetColourSafe(!Settings.ColourSafe));
-        effectsVolume?.OnValueChanged.Subscribe(_effectsVolume ??= v => Settings?.SetEffects(Settings.EffectsOn, (int)v));
-        musicVolume?.OnValueChanged.Subscribe(_musicVolume ??= v => Settings?.SetMusic(Settings.MusicOn, (int)v));
+        if (effectsToggle is not null) Listen(effectsToggle.OnClick, () => Settings?.SetEffects(!Settings.EffectsOn, Settings.EffectsVolume));
+        if (musicToggle is not null) Listen(musicToggle.OnClick, () => Settings?.SetMusic(!Settings.MusicOn, Settings.MusicVolume));
+        if (motionToggle is not null) Listen(motionToggle.OnClick, () => Settings?.SetReducedMotion(!Settings.ReducedMotion));
+        if (paletteToggle is not null) Listen(paletteToggle.OnClick, () => Settings?.SetColourSafe(!Settings.ColourSafe));
+        if (effectsVolume is not null) Listen(effectsVolume.OnValueChanged, v => Settings?.SetEffects(Settings.EffectsOn, (int)v));
+        if (musicVolume is not null) Listen(musicVolume.OnValueChanged, v => Settings?.SetMusic(Settings.MusicOn, (int)v));
     }
 
     protected override void OnFirstFrame()
     {
-        if (Settings is { } s) s.OnChanged.Subscribe(_changed ??= Show);
+        if (Settings is { } s) Listen(s.OnChanged, Show);
         Show();
-    }
-
-    protected override void OnDestroy()
-    {
-        effectsToggle?.OnClick.Unsubscribe(_effects!);
-        musicToggle?.OnClick.Unsubscribe(_music!);
-        motionToggle?.OnClick.Unsubscribe(_motion!);
-        paletteToggle?.OnClick.Unsubscribe(_palette!);
-        effectsVolume?.OnValueChanged.Unsubscribe(_effectsVolume!);
-        musicVolume?.OnValueChanged.Unsubscribe(_musicVolume!);
-        if (_changed is not null) Settings?.OnChanged.Unsubscribe(_changed);
     }
 
     private static GameSettings? Settings => GameSettings.Default;

@@ -5,8 +5,8 @@ namespace Desktop;
 
 /// <summary>
 /// Turns the window's keyboard and the first gamepad into the engine's key presses, once per
-/// frame: Space, Enter, Esc, P, B and the arrows; a gamepad's A, B, d-pad and Start stand for
-/// Space, B, the arrows and Esc. The window losing focus or being minimised is sent as
+/// frame: Space, Enter, Esc, P, B and the arrows; a gamepad's A, B, d-pad, Start and Back stand
+/// for Space, B, the arrows, Enter and Esc. The window losing focus or being minimised is sent as
 /// <see cref="InputKey.FocusLost"/>, once per loss.
 /// </summary>
 internal sealed class KeyFeed
@@ -20,7 +20,8 @@ internal sealed class KeyFeed
 
     private static readonly (GamepadButton Button, InputKey As)[] Pad =
     [
-        (GamepadButton.RightFaceDown, InputKey.Space), (GamepadButton.RightFaceRight, InputKey.B), (GamepadButton.MiddleRight, InputKey.Escape),
+        (GamepadButton.RightFaceDown, InputKey.Space), (GamepadButton.RightFaceRight, InputKey.B),
+        (GamepadButton.MiddleRight, InputKey.Enter), (GamepadButton.MiddleLeft, InputKey.Escape),
         (GamepadButton.LeftFaceUp, InputKey.Up), (GamepadButton.LeftFaceDown, InputKey.Down),
         (GamepadButton.LeftFaceLeft, InputKey.Left), (GamepadButton.LeftFaceRight, InputKey.Right),
     ];

@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>
 /// The keys the game answers, as the host names them: a gamepad's buttons arrive as the key they
 /// stand for (A as <see cref="Space"/>, B as <see cref="B"/>, the d-pad as the arrows, Start as
-/// <see cref="Escape"/>), with <see cref="KeyEvent.Device"/> saying which was used.
+/// <see cref="Enter"/>, Back as <see cref="Escape"/>), with <see cref="KeyEvent.Device"/> saying which was used.
 /// <see cref="FocusLost"/> is no key: the host sends it when the window loses focus or is minimised.
 /// </summary>
 public enum InputKey { Space, Enter, Escape, P, B, Up, Down, Left, Right, FocusLost }

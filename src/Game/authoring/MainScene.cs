@@ -129,5 +129,6 @@ public static class MainScene
 
         var shell = UiShellBuilder.Build(scene, theme);
         PauseMenuBuilder.Build(scene, PanelFrame.Top(shell.Panels[UIState.Grid]));
+        KeyboardPlayBuilder.Build(scene);
     }
 }

@@ -173,23 +173,8 @@ public sealed class AutoplayBot : Component
         return BotSight.OnScreen(Scene, p) && !BotSight.IsOverUI(Scene, p);
     }
 
-    /// <summary>A tap on the open play area: the middle of the screen, or the first point near it that no UI covers.</summary>
-    private void Tap()
-    {
-        var screen = Scene.Screen;
-        var at = new Vector2(screen.Width * 0.5f, screen.Height * 0.45f);
-        for (int i = 0; i < TapRows.Length; i++)
-        {
-            var p = new Vector2(screen.Width * 0.5f, screen.Height * TapRows[i]);
-            if (BotSight.IsOverUI(Scene, p)) continue;
-            at = p;
-            break;
-        }
-        gesture.Click(Jitter(at), clickHold);
-    }
-
-    /// <summary>Heights, in screen fractions, tried in turn for a battle tap.</summary>
-    private static readonly float[] TapRows = [0.45f, 0.3f, 0.6f, 0.2f, 0.7f];
+    /// <summary>A tap on the open play area (see <see cref="BotSight.FieldPoint"/>).</summary>
+    private void Tap() => gesture.Click(Jitter(BotSight.FieldPoint(Scene)), clickHold);
 
     /// <summary>Clicks the switch button (Next or Restart) of the result panel once it can be clicked.</summary>
     private void PressSwitch()

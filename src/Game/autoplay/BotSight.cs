@@ -47,4 +47,19 @@ public static class BotSight
             if (t.GameObject == go || t.GameObject == button!.GameObject) return true;
         return false;
     }
+
+    /// <summary>Where a battle tap lands on the open play area: the middle of the screen, or the first point near it that no UI covers.</summary>
+    public static Vector2 FieldPoint(Scene scene)
+    {
+        var screen = scene.Screen;
+        for (int i = 0; i < TapRows.Length; i++)
+        {
+            var p = new Vector2(screen.Width * 0.5f, screen.Height * TapRows[i]);
+            if (!IsOverUI(scene, p)) return p;
+        }
+        return new Vector2(screen.Width * 0.5f, screen.Height * TapRows[0]);
+    }
+
+    /// <summary>Heights, in screen fractions, tried in turn for a battle tap.</summary>
+    private static readonly float[] TapRows = [0.45f, 0.3f, 0.6f, 0.2f, 0.7f];
 }

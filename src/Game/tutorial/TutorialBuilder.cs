@@ -25,6 +25,7 @@ public static class TutorialBuilder
         var cursor = Hand(root.Transform, "Tutorial Hand");
         // Out of sight until a guide shows it.
         cursor.GetComponent<CanvasGroup>()!.Alpha = 0;
+        KeyBadge(cursor);
 
         var follower = GameObject.Create("Creative Cursor", root.Transform);
         follower.AttachComponent(new UICreativeCursor { cursor = Hand(follower.Transform, "Creative Hand") });
@@ -32,6 +33,17 @@ public static class TutorialBuilder
 
         for (int i = 0; i < levels.Count; i++) AddGuide(levels[i], cursor);
         return cursor;
+    }
+
+    /// <summary>The key cap at the hand's side, hidden until keys are in use (see <see cref="TutorialKeyBadge"/>).</summary>
+    private static void KeyBadge(UITutorialCursor hand)
+    {
+        var cap = Place(hand.Transform, "Key Badge", new Vector2(1, 0.5f), new Vector2(116, 52), new Vector2(40, 0));
+        Picture(cap, Sprite.RoundedRect(Color.White, 12, 4, new Color(0.16f, 0.1f, 0.28f)), Color.White);
+        var label = Label(Stretch(cap.Transform, "Key", 8, 0, 8, 0), "B", 30, Ink);
+        label.ShrinkToFit = true;
+        hand.GameObject.AttachComponent(new TutorialKeyBadge { badge = cap.GameObject, label = label });
+        cap.GameObject.SetActive(false);
     }
 
     /// <summary>A hand that takes no touches, placed by its fingertip, with its canvas group for fading.</summary>

@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 
 /// <summary>
-/// Pauses the game. Esc or P (a gamepad's Start) pauses in any phase and resumes again; the window
+/// Pauses the game. Esc or P (a gamepad's Back) pauses in any phase and resumes again; the window
 /// losing focus or being minimised pauses. While paused the scene stands still (see
 /// <see cref="Scene.Paused"/>), the music ducks and the pause card offers RESUME, SETTINGS,
 /// RESTART LEVEL and QUIT. The settings card opens from the pause card or from the grid's gear;

@@ -43,20 +43,22 @@ public sealed class Character : PoolObject
         for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i).GameObject, layerNumber);
     }
 
-    /// <summary>Handed out: back on the default layer whatever layer the unit was parked on.</summary>
+    /// <summary>Handed out: back on the default layer whatever layer the unit was parked on, standing idle.</summary>
     public override void Pop()
     {
         base.Pop();
         SetLayer(GameObject, 0);
+        anim?.Rest();
     }
 
     /// <summary>
     /// Parked: a unit that the UI render space moved to its portrait layer never comes out of the
-    /// pool on that layer.
+    /// pool on that layer, nor in the pose its last battle left it in.
     /// </summary>
     public override void Push()
     {
         base.Push();
         SetLayer(GameObject, 0);
+        anim?.Rest();
     }
 }

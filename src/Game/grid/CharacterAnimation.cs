@@ -57,6 +57,16 @@ public sealed class CharacterAnimation : Component
         Transform.LocalScale = _restScale;
     }
 
+    /// <summary>
+    /// Back to standing idle at once, with no fade from whatever the last battle left playing (a
+    /// fall, a dance, arms out on the rope): a unit handed out for a new level stands as on a fresh start.
+    /// </summary>
+    public void Rest()
+    {
+        animator?.Play(UnitStates.Idle);
+        if (animator?.GetComponent<UnitPoser>() is { } poser) poser.Apply(UnitPose.Rest);
+    }
+
     /// <summary>Cross-fades <paramref name="layer"/> to <paramref name="name"/> over a share of the state being left.</summary>
     public void PlayAnimation(string name, float normalDuration, int layer) => animator?.CrossFade(name, normalDuration, layer);
 

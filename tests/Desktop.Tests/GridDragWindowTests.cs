@@ -58,12 +58,16 @@ public sealed class GridDragWindowTests : IDisposable
             var p = Vector2.Lerp(from, to, i / 8f);
             hand.AddRange(["mousemove", "--window", "%1", Px(p.X), Px(p.Y), "sleep", "0.08"]);
         }
-        hand.AddRange(["sleep", "0.3", "mouseup", "1"]);
+        // Then a moment for the merge and its burst to settle before the picture.
+        hand.AddRange(["sleep", "0.3", "mouseup", "1", "sleep", "1.5"]);
 
-        using var game = GameProcess.Start(["--frames", "600", "--seed", "7", "--save-dir", save, "--screenshot", png]);
+        // The frame limit only stops a game whose window never got closed.
+        using var game = GameProcess.Start(["--frames", "3600", "--seed", "7", "--save-dir", save, "--screenshot", png]);
         // Play starts once the showcase has handed over and the camera has arrived at the process view.
         game.WaitForOutput("GL Level Start 1");
         Xdotool.Run(hand);
+        // Once the unit is down the player closes the window, and the game saves its last frame.
+        CloseButton.Press(ulong.Parse(Xdotool.Run(["search", "--name", "^TugMerge$"]).Trim(), CultureInfo.InvariantCulture));
         var run = game.WaitForExit();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
         if (Environment.GetEnvironmentVariable("TUGMERGE_SHOTS") is { Length: > 0 } keep)

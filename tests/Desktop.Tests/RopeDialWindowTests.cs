@@ -41,13 +41,16 @@ public sealed class RopeDialWindowTests(TestWindow window) : IDisposable
         window.Run(() =>
         {
             using var frame = new WindowFrame();
+            // The opening showcase is stepped without drawing: a software-rendered frame costs far
+            // more than a step, and nothing is looked at before the battle.
+            bool drawing = false;
             void Until(Func<bool> done, string? shot = null)
             {
                 for (int i = 0; i < 60 * 30; i++)
                 {
                     frame.Step(scene, Dt);
                     bool finished = done();
-                    frame.Draw(scene, false, finished ? shot : null);
+                    if (drawing || finished) frame.Draw(scene, false, finished ? shot : null);
                     if (finished) return;
                 }
                 Assert.Fail("the battle did not get there");
@@ -60,6 +63,7 @@ public sealed class RopeDialWindowTests(TestWindow window) : IDisposable
 
             // Past the level's opening showcase.
             Until(() => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process);
+            drawing = true;
             // A stronger enemy, so one pull from the top of the dial cannot end the one-lane battle before the enemy's turn.
             var rope = Armies.FillAndStartBattle(game.Levels.CurrentLevel!, enemyTier: 2);
             UIManager.Default!.CurentState = UIState.Rope; // as the grid panel's start button does

@@ -123,7 +123,8 @@ public sealed class TestWindow : IDisposable
         using (display)
         {
             Raylib.SetTraceLogLevel(WindowHost.LogLevel);
-            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            // No multisampling, unlike the game's window: drawn in software it doubles the cost
+            // of a frame, and tests look inside shapes, not at their edges.
             Raylib.InitWindow(Width, Height, Title);
             if (!Raylib.IsWindowReady())
             {

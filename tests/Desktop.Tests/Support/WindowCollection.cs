@@ -1,12 +1,14 @@
 namespace Desktop.Tests.Support;
 
 /// <summary>
-/// Window tests share the one native window library and the display, and in-process runs of the
-/// program share the game's process-wide services (log, preferences, singletons) with them; all
-/// of these run one at a time, never beside each other. The collection owns the run's one
-/// <see cref="TestWindow"/>; a test class takes it as a constructor parameter.
+/// Window tests share the one native window and the display, and in-process runs of the program
+/// share the game's process-wide services (log, preferences, singletons) with them; all of these
+/// are in this collection, which runs its tests one at a time. Tests outside it (the program run
+/// as a child process, pure functions) run beside it, so they must keep off those services.
+/// The collection owns the run's one <see cref="TestWindow"/>; a test class takes it as a
+/// constructor parameter.
 /// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+[CollectionDefinition(Name)]
 public sealed class WindowCollection : ICollectionFixture<TestWindow>
 {
     public const string Name = "Window";

@@ -7,8 +7,8 @@ public static class Xdotool
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
-    /// <summary>Runs one xdotool command chain; fails the test with its output when it does not succeed.</summary>
-    public static void Run(IEnumerable<string> args)
+    /// <summary>Runs one xdotool command chain and returns what it printed; fails the test with its output when it does not succeed.</summary>
+    public static string Run(IEnumerable<string> args)
     {
         var start = new ProcessStartInfo("xdotool")
         {
@@ -25,7 +25,7 @@ public static class Xdotool
         catch (System.ComponentModel.Win32Exception e)
         {
             Assert.Fail($"Window input tests need xdotool (apt-get install -y xdotool): {e.Message}");
-            return;
+            return "";
         }
         using (process)
         {
@@ -37,6 +37,7 @@ public static class Xdotool
                 Assert.Fail($"xdotool did not finish within {Timeout.TotalSeconds} s: {stderr.Result}");
             }
             Assert.True(process.ExitCode == 0, $"xdotool exited {process.ExitCode}: {stderr.Result}{stdout.Result}");
+            return stdout.Result;
         }
     }
 }

@@ -123,8 +123,8 @@ public sealed class TestWindow : IDisposable
         using (display)
         {
             Raylib.SetTraceLogLevel(WindowHost.LogLevel);
-            // No multisampling, unlike the game's window: drawn in software it doubles the cost
-            // of a frame, and tests look inside shapes, not at their edges.
+            // Multisampled like the game's window, so reference pictures match what a player sees.
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(Width, Height, Title);
             if (!Raylib.IsWindowReady())
             {

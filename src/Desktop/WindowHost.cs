@@ -31,7 +31,9 @@ public sealed class WindowHost(WindowSettings settings)
         // Held until the window has closed: the using ends after the finally below.
         using var display = DisplayProbe.Hold();
         Raylib.SetTraceLogLevel(LogLevel);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Always run: otherwise the window library waits inside the frame while the window is
+        // minimised and never sees the close button; the loop below sleeps there instead.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(Settings.Width, Settings.Height, Settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window. Try --headless.");
         // Esc pauses the game; only the close button (or the game's QUIT) ends it.
@@ -68,6 +70,13 @@ public sealed class WindowHost(WindowSettings settings)
         string? shot = Settings.ScreenshotPath;
         while (!Raylib.WindowShouldClose() && !scene.QuitRequested && !(Settings.Frames is int limit && frame >= limit))
         {
+            if (WindowSleep.Asleep)
+            {
+                // Nobody sees a minimised or hidden window: no step, no drawing, a nap between looks
+                // at the window's events, so closing still quits at once.
+                WindowSleep.Nap();
+                continue;
+            }
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             frames.Step(scene, step, Math.Min(Raylib.GetFrameTime(), Clock.MaxFrameDelta), Settings.Stats);

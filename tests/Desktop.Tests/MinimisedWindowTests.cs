@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Desktop.Tests.Support;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The game's window on a display of its own with a real window manager, which is what minimising
+/// needs: the window is minimised the way a player's taskbar does it, then closed the way the
+/// window manager's close button does it.
+/// </summary>
+public sealed class MinimisedWindowTests : IDisposable
+{
+    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
+    private readonly TempFolder _temp = new();
+    private readonly List<Process> _started = [];
+
+    public void Dispose()
+    {
+        foreach (var process in _started)
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+        _temp.Dispose();
+    }
+
+    [WindowFact]
+    public void A_minimised_game_sleeps_and_closing_it_quits()
+    {
+        var display = StartDisplayWithWindowManager();
+        using var game = GameProcess.Start(["--seed", "5", "--save-dir", Path.Combine(_temp.Path, "save")], new Dictionary<string, string> { ["DISPLAY"] = display, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
+        game.WaitForOutput("Seed 5");
+        var window = Tool(display, "xdotool", "search", "--sync", "--limit", "1", "--name", "TugMerge").Trim();
+
+        Tool(display, "xdotool", "windowminimize", "--sync", window);
+        game.WaitForOutput("Window: out of sight, the game sleeps");
+        X11.Close(display, ulong.Parse(window, System.Globalization.CultureInfo.InvariantCulture));
+        var run = game.WaitForExit();
+
+        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        Assert.True(File.Exists(Path.Combine(_temp.Path, "save", "prefs.json")), "the game saved on its way out");
+    }
+
+    /// <summary>A virtual X server on a free display number, with twm managing its windows.</summary>
+    private string StartDisplayWithWindowManager()
+    {
+        if (!File.Exists("/usr/bin/Xvfb") || !File.Exists("/usr/bin/twm"))
+            Assert.Fail("This test needs Xvfb and twm (apt-get install -y xvfb twm xfonts-base).");
+        int number = 90 + Environment.ProcessId % 100;
+        while (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) number++;
+        var display = $":{number}";
+        Start("Xvfb", display, "-screen", "0", "800x1000x24", "-nolisten", "tcp");
+        var socket = $"/tmp/.X11-unix/X{number}";
+        var until = DateTime.UtcNow + Deadline;
+        while (!File.Exists(socket))
+        {
+            Assert.True(DateTime.UtcNow < until, "Xvfb did not start");
+            Thread.Yield();
+        }
+        Directory.CreateDirectory(_temp.Path);
+        var rc = Path.Combine(_temp.Path, "twmrc");
+        // Fonts every X server has, windows placed without asking, no title bars.
+        File.WriteAllText(rc, "TitleFont \"fixed\"\nResizeFont \"fixed\"\nMenuFont \"fixed\"\nIconFont \"fixed\"\nIconManagerFont \"fixed\"\nRandomPlacement\nUsePPosition \"on\"\nNoTitle\n");
+        Start("twm", "-display", display, "-f", rc);
+        return display;
+    }
+
+    private void Start(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start");
+        _started.Add(process);
+        // Drained so a chatty tool never blocks on a full pipe.
+        _ = process.StandardOutput.ReadToEndAsync();
+        _ = process.StandardError.ReadToEndAsync();
+    }
+
+    private static string Tool(string display, string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = display;
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Deadline))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"{program} {string.Join(' ', args)} did not finish");
+        }
+        Assert.True(process.ExitCode == 0, $"{program} exited {process.ExitCode}: {stderr.Result}");
+        return stdout.Result;
+    }
+
+    /// <summary>Sends a window the request its window manager's close button sends.</summary>
+    private static class X11
+    {
+        [StructLayout(LayoutKind.Sequential)]
+        private struct ClientMessage
+        {
+            public int Type;
+            public nuint Serial;
+            public int SendEvent;
+            public nint Display;
+            public nuint Window;
+            public nuint MessageType;
+            public int Format;
+            public nint Data0, Data1, Data2, Data3, Data4;
+            // An X event is 24 longs whatever its kind.
+            public nint Pad0, Pad1, Pad2, Pad3, Pad4, Pad5, Pad6, Pad7, Pad8, Pad9, Pad10, Pad11;
+        }
+
+        public static void Close(string displayName, ulong window)
+        {
+            var display = XOpenDisplay(displayName);
+            Assert.True(display != 0, $"cannot open {displayName}");
+            try
+            {
+                var message = new ClientMessage
+                {
+                    Type = 33, // ClientMessage
+                    Window = (nuint)window,
+                    MessageType = XInternAtom(display, "WM_PROTOCOLS", false),
+                    Format = 32,
+                    Data0 = (nint)XInternAtom(display, "WM_DELETE_WINDOW", false),
+                };
+                Assert.NotEqual(0, XSendEvent(display, (nuint)window, false, 0, ref message));
+                XFlush(display);
+            }
+            finally
+            {
+                XCloseDisplay(display);
+            }
+        }
+
+        [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(string name);
+        [DllImport("libX11.so.6")] private static extern nuint XInternAtom(nint display, string name, bool onlyIfExists);
+        [DllImport("libX11.so.6")] private static extern int XSendEvent(nint display, nuint window, bool propagate, nint mask, ref ClientMessage message);
+        [DllImport("libX11.so.6")] private static extern int XFlush(nint display);
+        [DllImport("libX11.so.6")] private static extern int XCloseDisplay(nint display);
+    }
+}

@@ -50,7 +50,7 @@ public sealed class GameSession : IDisposable
         GameData.Reset();
         Scene = new Scene("Main");
         Scene.Random.Reseed(seed);
-        Scene.AddSystem(new ServicesSystem());
+        Scene.AddSystem(new ServicesSystem(Preferences, Analytics));
         Scene.Tweens();
         Scene.Audio();
     }

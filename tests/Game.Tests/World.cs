@@ -5,8 +5,8 @@ using Game.Authoring;
 namespace Game.Tests;
 
 /// <summary>
-/// A game session for one test: a fresh scene with preferences and the SDK in memory, the SDK not
-/// ready, seeded random numbers and the log captured. Steps frames with a fixed delta through the
+/// A game session for one test: a fresh scene with preferences and the SDK in memory (or in
+/// <c>saveDir</c>), the SDK not ready, seeded random numbers and the log captured. Steps frames with a fixed delta through the
 /// session's frame, the one every host runs.
 /// </summary>
 sealed class World : IDisposable
@@ -14,7 +14,7 @@ sealed class World : IDisposable
     /// <summary>A power of two, so game times add up exactly.</summary>
     public const float Dt = 0.125f;
 
-    public World(int seed = 1234) => Session = new GameSession(seed, captureLog: true);
+    public World(int seed = 1234, string? saveDir = null) => Session = new GameSession(seed, saveDir, captureLog: true);
 
     public GameSession Session { get; }
     public Scene Scene => Session.Scene;

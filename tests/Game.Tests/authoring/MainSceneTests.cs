@@ -12,9 +12,8 @@ public class MainSceneTests
     [Fact]
     public void A_fresh_save_run_headless_loads_entry_0_and_stores_its_index()
     {
-        using var world = new World();
         using var save = new ContentFolder(copyShipped: false);
-        Preferences.Default = new Preferences(save.Path);
+        using var world = new World(saveDir: save.Path);
         var game = world.BuildGame(ContentFolder.Shipped);
 
         world.Step(300, 1f / 60f);

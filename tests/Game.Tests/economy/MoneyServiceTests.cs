@@ -6,16 +6,12 @@ namespace Game.Tests.Economy;
 public class MoneyServiceTests : IDisposable
 {
     private const string Key = "MoneyCount";
-    private readonly Scene scene = new();
+    // The session's preferences and SDK are in memory; its log is left alone for the tests that capture it.
+    private readonly GameSession session = new(seed: 1);
+    private Scene scene => session.Scene;
     private int events;
 
-    public MoneyServiceTests()
-    {
-        Preferences.Default = Preferences.InMemory();
-        PublisherSdk.Default = PublisherSdk.InMemory();
-    }
-
-    public void Dispose() => scene.TearDown();
+    public void Dispose() => session.Dispose();
 
     private MoneyService Start(string? stored = null, ulong startMoney = 100)
     {

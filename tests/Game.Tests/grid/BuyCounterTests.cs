@@ -3,11 +3,13 @@ using Engine;
 namespace Game.Tests.Grid;
 
 [Collection("Game")]
-public class BuyCounterTests
+public sealed class BuyCounterTests : IDisposable
 {
     private const string Key = "UnitBuyCount";
+    // Preferences in memory for each test.
+    private readonly GameSession _session = new(seed: 1);
 
-    public BuyCounterTests() => Preferences.Default = Preferences.InMemory();
+    public void Dispose() => _session.Dispose();
 
     [Fact]
     public void The_count_is_zero_until_something_is_bought_and_read_from_the_store_each_time()

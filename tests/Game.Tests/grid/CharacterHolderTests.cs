@@ -3,11 +3,13 @@ using Engine;
 namespace Game.Tests.Grid;
 
 [Collection("Game")]
-public class CharacterHolderTests
+public sealed class CharacterHolderTests : IDisposable
 {
     private readonly CharacterHolder abcd = Catalogue.Abcd();
+    // Preferences in memory for each test.
+    private readonly GameSession _session = new(seed: 1);
 
-    public CharacterHolderTests() => Preferences.Default = Preferences.InMemory();
+    public void Dispose() => _session.Dispose();
 
     [Theory]
     [InlineData(1, 1, "B")]

@@ -15,15 +15,15 @@ public class GridPanelTests
     private const string Coin = "<sprite index=0>";
 
     /// <summary>
-    /// The game started on <paramref name="prefs"/> (in memory when none) and brought to the grid
+    /// The game started on preferences in <paramref name="saveDir"/> (in memory when none) and brought to the grid
     /// phase in play, past the level's showcase, by a player who has been through the tutorial, so
     /// its locks stay out of the shop's own rules.
     /// </summary>
     private sealed class Shop : IDisposable
     {
-        public Shop(string? party = null, string money = "100", int completedLevels = 0, int buyCount = 0, ulong bank = 0, Preferences? prefs = null)
+        public Shop(string? party = null, string money = "100", int completedLevels = 0, int buyCount = 0, ulong bank = 0, string? saveDir = null)
         {
-            if (prefs is not null) Preferences.Default = prefs;
+            World = new World(saveDir: saveDir);
             Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
             if (party is not null) Preferences.Default.SetString("PartyStruct", party);
             if (money.Length > 0) Preferences.Default.SetString("MoneyCount", money);
@@ -37,7 +37,7 @@ public class GridPanelTests
             Phase = phase;
         }
 
-        public World World { get; } = new();
+        public World World { get; }
         public MainSceneHandles Game { get; }
         public UIGridPanel Panel { get; }
         public ControllerGrid Phase { get; }
@@ -308,13 +308,13 @@ public class GridPanelTests
     public void A_kind_has_its_popup_once_per_player_across_runs_of_the_game()
     {
         using var save = new ContentFolder(copyShipped: false);
-        using (var first = new Shop("0.base,1.base,", prefs: new Preferences(save.Path)))
+        using (var first = new Shop("0.base,1.base,", saveDir: save.Path))
         {
             first.Drag(0, 1);
             Assert.True(first.Portrait.HasCharacter);
         }
 
-        using var again = new Shop("0.base,1.base,2.base,", prefs: new Preferences(save.Path));
+        using var again = new Shop("0.base,1.base,2.base,", saveDir: save.Path);
         again.Drag(0, 1);
         Assert.Equal("scout", again.Area.GetCell(1).character!.Specifier);
         Assert.False(again.Portrait.HasCharacter);

@@ -15,10 +15,10 @@ public class GridPhaseTests
 
     private sealed class Play : IDisposable
     {
-        /// <summary>Starts the game on <paramref name="prefs"/> (in memory when none), with <paramref name="party"/> as the saved grid unless null.</summary>
-        public Play(string? party, Preferences? prefs = null)
+        /// <summary>Starts the game on preferences in <paramref name="saveDir"/> (in memory when none), with <paramref name="party"/> as the saved grid unless null.</summary>
+        public Play(string? party, string? saveDir = null)
         {
-            if (prefs is not null) Preferences.Default = prefs;
+            World = new World(saveDir: saveDir);
             if (party is not null) Preferences.Default.SetString("PartyStruct", party);
             Game = World.BuildGame(ContentFolder.Shipped);
             Level = LevelOpening.PlayThrough(World);
@@ -27,7 +27,7 @@ public class GridPhaseTests
             Assert.Equal(ControllerBase.ControllerState.inProcess, Phase.State);
         }
 
-        public World World { get; } = new();
+        public World World { get; }
         public MainSceneHandles Game { get; }
         public LevelMaster Level { get; }
         public ControllerGrid Phase { get; }
@@ -168,7 +168,7 @@ public class GridPhaseTests
     public void The_army_the_player_left_comes_back_when_the_game_starts_again()
     {
         using var save = new ContentFolder(copyShipped: false);
-        using (var first = new Play("0.base,1.base,", new Preferences(save.Path)))
+        using (var first = new Play("0.base,1.base,", save.Path))
         {
             first.Down(first.Body(0));
             first.Slide(first.Body(0), first.Body(1));
@@ -176,7 +176,7 @@ public class GridPhaseTests
             Assert.Equal("100", Preferences.Default.GetString("MoneyCount")); // the empty wallet was topped up
         }
 
-        using var again = new Play(party: null, new Preferences(save.Path));
+        using var again = new Play(party: null, save.Path);
         Assert.Equal("- scout - -", again.Layout());
     }
 }

@@ -1,0 +1,78 @@
+using Engine;
+using Game.Authoring;
+using Game.Tests.Authoring;
+
+namespace Game.Tests.Flow;
+
+[Collection("Game")]
+public class GameSessionTests
+{
+    [Fact]
+    public void A_session_on_a_save_folder_logs_its_seed_first_and_leaves_its_saves_there_when_it_ends()
+    {
+        using var save = new ContentFolder(copyShipped: false);
+        var session = GameSession.Start(new GameStartOptions(save.Path, ContentFolder.Shipped, Seed: 77, Levels: 1));
+        Assert.Same(session.Preferences, Preferences.Default);
+        Assert.Same(session.Analytics, PublisherSdk.Default);
+        Assert.Equal(save.Path, session.Analytics.Folder);
+        session.Run(60 * 10); // past the showcase into play
+        session.Dispose();
+        session.Dispose();
+
+        Assert.True(session.Scene.IsTornDown);
+        var log = File.ReadAllLines(Path.Combine(save.Path, Log.FileName));
+        Assert.Equal("Seed 77", log[0]);
+        Assert.Contains(log, l => l.StartsWith("GL Level Start "));
+        // The level played was stored, so a second run goes on from it.
+        Assert.True(File.Exists(Path.Combine(save.Path, Preferences.FileName)));
+        using var again = new GameSession(seed: 1, save.Path, captureLog: true);
+        Assert.Equal(0, again.Preferences.GetInt(LevelManager.PREFS_KEY_LAST_INDEX, -1));
+    }
+
+    [Fact]
+    public void The_same_seed_draws_the_same_numbers_and_each_session_starts_from_nothing_of_the_last()
+    {
+        float first;
+        using (var one = new GameSession(seed: 5, captureLog: true))
+        {
+            one.Preferences.SetInt("key", 3);
+            first = one.Random.Value;
+        }
+        using var two = new GameSession(seed: 5, captureLog: true);
+        Assert.Equal(first, two.Random.Value);
+        Assert.Same(two.Random, two.Scene.Random);
+        Assert.Equal(0, two.Preferences.GetInt("key"));
+        Assert.False(ScriptableInitializer.plomintReady);
+        Assert.Null(GameData.Default);
+    }
+
+    [Fact]
+    public void Bad_content_leaves_the_scene_empty_and_a_game_is_built_once()
+    {
+        using var content = new ContentFolder();
+        File.WriteAllText(Path.Combine(content.Path, "tuning.json"), "{ \"powerScale\": ");
+        using var broken = new GameSession(seed: 1, captureLog: true);
+        Assert.ThrowsAny<ContentException>(() => broken.BuildGame(new GameStartOptions(null, content.Path, 1)));
+        Assert.Empty(broken.Scene.Roots);
+
+        using var session = new GameSession(seed: 1, captureLog: true);
+        var game = session.BuildGame(new GameStartOptions(null, ContentFolder.Shipped, 1));
+        var (scene, handles) = session;
+        Assert.Same(session.Scene, scene);
+        Assert.Same(game, handles);
+        Assert.Throws<InvalidOperationException>(() => session.BuildGame(new GameStartOptions(null, ContentFolder.Shipped, 1)));
+    }
+
+    [Fact]
+    public void Every_frame_goes_through_the_session_and_a_quit_request_stops_a_run_after_its_frame()
+    {
+        using var world = new World();
+        world.BuildGame(ContentFolder.Shipped, levels: 1, seed: 1);
+        var limit = world.Scene.FindObjectOfType<Game.Autoplay.LevelRunLimit>()!;
+        Assert.False(world.Session.Run(30));
+        Assert.Equal(30, world.Session.Clock.FrameCount);
+        limit.Scene.RequestQuit();
+        Assert.True(world.Session.Run(30));
+        Assert.Equal(30, world.Session.Clock.FrameCount);
+    }
+}

@@ -62,7 +62,25 @@ public sealed class ContentFile
         {
             throw Translate(e, info);
         }
-        return value ?? throw Error("", "must be an object");
+        if (value is null) throw Error("", "must be an object");
+        RefuseNullItems(info);
+        return value;
+    }
+
+    /// <summary>
+    /// A null in a list, or as the value of a key of a table like "clips", would reach the game as a
+    /// missing record; no content list has a use for one, so it is refused where it is written.
+    /// </summary>
+    private void RefuseNullItems(JsonTypeInfo root)
+    {
+        string? at = null;
+        ContentPath.Visit(_utf8, (path, token, item, _) =>
+        {
+            if (token != JsonTokenType.Null) return true;
+            if (item || ContentMetadata.At(root, ContentPath.Parent(path))?.Kind == JsonTypeInfoKind.Dictionary) at = path;
+            return at is null;
+        });
+        if (at is not null) throw Error(at, "must not be null");
     }
 
     /// <summary>A fault of the field at <paramref name="path"/>, with the line it is written on.</summary>

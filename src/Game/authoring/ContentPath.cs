@@ -93,13 +93,30 @@ public static class ContentPath
     /// </summary>
     public static int LineOf(ReadOnlySpan<byte> utf8, string path)
     {
+        int best = 1, found = 0;
+        Visit(utf8, (here, _, _, line) =>
+        {
+            if (here == path) { found = line; return false; }
+            if (IsWithin(path, here)) best = line;
+            return true;
+        });
+        return found > 0 ? found : best;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="visit"/> with the path, first token, whether it is a list's item and
+    /// the line of every value in the file, in file order, until it returns false. Malformed text
+    /// ends the walk where it breaks.
+    /// </summary>
+    public static void Visit(ReadOnlySpan<byte> utf8, Func<string, JsonTokenType, bool, int, bool> visit)
+    {
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         // One frame per open container: its path, and for a list the index of the next item.
         var paths = new List<string>();
         var indices = new List<int>();
         string? pendingKey = null;
         int pendingLine = 1;
-        int line = 1, counted = 0, best = 1;
+        int line = 1, counted = 0;
         try
         {
             while (reader.Read())
@@ -121,11 +138,11 @@ public static class ContentPath
                 }
                 string here;
                 int at;
+                bool item = paths.Count > 0 && indices[^1] >= 0;
                 if (paths.Count == 0) { here = ""; at = line; }
-                else if (indices[^1] >= 0) { here = Item(paths[^1], indices[^1]++); at = line; }
+                else if (item) { here = Item(paths[^1], indices[^1]++); at = line; }
                 else { here = Join(paths[^1], pendingKey ?? ""); at = pendingLine; }
-                if (here == path) return at;
-                if (IsWithin(path, here)) best = at;
+                if (!visit(here, token, item, at)) return;
                 if (token is JsonTokenType.StartObject or JsonTokenType.StartArray)
                 {
                     paths.Add(here);
@@ -135,9 +152,8 @@ public static class ContentPath
         }
         catch (JsonException)
         {
-            // Malformed text: the reader's own line is reported instead, so the best guess so far will do.
+            // Malformed text: the reader's own line is reported instead.
         }
-        return best;
     }
 
     private static bool IsWithin(string path, string prefix) =>

@@ -20,6 +20,8 @@ public sealed record GridFootprint(Vector3 Position, float Yaw, int Columns, int
     public const int MaxSide = 8;
     /// <summary>Farthest a grid lies from the field's centre, in world units.</summary>
     public const float MaxReach = 100f;
+    /// <summary>Narrowest and widest a cell may be, in world units; a unit stands about 0.8 wide.</summary>
+    public const float MinCell = 0.5f, MaxCell = 5f;
 
     /// <summary>The grid of <c>{ "position": [x, y, z], "size": [columns, rows], "cellSize": [x, y, z], "yaw": degrees }</c>; yaw is optional.</summary>
     public static GridFootprint From(GridJson e, ContentCheck c, string path, float defaultYaw)
@@ -30,9 +32,10 @@ public sealed record GridFootprint(Vector3 Position, float Yaw, int Columns, int
         c.Range(ContentPath.Item(sizePath, 0), e.Size[0], 1, MaxSide);
         c.Range(ContentPath.Item(sizePath, 1), e.Size[1], 1, MaxSide);
         var cellPath = ContentPath.Join(path, "cellSize");
-        c.Above(ContentPath.Item(cellPath, 0), e.CellSize.X, 0, 10);
-        c.Range(ContentPath.Item(cellPath, 1), e.CellSize.Y, 0, 10);
-        c.Above(ContentPath.Item(cellPath, 2), e.CellSize.Z, 0, 10);
+        // A cell must hold a unit and be wide enough to aim a drag at, on screen as on the field.
+        c.Range(ContentPath.Item(cellPath, 0), e.CellSize.X, MinCell, MaxCell);
+        c.Range(ContentPath.Item(cellPath, 1), e.CellSize.Y, 0, MaxCell);
+        c.Range(ContentPath.Item(cellPath, 2), e.CellSize.Z, MinCell, MaxCell);
         c.Range(ContentPath.Join(path, "yaw"), e.Yaw, -360, 360);
         return new GridFootprint(e.Position, e.Yaw ?? defaultYaw, e.Size[0], e.Size[1], e.CellSize);
     }

@@ -49,9 +49,20 @@ public static class ThemeFile
         string P(string field) => ContentPath.Join(path, field);
         c.Range(P("portraitStage"), look.PortraitStage, -10000, 10000);
         c.Range(P("portraitPixels"), look.PortraitPixels, 16, 2048);
-        c.Above(P("buttonSize"), look.ButtonSize, 0, UiLook.MaxSize);
-        c.Range(P("buyOffset"), look.BuyOffset, -UiLook.MaxSize, UiLook.MaxSize);
-        c.Range(P("startOffset"), look.StartOffset, -UiLook.MaxSize, UiLook.MaxSize);
+        // The buttons are what a level is played through: big enough to press, inside the foot band
+        // of the narrowest canvas, and apart, so a press always lands on the button it aims at.
+        float halfWidth = UiLook.CanvasWidth / 2, band = PanelFrame.BottomBandHeight;
+        c.Range(ContentPath.Item(P("buttonSize"), 0), look.ButtonSize.X, UiLook.MinTouch, halfWidth);
+        c.Range(ContentPath.Item(P("buttonSize"), 1), look.ButtonSize.Y, UiLook.MinTouch, band);
+        foreach (var (name, offset) in new[] { ("buyOffset", look.BuyOffset), ("startOffset", look.StartOffset) })
+        {
+            c.Range(ContentPath.Item(P(name), 0), offset.X, -halfWidth, halfWidth);
+            c.Range(ContentPath.Item(P(name), 1), offset.Y, -band, 0);
+            c.Rule(MathF.Abs(offset.X) + look.ButtonSize.X / 2 <= halfWidth && offset.Y - look.ButtonSize.Y / 2 >= -band && offset.Y + look.ButtonSize.Y / 2 <= 0,
+                P(name), $"puts the button out of the foot band, {UiLook.CanvasWidth} wide and {band} high");
+        }
+        c.Rule(MathF.Abs(look.StartOffset.X - look.BuyOffset.X) >= look.ButtonSize.X || MathF.Abs(look.StartOffset.Y - look.BuyOffset.Y) >= look.ButtonSize.Y,
+            P("startOffset"), "puts the start button over the buy button");
         c.Above(P("buyFontSize"), look.BuyFontSize, 0, UiLook.MaxFontSize);
         c.Range(P("buttonIdleScale"), look.ButtonIdleScale, 0.5, 2);
         c.Above(P("popupSize"), look.PopupSize, 0, UiLook.MaxSize);

@@ -51,7 +51,7 @@ public class StrictContentTests
         { "sounds.json", "{ \"clip\": \"coin\", \"volume\": 0.45 }", "{ \"volume\": 0.45 }", "{ \"volume\": 0.45 }", "packs[1].sounds[0].clip", "is missing" },
         { "theme.json", "\"tileFill\": 0.9", "\"tilefill\": 0.9", "\"tilefill\"", "level.tilefill", "unknown key (did you mean tileFill?)" },
         { "theme.json", "\"buyFace\": \"#", "\"buyFace\": \"blue\", \"x\": \"#", "\"blue\"", "gridPanel.buyFace", "must be a colour like \"#RRGGBB\" or \"#RRGGBBAA\"" },
-        { "theme.json", "\"buttonSize\": [240, 112]", "\"buttonSize\": [240, 1e9]", "1e9", "gridPanel.buttonSize[1]", "must be more than 0 and at most 4096" },
+        { "theme.json", "\"buttonSize\": [240, 112]", "\"buttonSize\": [240, 1e9]", "1e9", "gridPanel.buttonSize[1]", "must be from 40 to 280" },
         { "theme.json", "\"laneWidth\": 0.25,", "", "\"level\": {", "level.laneWidth", "is missing" },
         { "sounds.json", "\"length\": 8, \"layers\"", "\"length\": 10000, \"layers\"", "10000", "clips.wind.length", "must be from 0 to 60" },
     };
@@ -88,6 +88,7 @@ public class StrictContentTests
     [InlineData("{\n  \"levels\": [\n  {\n  ", "levels[0]", 3)]
     [InlineData("{\n  \"levels\": [],\n  \"levels\": [] }", "levels", 2)]
     [InlineData("{ \"levels\": null }", "levels", 1)]
+    [InlineData("{ \"levels\": [\n null ] }", "levels[0]", 2)]
     public void Broken_json_names_where_it_broke(string text, string path, int line)
     {
         var e = Assert.Throws<ContentException>(() => LevelList.Read(ContentFile.Parse(LevelList.FileName, text)));

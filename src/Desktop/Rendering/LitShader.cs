@@ -7,8 +7,11 @@ namespace Desktop.Rendering;
 /// <summary>
 /// Diffuse sunlight plus ambient, per pixel. The sun fades the colour from the ambient level up to
 /// the sun's own colour, so lit faces never blow out to white. Unlit shapes skip the light.
-/// Uses the attribute and uniform names the mesh drawing call fills in on its own
-/// (vertexPosition, vertexNormal, mvp, matNormal, colDiffuse).
+/// Drawn instanced: every instance brings its own model matrix, and its colour rides in the
+/// matrix's bottom row, which an affine transform does not use (the shader reads it out and puts
+/// back 0, 0, 0, 1). So one draw paints any number of shapes of one mesh in their own colours.
+/// Uses the names the instanced mesh drawing call fills in (vertexPosition, vertexNormal,
+/// instanceTransform, mvp, colDiffuse).
 /// </summary>
 internal sealed class LitShader
 {
@@ -16,19 +19,27 @@ internal sealed class LitShader
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 matNormal;
         out vec3 fragNormal;
+        out vec4 fragTint;
         void main()
         {
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            mat4 model = instanceTransform;
+            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
+        in vec4 fragTint;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -40,8 +51,9 @@ internal sealed class LitShader
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -sunDirection), 0.0);
             vec3 light = mix(ambient, sunColor, diffuse);
-            vec3 rgb = mix(colDiffuse.rgb * light, colDiffuse.rgb, unlit);
-            finalColor = vec4(rgb, colDiffuse.a);
+            vec4 colour = colDiffuse * fragTint;
+            vec3 rgb = mix(colour.rgb * light, colour.rgb, unlit);
+            finalColor = vec4(rgb, colour.a);
         }
         """;
 
@@ -55,7 +67,17 @@ internal sealed class LitShader
         _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(shader, "ambient");
         _unlit = Raylib.GetShaderLocation(shader, "unlit");
+        // The instanced draw feeds the per-instance matrices to the attribute found in the model
+        // matrix's slot (and, in newer versions of the library, in a slot of its own).
+        int instance = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        unsafe
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instance;
+            shader.Locs[InstanceTransformSlot] = instance;
+        }
     }
+
+    private const int InstanceTransformSlot = 29;
 
     /// <summary>The compiled program; the material that uses it unloads it.</summary>
     public Shader Shader { get; }
@@ -89,4 +111,15 @@ internal sealed class LitShader
     }
 
     private static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
+
+    /// <summary>A model matrix as the instanced draw takes it (column vectors) with <paramref name="colour"/> in its bottom row.</summary>
+    public static Matrix4x4 Instance(in Matrix4x4 rowVectorModel, Engine.Color colour)
+    {
+        var m = Matrix4x4.Transpose(rowVectorModel);
+        m.M41 = colour.R;
+        m.M42 = colour.G;
+        m.M43 = colour.B;
+        m.M44 = colour.A;
+        return m;
+    }
 }

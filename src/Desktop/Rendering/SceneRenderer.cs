@@ -24,6 +24,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly DrawList _drawList = new();
     private readonly List<DrawItem> _seeThrough = new(64);
     private readonly List<RenderTarget> _targets = new();
+    private readonly InstanceBatches _batches = new();
+    private readonly Matrix4x4[] _single = new Matrix4x4[1];
+    // See-through shapes go one by one, in their back-to-front order; opaque ones wait in batches.
+    private bool _oneByOne;
     // BeginMode3D wants a camera; its matrices are replaced by the engine's straight away.
     private readonly Camera3D _placeholderCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective);
     // The face culled in the present pass: the front one while the view itself flips the winding.
@@ -34,7 +38,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _shader = LitShader.TryLoad();
         if (_shader is null) HostLog.Line("Lighting shader did not compile; drawing flat colours.");
-        else _material.Shader = _shader.Shader;
+        else
+        {
+            _material.Shader = _shader.Shader;
+            // Each instance brings its own colour; the material's stays white.
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        }
     }
 
     public bool IsLit => _shader is not null;
@@ -101,6 +110,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var ropes = _drawList.Ropes;
         for (int i = 0; i < ropes.Count; i++)
             if (camera.DrawsLayer(ropes[i].GameObject.Layer)) DrawRope(ropes[i]);
+        if (_shader is not null) DrawCalls += _batches.Flush(_meshes, _material, _shader, _viewCull, CullFront, CullBack);
 
         if (_seeThrough.Count > 0)
         {
@@ -108,7 +118,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // Flush queued outlines first, so they are depth-tested against opaque shapes only.
             Flush();
             Rlgl.DisableDepthMask();
+            _oneByOne = true;
             for (int i = 0; i < _seeThrough.Count; i++) DrawShape(_seeThrough[i]);
+            _oneByOne = false;
             Flush();
             Rlgl.EnableDepthMask();
         }
@@ -149,15 +161,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var r = item.Renderer;
         // The shape's unit box in object space, then the object's world pose.
         var box = Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * item.World;
-        _shader?.SetUnlit(r.Unlit);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = HostColor.From(r.FinalColor);
         // A mirrored object (a negative scale, as units facing the other way have) turns its
         // triangles inside out: cull the other face, or only its unlit inside would show.
-        bool inverted = box.GetDeterminant() < 0;
-        if (inverted) Rlgl.SetCullFace(_viewCull == CullBack ? CullFront : CullBack);
+        _look = new Look(r.FinalColor, r.Unlit, box.GetDeterminant() < 0);
+        if (_shader is null)
+        {
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = HostColor.From(r.FinalColor);
+            if (_look.Inverted) Rlgl.SetCullFace(_viewCull == CullBack ? CullFront : CullBack);
+        }
         if (r.Shape == Shape.Capsule) DrawCapsule(r.Size, box);
         else DrawMesh(KindOf(r.Shape), box);
-        if (inverted) Rlgl.SetCullFace(_viewCull);
+        if (_shader is null && _look.Inverted) Rlgl.SetCullFace(_viewCull);
         if (r.Outline) DrawOutline(r.Shape, Matrix4x4.CreateScale(OutlineGrow) * box, HostColor.From(r.OutlineColor));
     }
 
@@ -169,8 +183,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var points = rope.Points!;
         float d = rope.Radius * 2f;
-        _shader?.SetUnlit(false);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = HostColor.From(rope.Color);
+        _look = new Look(rope.Color, Unlit: false, Inverted: false);
+        if (_shader is null) _material.Maps[(int)MaterialMapIndex.Albedo].Color = HostColor.From(rope.Color);
         var ball = Matrix4x4.CreateScale(d);
         for (int i = 0; i < points.Length; i++)
         {
@@ -205,10 +219,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _ => MeshKind.Cube,
     };
 
+    /// <summary>How the shape being drawn looks: its colour, lighting and winding.</summary>
+    private readonly record struct Look(Engine.Color Colour, bool Unlit, bool Inverted);
+
+    private Look _look;
+
+    /// <summary>
+    /// One mesh of the shape being drawn: queued in its batch, or with see-through shapes drawn at
+    /// once, on its own. Without the lighting shader, drawn at once the plain way.
+    /// </summary>
     private void DrawMesh(MeshKind kind, Matrix4x4 unitBoxToWorld)
     {
+        var model = _meshes.ToUnitBox(kind) * unitBoxToWorld;
+        if (_shader is null)
+        {
+            DrawCalls++;
+            Raylib.DrawMesh(_meshes[kind], _material, Matrix4x4.Transpose(model));
+            return;
+        }
+        var instance = LitShader.Instance(model, _look.Colour);
+        if (!_oneByOne)
+        {
+            _batches.Add(kind, _look.Unlit, _look.Inverted, instance);
+            return;
+        }
         DrawCalls++;
-        Raylib.DrawMesh(_meshes[kind], _material, Matrix4x4.Transpose(_meshes.ToUnitBox(kind) * unitBoxToWorld));
+        _shader.SetUnlit(_look.Unlit);
+        if (_look.Inverted) Rlgl.SetCullFace(_viewCull == CullBack ? CullFront : CullBack);
+        _single[0] = instance;
+        Raylib.DrawMeshInstanced(_meshes[kind], _material, _single, 1);
+        if (_look.Inverted) Rlgl.SetCullFace(_viewCull);
     }
 
     /// <summary>

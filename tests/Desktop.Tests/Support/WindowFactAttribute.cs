@@ -15,3 +15,14 @@ public sealed class WindowFactAttribute : FactAttribute
             Skip = "No display, and TUGMERGE_SKIP_WINDOW_TESTS=1.";
     }
 }
+
+/// <summary>A table of window tests; skipped or failing without a display as <see cref="WindowFactAttribute"/> is.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
+    {
+        if (!Display.IsAvailable && Environment.GetEnvironmentVariable("TUGMERGE_SKIP_WINDOW_TESTS") == "1")
+            Skip = "No display, and TUGMERGE_SKIP_WINDOW_TESTS=1.";
+    }
+}

@@ -40,6 +40,9 @@ public sealed class SoundHolder : DataHolder
 
     public override void Init() => Default = this;
 
+    /// <summary>Back to no sound library, as at program start: each game session starts from here.</summary>
+    internal static void Reset() => Default = null;
+
     /// <summary>The first pack whose key equals <paramref name="packName"/>, or none.</summary>
     public SoundPack? GetSoundPack(string packName)
     {

@@ -31,6 +31,9 @@ public sealed partial class CharacterHolder : DataHolder
     /// <summary>Makes this catalogue the game's. Start-up calls it before any level loads.</summary>
     public override void Init() => _default = this;
 
+    /// <summary>Back to no catalogue, as at program start: each game session starts from here.</summary>
+    internal static void Reset() => _default = null;
+
     public int Count => characters.Length;
 
     /// <summary>The player's kind of entry <paramref name="id"/>.</summary>

@@ -49,14 +49,10 @@ public sealed class KeyboardPlay : Component, IKeyReceiver
     protected override void OnEnable()
     {
         Scene.Keys.AddReceiver(this);
-        Scene.Pointer.OnEvent.Subscribe(_onPointer ??= OnPointer);
+        ListenWhileEnabled(Scene.Pointer.OnEvent, _onPointer ??= OnPointer);
     }
 
-    protected override void OnDisable()
-    {
-        Scene.Keys.RemoveReceiver(this);
-        Scene.Pointer.OnEvent.Unsubscribe(_onPointer!);
-    }
+    protected override void OnDisable() => Scene.Keys.RemoveReceiver(this);
 
     private void OnPointer(PointerEvent e)
     {

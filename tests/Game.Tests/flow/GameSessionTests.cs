@@ -35,8 +35,12 @@ public class GameSessionTests
         float first;
         using (var one = new GameSession(seed: 5, captureLog: true))
         {
-            one.Preferences.SetInt("key", 3);
             first = one.Random.Value;
+            one.Preferences.SetInt("key", 3);
+            one.BuildGame(new GameStartOptions(null, ContentFolder.Shipped, 5));
+            one.Run(2);
+            Assert.True(ScriptableInitializer.plomintReady);
+            Assert.NotNull(CharacterHolder.Default);
         }
         using var two = new GameSession(seed: 5, captureLog: true);
         Assert.Equal(first, two.Random.Value);
@@ -44,6 +48,8 @@ public class GameSessionTests
         Assert.Equal(0, two.Preferences.GetInt("key"));
         Assert.False(ScriptableInitializer.plomintReady);
         Assert.Null(GameData.Default);
+        Assert.Null(SoundHolder.Default);
+        Assert.Null(CharacterHolder.Default);
     }
 
     [Fact]

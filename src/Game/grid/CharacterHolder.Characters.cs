@@ -13,10 +13,26 @@ public sealed partial class CharacterHolder
         ArgumentNullException.ThrowIfNull(kind);
         if (!templates.TryGetValue(kind.Specifier, out var template))
         {
-            template = CharacterTemplate.Build(kind);
+            template = CharacterTemplate.Build(kind, TierOf(kind.Specifier));
             templates.Add(kind.Specifier, template);
         }
         return template;
+    }
+
+    /// <summary>
+    /// Merge steps from the base kind to the kind with this specifier, for either army: an enemy
+    /// kind has the tier of the entry it stands in. 0 for kinds outside the chain.
+    /// </summary>
+    public int TierOf(string specifier)
+    {
+        var player = specifier;
+        foreach (var e in characters)
+            if (e.enemy.IsKind(specifier))
+            {
+                player = e.character.Specifier;
+                break;
+            }
+        return System.Numerics.BitOperations.Log2((uint)GetChildCount(player));
     }
 
     /// <summary>

@@ -9,12 +9,12 @@ public static class CharacterTemplate
 {
     public const string AnimationName = "Animation";
 
-    /// <summary>A template outside any scene; pools copy it, it never comes alive itself.</summary>
-    public static Character Build(CharacterKind kind)
+    /// <summary>A template of tier <paramref name="tier"/> outside any scene; pools copy it, it never comes alive itself.</summary>
+    public static Character Build(CharacterKind kind, int tier = 0)
     {
         var root = new GameObject("Unit " + kind.Specifier);
         var animObject = GameObject.Create(AnimationName, root.Transform);
-        var figure = UnitFigure.Build(kind, animObject.Transform);
+        var figure = UnitFigure.Build(kind, animObject.Transform, tier);
         var anim = new CharacterAnimation { animator = figure.GetComponent<Animator>() };
         animObject.AttachComponent(anim);
         var character = new Character
@@ -28,6 +28,7 @@ public static class CharacterTemplate
         };
         root.AttachComponent(character);
         if (kind.IsBoss) BossLabelBuilder.AddTo(character, kind);
+        else TierLook.AddBadge(character, kind, tier);
         return character;
     }
 }

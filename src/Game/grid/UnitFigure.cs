@@ -21,8 +21,10 @@ public static class UnitFigure
     /// <summary>
     /// The figure of <paramref name="kind"/>, standing with its feet on the origin of the returned
     /// object and facing +z. Built outside a scene it is a template; under a live parent it comes alive.
+    /// A unit of the merge chain wears its tier's look (<see cref="TierLook"/>): the belt in the tier's
+    /// trim and the pieces its tier adds; a boss keeps its authored trim and its crown.
     /// </summary>
-    public static GameObject Build(CharacterKind kind, Transform? parent = null)
+    public static GameObject Build(CharacterKind kind, Transform? parent = null, int tier = 0)
     {
         var root = GameObject.Create(kind.Name.Length > 0 ? kind.Name : kind.Specifier, parent);
         var rig = GameObject.Create(RigName, root.Transform).Transform;
@@ -36,13 +38,15 @@ public static class UnitFigure
 
         var body = GameObject.Create("Body", rig, new Vector3(0, 0.5f, 0)).Transform;
         Part("Torso", body, Shape.Capsule, new Vector3(0, 0.3f, 0), new Vector3(0.46f, 0.62f, 0.32f), kind.Color);
-        Part("Belt", body, Shape.Cylinder, new Vector3(0, 0.06f, 0), new Vector3(0.48f, 0.08f, 0.34f), kind.Accent);
+        var trim = kind.IsBoss ? kind.Accent : TierLook.Trim(tier);
+        Part("Belt", body, Shape.Cylinder, new Vector3(0, 0.06f, 0), new Vector3(0.48f, 0.08f, 0.34f), trim);
 
         var head = GameObject.Create("Head", body, new Vector3(0, 0.62f, 0)).Transform;
         Part("Face", head, Shape.Sphere, new Vector3(0, 0.2f, 0), new Vector3(0.38f), Skin);
         Part("EyeL", head, Shape.Sphere, new Vector3(-0.075f, 0.23f, 0.17f), new Vector3(0.06f), Eyes);
         Part("EyeR", head, Shape.Sphere, new Vector3(0.075f, 0.23f, 0.17f), new Vector3(0.06f), Eyes);
         if (kind.IsBoss) Crown(head);
+        else TierLook.AddPieces(tier, body, head, trim, Part);
 
         var armL = Limb("ArmL", body, new Vector3(-0.29f, 0.55f, 0), new Vector3(0.13f, 0.48f, 0.13f), limbs);
         var armR = Limb("ArmR", body, new Vector3(0.29f, 0.55f, 0), new Vector3(0.13f, 0.48f, 0.13f), limbs);

@@ -38,7 +38,7 @@ public static class RopePanelBuilder
 
     public static readonly Color PlayerBlue = new(0.45f, 0.75f, 1f);
     public static readonly Color EnemyPink = new(1f, 0.5f, 0.5f);
-    public const float TagWidth = 88, TagHeight = 64;
+    public const float TagWidth = 80, TagHeight = 64;
 
     /// <summary>
     /// The tags over the ropes with each rope's enemy power over the player's, on the panels'

@@ -90,6 +90,8 @@ public sealed class Preferences
     long saves;
     // A background save is scheduled and has not started yet.
     int scheduled;
+    // A level's end or the like asked for a save that must not wait for the interval.
+    int urgentPending;
     // A reported value must be kept aside before the next save overwrites the file.
     volatile bool keepAsideBeforeSave;
     string? keepAsideReason;
@@ -293,6 +295,7 @@ public sealed class Preferences
             long now = Environment.TickCount64;
             if (next > now) wait = next - now;
         }
+        if (urgent) Volatile.Write(ref urgentPending, 1);
         // One timer at a time; an urgent request pulls a waiting one forward.
         if (Interlocked.Exchange(ref scheduled, 1) == 1 && !urgent) return;
         timer.Change(wait, Timeout.Infinite);
@@ -301,6 +304,14 @@ public sealed class Preferences
     void BackgroundSave()
     {
         Volatile.Write(ref scheduled, 0);
+        // A request made while the last save was still writing counted from the save before it:
+        // unless it was urgent, wait out the rest of the interval.
+        long left = Interlocked.Read(ref lastSaveMs) + (long)SaveInterval.TotalMilliseconds - Environment.TickCount64;
+        if (Interlocked.Exchange(ref urgentPending, 0) == 0 && left > 0)
+        {
+            if (Interlocked.Exchange(ref scheduled, 1) == 0) timer!.Change(left, Timeout.Infinite);
+            return;
+        }
         Save();
     }
 

@@ -192,8 +192,8 @@ public sealed class LevelManager : Component
         IsRestart = true;
         SendRestart();
         isPlaying = false;
-        SelectLevel(CurrentLevelIndex, false);
         Preferences.Default.SaveNow();
+        SelectLevel(CurrentLevelIndex, false);
     }
 
     /// <summary>Counts the level as completed and loads the next. Completion is reported with the number of the level just played.</summary>
@@ -203,10 +203,11 @@ public sealed class LevelManager : Component
         SendComplete();
         isPlaying = false;
         Preferences.Default.SetInt(PREFS_KEY_LEVEL_ID, Math.Min(CompletedLevels + 1, MaxCompletedLevels));
+        // A finished level is worth keeping at once, not at the next coalesced save: the writer
+        // saves it while the next level loads.
+        Preferences.Default.SaveNow();
         SelectLevel(CurrentLevelIndex + 1, true);
         localCounter += 1;
-        // A finished level is worth keeping at once, not at the next coalesced save.
-        Preferences.Default.SaveNow();
     }
 
     public void PrepareLevel() => OnLevelPrepare.Raise();

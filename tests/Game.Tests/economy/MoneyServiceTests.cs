@@ -113,6 +113,32 @@ public class MoneyServiceTests : IDisposable
     }
 
     [Fact]
+    public void An_unreadable_saved_wallet_is_kept_aside_before_the_top_up_overwrites_it()
+    {
+        var folder = Directory.CreateTempSubdirectory("tugmerge-wallet-").FullName;
+        try
+        {
+            const string saved = "{\"MoneyCount\":\"lots\",\"CurrentLevelCount\":4}";
+            File.WriteAllText(Path.Combine(folder, Preferences.FileName), saved);
+            Preferences.Default = new Preferences(folder);
+            using var log = Log.Capture();
+
+            var money = Start();
+            Preferences.Default.Flush();
+
+            Assert.Equal(100ul, money.GetMoney());
+            var aside = Assert.Single(Directory.GetFiles(folder, Preferences.FileName + ".corrupt-*"));
+            Assert.Equal(saved, File.ReadAllText(aside));
+            Assert.Contains(log.Lines, l => l.Contains("\"lots\" is not a coin count", StringComparison.Ordinal));
+            Assert.Equal(4, new Preferences(folder).GetInt("CurrentLevelCount"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_wallet_text_is_quoted_short_in_its_log_line()
     {
         var huge = new string('x', 5_000_000);

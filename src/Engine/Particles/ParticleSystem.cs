@@ -163,6 +163,14 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    /// <summary>The scene's share of <paramref name="count"/> (see <see cref="RenderSettings.ParticleShare"/>), at least one of a burst that had any.</summary>
+    private int Shared(int count)
+    {
+        float share = Scene.RenderSettings.ParticleShare;
+        if (count <= 0 || share >= 1f) return count;
+        return Math.Max(1, (int)MathF.Ceiling(count * Math.Max(0f, share)));
+    }
+
     /// <summary>Bursts whose time falls in this step and the rate's share of it, wrapping a looping cycle.</summary>
     private void EmitOver(float dt)
     {
@@ -182,7 +190,7 @@ public sealed class ParticleSystem : Component
             _rateCarry += RateOverTime * (to - from);
             int steady = (int)_rateCarry;
             _rateCarry -= steady;
-            EmitNow(n + steady);
+            EmitNow(Shared(n + steady));
             left -= to - from;
             if (to < duration)
             {

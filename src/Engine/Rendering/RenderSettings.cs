@@ -11,4 +11,6 @@ public sealed class RenderSettings
     /// <summary>Direction the sunlight travels in.</summary>
     public Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
     public Color SunColor = new(1f, 0.97f, 0.9f);
+    /// <summary>Share of their particles that particle systems emit, 0 to 1: less busy effects for players who want less motion.</summary>
+    public float ParticleShare = 1f;
 }

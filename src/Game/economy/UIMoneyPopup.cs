@@ -76,7 +76,7 @@ public sealed class UIMoneyPopup : Component
         group!.Alpha = 1;
         if (anim)
         {
-            label.LocalScale = new Vector3(scaleRange.X);
+            label.LocalScale = new Vector3(GameSettings.PunchFrom(scaleRange));
             label.DoScale(scaleRange.Y, duration).SetEase(ease).OnComplete(_startCount ??= TryStartCount);
         }
         else

@@ -87,7 +87,9 @@ public sealed class LevelTransitionEffect : Component
         hole.DoKill();
         if (_back is not null) _back.Enabled = true;
         Enabled = true;
-        hole.DoScale(opening, HALF_DURATION).SetEase(ease).OnComplete(onDone);
+        // Reduced motion cuts: the cover is there for a frame while the level is swapped behind it.
+        float seconds = GameSettings.Default is { ReducedMotion: true } ? 0f : HALF_DURATION;
+        hole.DoScale(opening, seconds).SetEase(ease).OnComplete(onDone);
     }
 
     /// <summary>Runs after the frame's tweens, so the frame is drawn with the opening they left.</summary>

@@ -42,7 +42,7 @@ public sealed class UIPowerInfo : Component
         if (info is not null)
         {
             info.Text = value.ToString(CultureInfo.InvariantCulture);
-            info.Transform.LocalScale = new Vector3(scaleRange.X);
+            info.Transform.LocalScale = new Vector3(GameSettings.PunchFrom(scaleRange));
             info.Transform.DoKill();
         }
         if (group is not null)

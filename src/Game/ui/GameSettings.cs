@@ -15,6 +15,8 @@ public sealed class GameSettings : Component
     public const int DefaultVolume = 100;
     /// <summary>Share of its volume the music keeps while the game is paused.</summary>
     public const float DuckedMusic = 0.3f;
+    /// <summary>Share of their particles effects emit with reduced motion.</summary>
+    public const float ReducedParticleShare = 0.3f;
 
     public static GameSettings? Default { get; private set; }
 
@@ -66,6 +68,12 @@ public sealed class GameSettings : Component
         Apply();
     }
 
+    /// <summary>
+    /// Where a popup's scale punch starts: the small end of its range, or with reduced motion
+    /// already its full size, so it shows for the same time without the jump.
+    /// </summary>
+    public static float PunchFrom(System.Numerics.Vector2 range) => Default is { ReducedMotion: true } ? range.Y : range.X;
+
     /// <summary>Gain of the effects channel: 0 when off, else the volume.</summary>
     public float EffectsGain => EffectsOn ? EffectsVolume / 100f : 0f;
     public float MusicGain => (MusicOn ? MusicVolume / 100f : 0f) * (MusicDucked ? DuckedMusic : 1f);
@@ -90,10 +98,10 @@ public sealed class GameSettings : Component
 
     private void Apply()
     {
-        // A settings object not yet in a scene has no sound to set.
-        if (Stage == ComponentStage.Constructed) return;
-        var audio = GameObject.Scene?.Audio();
-        if (audio is null) return;
+        // A settings object not yet in a scene has no sound or look to set.
+        if (Stage == ComponentStage.Constructed || GameObject.Scene is not { } scene) return;
+        scene.RenderSettings.ParticleShare = ReducedMotion ? ReducedParticleShare : 1f;
+        var audio = scene.Audio();
         audio.SetGain(AudioChannel.Effects, EffectsGain);
         audio.SetGain(AudioChannel.Music, MusicGain);
     }

@@ -60,7 +60,8 @@ public sealed class UIButtonAnimation : Component
     {
         tween?.Kill();
         var t = target!;
-        if (interactable)
+        // With reduced motion a button rests instead of pulsing.
+        if (interactable && GameSettings.Default is not { ReducedMotion: true })
         {
             t.LocalScale = Vector3.One;
             tween = t.DoScale(idleScale, idleDuration).SetEase(idleEase).SetLoops(-1, LoopType.Yoyo);
@@ -76,6 +77,13 @@ public sealed class UIButtonAnimation : Component
     private void OnClick()
     {
         tween?.Kill();
+        if (GameSettings.Default is { ReducedMotion: true })
+        {
+            // No punch with reduced motion: the press shows by the button's tint alone.
+            target!.LocalScale = Vector3.One;
+            AfterPunch();
+            return;
+        }
         _punch = 0f;
         SetPunch(0f);
         // The scene's tween system first: the factory adds to the current one, and Add moves it here.

@@ -59,3 +59,51 @@ public sealed class GameSettingsTests
         Assert.Equal((true, 100, false, false), (s.EffectsOn, key == GameSettings.MusicVolumeKey ? s.MusicVolume : s.EffectsVolume, s.ReducedMotion, s.ColourSafe));
     }
 }
+
+/// <summary>Reduced motion as the player sees it: a cut instead of the iris, fewer particles, no pulsing or punching buttons.</summary>
+[Collection("Game")]
+public sealed class ReducedMotionTests
+{
+    private const float Frame = 1f / 60f;
+
+    [Theory]
+    [InlineData(false, 30, 30)]
+    [InlineData(true, 30, 9)]
+    [InlineData(true, 2, 1)]
+    public void A_burst_emits_its_share_of_particles(bool reduced, int burst, int expected)
+    {
+        using var world = new World();
+        Preferences.Default.SetInt(GameSettings.ReducedMotionKey, reduced ? 1 : 0);
+        world.Add<GameSettings>("Settings");
+        var particles = world.Add<ParticleSystem>("Burst", p =>
+        {
+            p.Bursts = [new ParticleBurst(0, burst)];
+            p.MaxParticles = 64;
+            p.StartLifetime = new System.Numerics.Vector2(5, 5);
+        });
+        world.Step(1, Frame);
+        particles.Play(true);
+        world.Step(2, Frame);
+        Assert.Equal(expected, particles.ParticleCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_level_transition_cuts_with_reduced_motion_and_runs_the_iris_without(bool reduced)
+    {
+        using var world = new World();
+        Preferences.Default.SetInt(GameSettings.ReducedMotionKey, reduced ? 1 : 0);
+        world.BuildGame(Game.Tests.Authoring.ContentFolder.Shipped);
+        world.Step(30, Frame);
+        var iris = LevelTransitionEffect.Default!;
+        bool covered = false;
+        iris.DoTransition(() => covered = true);
+        world.Step(4, Frame);
+        Assert.Equal(reduced, covered);
+        Assert.Equal(reduced, !iris.IsRunning);
+        world.Step(90, Frame);
+        Assert.True(covered);
+        Assert.False(iris.IsRunning);
+    }
+}

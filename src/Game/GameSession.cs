@@ -42,8 +42,18 @@ public sealed class GameSession : IDisposable
             // The first line of a run's log, so a log can be played again.
             Log.Line($"Seed {seed}");
         }
-        Preferences = saveDir is null ? Preferences.InMemory() : new Preferences(saveDir);
-        Analytics = saveDir is null ? PublisherSdk.InMemory() : new PublisherSdk(saveDir);
+        try
+        {
+            Preferences = saveDir is null ? Preferences.InMemory() : new Preferences(saveDir);
+            Analytics = saveDir is null ? PublisherSdk.InMemory() : new PublisherSdk(saveDir);
+        }
+        catch
+        {
+            // Nobody gets a session to dispose of, so what it opened closes here.
+            if (_ownsLogFile) Log.Close();
+            CapturedLog?.Dispose();
+            throw;
+        }
         Preferences.Default = Preferences;
         PublisherSdk.Default = Analytics;
         ScriptableInitializer.ResetReady();

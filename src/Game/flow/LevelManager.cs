@@ -81,7 +81,13 @@ public sealed class LevelManager : Component
     protected override void OnFirstFrame()
     {
         editorMode = false;
-        SelectLevel(Preferences.Default.GetInt(PREFS_KEY_LAST_INDEX), true);
+        int last = Preferences.Default.GetInt(PREFS_KEY_LAST_INDEX);
+        // Past the first pass the level is drawn at random; a relaunch must not draw again, or
+        // quitting would swap the level the player was on for another. The stored index brings
+        // it back, as long as it still names a level that can be loaded.
+        bool pastList = CompletedLevels > Levels.Count - 1;
+        if (pastList && (uint)last < (uint)Levels.Count && Levels[last].LevelPrefab is not null) SelectLevel(last, false);
+        else SelectLevel(last, true);
     }
 
     /// <summary>The sequence cannot be switched off: whoever disables it finds it enabled again at once.</summary>

@@ -123,6 +123,39 @@ public class LevelSequenceTests
         Assert.True(before!.GameObject.IsDestroyed);
     }
 
+    [Theory]
+    // Past the list (5 entries, 7 levels done): the stored index comes back, whatever a draw would give.
+    [InlineData(7, 3, 3)]
+    [InlineData(7, 2, 2)]
+    [InlineData(100, 4, 4)]
+    // Within the first pass the count decides, as always.
+    [InlineData(2, 4, 2)]
+    public void A_relaunch_keeps_the_level_the_player_was_on(int completed, int lastIndex, int loaded)
+    {
+        using var world = new World();
+        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completed);
+        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LAST_INDEX, lastIndex);
+        var levels = LevelFixture.AddLevels(world, 5, m => m.startRandomFrom = 2);
+        world.Step();
+
+        Assert.Equal(loaded, levels.CurrentLevelIndex);
+        Assert.Equal("L" + loaded, LevelFixture.LoadedName(levels));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(5)] // no such entry: a stale index from a longer list
+    public void A_relaunch_past_the_list_with_a_stored_index_no_level_has_draws_from_the_tail(int lastIndex)
+    {
+        using var world = new World();
+        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, 7);
+        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LAST_INDEX, lastIndex);
+        var levels = LevelFixture.AddLevels(world, 5, m => m.startRandomFrom = 2);
+        world.Step();
+
+        Assert.InRange(levels.CurrentLevelIndex, 2, 4);
+    }
+
     [Fact]
     public void Next_level_after_level_3_reports_3_complete_then_starts_level_4()
     {

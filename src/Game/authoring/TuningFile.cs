@@ -56,6 +56,7 @@ public static class TuningFile
         c.Range(nameof(d.lazyCursorSpeed), d.lazyCursorSpeed, 0.1, 100);
         c.Range(nameof(d.teamPowerUIOffset), d.teamPowerUIOffset, -1000, 1000);
         c.Range(nameof(d.teamPowerUIScale), d.teamPowerUIScale, 0, 1000);
+        c.Range(nameof(d.moneyForLossShare), d.moneyForLossShare, 0, 1);
         return d;
     }
 

@@ -42,6 +42,7 @@ public static class UiShellBuilder
         var (fail, restart) = ResultPanel(root.Transform, new UIFailPanel { _hideOnStart = true }, UIState.Fail, "FAILED", new Color(0.93f, 0.3f, 0.32f), "RESTART",
             UIButtonSwitchPanel.LevelManagerAction.Restart, RestartFace, RestartBase, stars: false);
         panels[UIState.Win] = win;
+        UIFailReward.Build(fail);
         panels[UIState.Fail] = fail;
 
         var manager = new UIManager

@@ -81,6 +81,11 @@ public sealed class GameData : DataHolder
     public Vector3 teamPowerUIOffset = Vector3.Zero;
     /// <summary>Local scale of the team power display when the rope panel starts.</summary>
     public Vector3 teamPowerUIScale = new(35f, 35f, 35f);
+    /// <summary>
+    /// Share of the win reward a lost level pays, 0 to 1. A player who keeps losing a level earns a
+    /// little every time, so the next unit always comes within reach; 0 pays nothing for a loss.
+    /// </summary>
+    public float moneyForLossShare;
 
     public override void Init() => Default = this;
 }

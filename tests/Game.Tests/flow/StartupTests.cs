@@ -100,6 +100,7 @@ public class StartupTests
             ["cursorAnimDurationScale"] = 1f, ["enableLazyCursor"] = false, ["lazyCursorUseLerp"] = true,
             ["lazyCursorSpeed"] = 5f, ["UIColor"] = Color.Clear, ["UITitleColor"] = Color.Clear,
             ["teamPowerUIOffset"] = Vector3.Zero, ["teamPowerUIScale"] = new Vector3(35, 35, 35),
+            ["moneyForLossShare"] = 0f,
         };
         var fields = typeof(GameData).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance);
         Assert.Equal(expected.Keys, fields.Select(f => f.Name));

@@ -99,4 +99,40 @@ public class UiShellTests
 
         Assert.Equal(UIState.Fail, UIManager.Default!.CurentState);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9)]
+    public void A_lost_level_pays_a_fifth_of_its_win_reward_and_the_fail_panel_says_so(int completed)
+    {
+        using var world = new World();
+        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completed);
+        world.BuildGame(ContentFolder.Shipped);
+        world.Step();
+        ulong before = MoneyService.Default!.GetMoney();
+        var win = (UIWinPanel)UIManager.Default![UIState.Win]!;
+        ulong expected = (ulong)(win.MoneyForLevel() * 0.2);
+
+        LevelManager.Default!.CurrentLevel!.GameFinish(false);
+        world.Step(30);
+
+        Assert.True(expected > 0);
+        Assert.Equal(before + expected, MoneyService.Default.GetMoney());
+        var reward = UIManager.Default[UIState.Fail]!.GetComponentInChildren<UIFailReward>()!;
+        Assert.Equal(expected, reward.Paid);
+        Assert.Equal("+" + MoneyService.AmountToString(expected) + "<sprite index=0> FOR TRYING", reward.label!.Text);
+        Assert.True(reward.label.GameObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(1000UL, 0.2f, 200UL)]
+    [InlineData(1099UL, 0.2f, 219UL)] // cut, never rounded up
+    [InlineData(1000UL, 0f, 0UL)]
+    [InlineData(1000UL, -1f, 0UL)]
+    [InlineData(1000UL, float.NaN, 0UL)]
+    [InlineData(ulong.MaxValue, 1f, ulong.MaxValue)]
+    public void A_loss_pays_its_share_of_the_win_reward_in_whole_coins(ulong win, float share, ulong paid)
+    {
+        Assert.Equal(paid, UIFailReward.ForLoss(win, share));
+    }
 }

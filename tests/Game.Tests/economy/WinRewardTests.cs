@@ -163,13 +163,13 @@ public sealed class WinRewardTests : IDisposable
     }
 
     [Fact]
-    public void A_lost_level_pays_nothing()
+    public void A_lost_level_pays_a_fifth_of_the_reward_straight_into_the_wallet_and_nothing_through_the_bank()
     {
         Finish(win: false);
         Seconds(3);
-        Assert.Equal("100", Stored);
+        Assert.Equal("320", Stored); // 100 + 1100 / 5
         Assert.Equal(0ul, Money.GetBank());
-        Assert.Empty(payments);
+        Assert.Equal([220ul], payments); // one payment, no coins flying in
     }
 
     [Fact]

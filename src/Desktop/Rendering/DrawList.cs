@@ -3,8 +3,10 @@ using Engine;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Walks the scene once per frame and gathers what the cameras draw: every active, enabled shape,
-/// rope and particle system with particles in flight, and every camera that draws into a texture. The lists are reused, so steady frames allocate nothing.
+/// Gathers once per frame what the cameras draw: every live shape, rope and particle system with
+/// particles in flight, and every camera that draws into a texture. It reads the scene's lists
+/// of live components rather than walking the tree, so its cost follows the number of shapes
+/// alone. The lists are reused, so steady frames allocate nothing.
 /// </summary>
 internal sealed class DrawList
 {
@@ -23,34 +25,22 @@ internal sealed class DrawList
         TargetCameras.Clear();
         Ropes.Clear();
         Particles.Clear();
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
-        if (TargetCameras.Count > 1) TargetCameras.Sort(ByDepth);
-    }
-
-    private void Walk(GameObject go)
-    {
-        if (!go.ActiveSelf) return;
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
+        var shapes = scene.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
         {
-            switch (components[i])
-            {
-                case ShapeRenderer { IsActiveAndEnabled: true } r:
-                    Items.Add(new DrawItem { Renderer = r, World = go.Transform.LocalToWorld, Layer = go.Layer });
-                    break;
-                case RopeRenderer { IsActiveAndEnabled: true, Points.Length: >= 2 } rope:
-                    Ropes.Add(rope);
-                    break;
-                case ParticleSystem { IsActiveAndEnabled: true, ParticleCount: > 0 } particles:
-                    Particles.Add(particles);
-                    break;
-                case Camera { IsActiveAndEnabled: true, RenderTarget: not null } c:
-                    TargetCameras.Add(c);
-                    break;
-            }
+            var r = shapes[i];
+            var go = r.GameObject;
+            Items.Add(new DrawItem { Renderer = r, World = go.Transform.LocalToWorld, Layer = go.Layer });
         }
-        var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject);
+        var ropes = scene.RopeRenderers;
+        for (int i = 0; i < ropes.Count; i++)
+            if (ropes[i] is { Points.Length: >= 2 } rope) Ropes.Add(rope);
+        var particles = scene.ParticleSystems;
+        for (int i = 0; i < particles.Count; i++)
+            if (particles[i] is { ParticleCount: > 0 } system) Particles.Add(system);
+        var cameras = scene.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i] is { RenderTarget: not null } c) TargetCameras.Add(c);
+        if (TargetCameras.Count > 1) TargetCameras.Sort(ByDepth);
     }
 }

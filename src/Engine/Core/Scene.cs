@@ -43,6 +43,11 @@ public sealed class Scene
     public RenderSettings RenderSettings { get; } = new();
     public DebugDraw Debug { get; } = new();
     public PointerInput Pointer { get; } = new();
+    /// <summary>Shapes alive in the scene (enabled, their object active), for the renderer.</summary>
+    public LiveComponents<ShapeRenderer> Shapes { get; } = new();
+    public LiveComponents<RopeRenderer> RopeRenderers { get; } = new();
+    public LiveComponents<ParticleSystem> ParticleSystems { get; } = new();
+    public LiveComponents<Camera> Cameras { get; } = new();
     public KeyInput Keys { get; } = new();
 
     /// <summary>

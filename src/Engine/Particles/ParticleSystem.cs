@@ -83,7 +83,13 @@ public sealed class ParticleSystem : Component
     protected internal override void OnCreate() => EnsureBuffer();
 
     /// <summary>Parked or switched off with its object: nothing is left hanging in the air.</summary>
-    protected internal override void OnDisable() => _count = 0;
+    protected internal override void OnDisable()
+    {
+        _count = 0;
+        Scene.ParticleSystems.Leave(this);
+    }
+
+    protected internal override void OnEnable() => Scene.ParticleSystems.Join(this);
 
     protected internal override void OnUpdate()
     {

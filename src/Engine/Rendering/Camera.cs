@@ -23,6 +23,9 @@ public sealed class Camera : Component
 
     public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
+    protected internal override void OnEnable() => Scene.Cameras.Join(this);
+    protected internal override void OnDisable() => Scene.Cameras.Leave(this);
+
     /// <summary>Pixel size of what this camera draws into: its target, or the screen.</summary>
     public Vector2 ViewportSize => RenderTarget is { } rt ? new Vector2(rt.Width, rt.Height) : new Vector2(Scene.Screen.Width, Scene.Screen.Height);
 

@@ -12,4 +12,7 @@ public sealed class RopeRenderer : Component
     public System.Numerics.Vector3[]? Points;
     public float Radius = 0.05f;
     public Color Color = new(0.82f, 0.66f, 0.42f);
+
+    protected internal override void OnEnable() => Scene.RopeRenderers.Join(this);
+    protected internal override void OnDisable() => Scene.RopeRenderers.Leave(this);
 }

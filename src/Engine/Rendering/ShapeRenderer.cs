@@ -24,6 +24,9 @@ public sealed class ShapeRenderer : Component, IFadeable
 
     public Color FinalColor => Color.WithAlpha(Color.A * Alpha);
 
+    protected internal override void OnEnable() => Scene.Shapes.Join(this);
+    protected internal override void OnDisable() => Scene.Shapes.Leave(this);
+
     float IFadeable.Alpha
     {
         get => Alpha;

@@ -75,12 +75,17 @@ public static class UiShellBuilder
         var card = Place(Middle(panel), "Card", new Vector2(0.5f, 0.5f), new Vector2(460, 420), new Vector2(0, 20));
         Picture(card, Sprite.Panel(CardColor, 36, 6, CardBorder), Color.White);
         var band = Place(card.Transform, "Ribbon", new Vector2(0.5f, 0), new Vector2(500, 170), new Vector2(0, 10));
-        Picture(band, Sprite.RoundedRect(ribbon, 32, 5, new Color(0, 0, 0, 0.25f)), Color.White);
+        var ribbonImage = Picture(band, Sprite.RoundedRect(ribbon, 32, 5, new Color(0, 0, 0, 0.25f)), Color.White);
+        ColourSafe.Swap(ribbonImage, ribbonImage.Sprite! with { Color = stars ? ColourSafe.WinRibbon : ColourSafe.FailRibbon });
         Title(band.Transform, "LEVEL", after, 54, Color.White, wrap: true);
         if (stars) Stars(panel, card.Transform);
         else Explanation(panel, card.Transform);
 
-        var (root, _, _) = Button(Bottom(panel), caption + " Button", new Vector2(0.5f, 0.5f), new Vector2(330, 110), new Vector2(0, -20), face, baseColor, caption);
+        var (root, faceImage, _) = Button(Bottom(panel), caption + " Button", new Vector2(0.5f, 0.5f), new Vector2(330, 110), new Vector2(0, -20), face, baseColor, caption);
+        // The colour-safe palette tells NEXT from RESTART by blue and orange rather than green and orange.
+        ColourSafe.Swap(faceImage, faceImage.Sprite! with { Color = stars ? ColourSafe.NextFace : ColourSafe.RestartFace });
+        var baseImage = root.Transform.Find("Base")!.GameObject.GetComponent<Image>()!;
+        ColourSafe.Swap(baseImage, baseImage.Sprite! with { Color = stars ? ColourSafe.NextBase : ColourSafe.RestartBase });
         var button = new UIButtonSwitchPanel { _onClickState = UIState.Showcase, _cameraState = CameraState.Start, _levelManagerAction = action };
         root.AttachComponent(button);
         root.AttachComponent(new UIButtonAnimation { idleScale = 1.08f, idleDuration = 0.8f });

@@ -101,14 +101,37 @@ public sealed class UIIndicator : Component
     public void SetBands(IReadOnlyList<IndicatorRange.Range> bands)
     {
         _numbers.Clear();
+        _bands = bands;
+        if (_onSettings is null && GameSettings.Default is { } settings) Listen(settings.OnChanged, _onSettings = Repaint);
         if (dial?.Sprite is not { } look) return;
         var painted = new SpriteBand[bands.Count];
         for (int i = 0; i < bands.Count; i++)
         {
             var b = bands[bands.Count - 1 - i];
-            painted[i] = new SpriteBand(b.From, b.To, b.Color);
+            painted[i] = new SpriteBand(b.From, b.To, ColourOf(b));
         }
         dial.Sprite = look with { Bands = painted };
+    }
+
+    private IReadOnlyList<IndicatorRange.Range>? _bands;
+    private Action? _onSettings;
+
+    private void Repaint()
+    {
+        if (_bands is { } bands) SetBands(bands);
+    }
+
+    /// <summary>
+    /// A band's colour: its own, or with the colour-safe palette the palette's colour for its rank
+    /// among the bands by value, weakest first, so the best band is always the lightest.
+    /// </summary>
+    public Color ColourOf(IndicatorRange.Range band)
+    {
+        if (!ColourSafe.On || _bands is not { Count: > 0 } bands) return band.Color;
+        int rank = 0;
+        for (int i = 0; i < bands.Count; i++)
+            if (bands[i].Value < band.Value) rank++;
+        return ColourSafe.Band(rank, bands.Count);
     }
 
     /// <summary>
@@ -122,7 +145,7 @@ public sealed class UIIndicator : Component
         if (info is not null)
         {
             info.Text = Number((int)MathF.Floor(band.Value * maxValue));
-            info.Color = band.Color;
+            info.Color = ColourOf(band);
         }
         if (indicator is not null)
             indicator.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, NeedleAngle(range.Current) * MathUtil.Deg2Rad);

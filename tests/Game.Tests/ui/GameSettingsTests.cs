@@ -1,4 +1,6 @@
 using Engine;
+using Engine.UI;
+using Tarvel.UI.Main;
 
 namespace Game.Tests.Ui;
 
@@ -105,5 +107,40 @@ public sealed class ReducedMotionTests
         world.Step(90, Frame);
         Assert.True(covered);
         Assert.False(iris.IsRunning);
+    }
+}
+
+/// <summary>The colour-safe palette on the dial and the result cards, switched on and off while the game runs.</summary>
+[Collection("Game")]
+public sealed class ColourSafeTests
+{
+    [Fact]
+    public void The_dial_bands_and_the_result_buttons_take_the_palette_and_give_it_back()
+    {
+        using var world = new World();
+        world.BuildGame(Game.Tests.Authoring.ContentFolder.Shipped);
+        world.Step(2);
+        var dial = world.Scene.FindObjectOfType<UIIndicator>(includeInactive: true)!;
+        var bands = new List<IndicatorRange.Range>
+        {
+            new(0f, 0.5f, 0.1f, [], new Color(0.9f, 0.3f, 0.2f)),
+            new(0.5f, 0.8f, 0.3f, [], new Color(0.95f, 0.85f, 0.2f)),
+            new(0.8f, 1.01f, 0.6f, [], new Color(0.3f, 0.8f, 0.4f)),
+        };
+        dial.SetBands(bands);
+        var next = UIManager.Default![UIState.Win]!.GetComponentInChildren<ColourSafeSprite>(includeInactive: true)!;
+        var usual = next.image!.Sprite;
+
+        GameSettings.Default!.SetColourSafe(true);
+        // Painted last to first; the best band (the last) is the palette's lightest.
+        var painted = dial.dial!.Sprite!.Bands!;
+        Assert.Equal(ColourSafe.DialBands[^1], painted[0].Color);
+        Assert.Equal(ColourSafe.DialBands[0], painted[^1].Color);
+        Assert.Equal(ColourSafe.DialBands[0], dial.ColourOf(bands[0]));
+        Assert.NotEqual(usual, next.image.Sprite);
+
+        GameSettings.Default!.SetColourSafe(false);
+        Assert.Equal(bands[2].Color, dial.dial!.Sprite!.Bands![0].Color);
+        Assert.Equal(usual, next.image.Sprite);
     }
 }

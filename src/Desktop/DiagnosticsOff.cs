@@ -29,7 +29,7 @@ internal static class DiagnosticsOff
         foreach (System.Collections.DictionaryEntry pair in Environment.GetEnvironmentVariables()) envp.Add($"{pair.Key}={pair.Value}");
         envp.Add(null);
         RemoveOwnSocket();
-        execve(exe, argv, [.. envp]);
+        _ = execve(exe, argv, [.. envp]);
         // Still here: the restart failed; play on with the endpoint rather than not at all.
         Environment.SetEnvironmentVariable(Variable, null);
     }
@@ -61,6 +61,7 @@ internal static class DiagnosticsOff
         }
     }
 
-    [DllImport("libc", SetLastError = true)]
+    // Ansi strings are UTF-8 on Linux, the only system this runs on.
+    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int execve(string path, string?[] argv, string?[] envp);
 }

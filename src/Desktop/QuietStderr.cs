@@ -24,8 +24,8 @@ internal static partial class QuietStderr
         {
             saved = Dup(StderrFd);
             int devNull = Open("/dev/null", WriteOnly);
-            if (saved >= 0 && devNull >= 0) Dup2(devNull, StderrFd);
-            if (devNull >= 0) Close(devNull);
+            if (saved >= 0 && devNull >= 0) _ = Dup2(devNull, StderrFd);
+            if (devNull >= 0) _ = Close(devNull);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -39,8 +39,8 @@ internal static partial class QuietStderr
         {
             if (saved >= 0)
             {
-                Dup2(saved, StderrFd);
-                Close(saved);
+                _ = Dup2(saved, StderrFd);
+                _ = Close(saved);
             }
         }
     }

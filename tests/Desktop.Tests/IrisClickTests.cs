@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Desktop.Tests.Support;
 using Engine;
@@ -71,7 +72,7 @@ public sealed class IrisClickTests(TestWindow window) : IDisposable
             var next = UIManager.Default[UIState.Win]!.GetComponentInChildren<UIButtonSwitchPanel>()!;
             var target = next.GetComponent<RectTransform>()!.GetScreenRect().Center;
             var origin = Raylib.GetWindowPosition();
-            Xdotool.Run(["mousemove", "--sync", ((int)(origin.X + target.X)).ToString(), ((int)(origin.Y + target.Y)).ToString()]);
+            Xdotool.Run(["mousemove", "--sync", ((int)(origin.X + target.X)).ToString(CultureInfo.InvariantCulture), ((int)(origin.Y + target.Y)).ToString(CultureInfo.InvariantCulture)]);
             Assert.True(Until(() => Vector2.Distance(scene.Pointer.Position, target) < 2), $"the pointer never reached {target}: {scene.Pointer.Position}");
             Xdotool.Run(["mousedown", "1"]);
             Assert.True(Until(() => scene.Pointer.IsDown), "the press never arrived");

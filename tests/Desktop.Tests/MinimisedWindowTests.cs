@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Desktop.Tests.Support;
 
 namespace Desktop.Tests;
@@ -35,7 +34,7 @@ public sealed class MinimisedWindowTests : IDisposable
 
         Tool(display, "xdotool", "windowminimize", "--sync", window);
         game.WaitForOutput("Window: out of sight, the game sleeps");
-        X11.Close(display, ulong.Parse(window, System.Globalization.CultureInfo.InvariantCulture));
+        CloseButton.Press(ulong.Parse(window, System.Globalization.CultureInfo.InvariantCulture), display);
         var run = game.WaitForExit();
 
         Assert.Equal(ExitCodes.Ok, run.ExitCode);
@@ -92,53 +91,5 @@ public sealed class MinimisedWindowTests : IDisposable
         }
         Assert.True(process.ExitCode == 0, $"{program} exited {process.ExitCode}: {stderr.Result}");
         return stdout.Result;
-    }
-
-    /// <summary>Sends a window the request its window manager's close button sends.</summary>
-    private static class X11
-    {
-        [StructLayout(LayoutKind.Sequential)]
-        private struct ClientMessage
-        {
-            public int Type;
-            public nuint Serial;
-            public int SendEvent;
-            public nint Display;
-            public nuint Window;
-            public nuint MessageType;
-            public int Format;
-            public nint Data0, Data1, Data2, Data3, Data4;
-            // An X event is 24 longs whatever its kind.
-            public nint Pad0, Pad1, Pad2, Pad3, Pad4, Pad5, Pad6, Pad7, Pad8, Pad9, Pad10, Pad11;
-        }
-
-        public static void Close(string displayName, ulong window)
-        {
-            var display = XOpenDisplay(displayName);
-            Assert.True(display != 0, $"cannot open {displayName}");
-            try
-            {
-                var message = new ClientMessage
-                {
-                    Type = 33, // ClientMessage
-                    Window = (nuint)window,
-                    MessageType = XInternAtom(display, "WM_PROTOCOLS", false),
-                    Format = 32,
-                    Data0 = (nint)XInternAtom(display, "WM_DELETE_WINDOW", false),
-                };
-                Assert.NotEqual(0, XSendEvent(display, (nuint)window, false, 0, ref message));
-                XFlush(display);
-            }
-            finally
-            {
-                XCloseDisplay(display);
-            }
-        }
-
-        [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(string name);
-        [DllImport("libX11.so.6")] private static extern nuint XInternAtom(nint display, string name, bool onlyIfExists);
-        [DllImport("libX11.so.6")] private static extern int XSendEvent(nint display, nuint window, bool propagate, nint mask, ref ClientMessage message);
-        [DllImport("libX11.so.6")] private static extern int XFlush(nint display);
-        [DllImport("libX11.so.6")] private static extern int XCloseDisplay(nint display);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Desktop.Tests.Support;
 using Engine;
@@ -82,7 +83,7 @@ public sealed class WalletKillTests : IDisposable
         var path = File(Preferences.FileName);
         if (!System.IO.File.Exists(path)) return 0;
         using var json = JsonDocument.Parse(System.IO.File.ReadAllText(path));
-        return json.RootElement.TryGetProperty("MoneyCount", out var money) ? ulong.Parse(money.GetString()!) : 0;
+        return json.RootElement.TryGetProperty("MoneyCount", out var money) ? ulong.Parse(money.GetString()!, CultureInfo.InvariantCulture) : 0;
     }
 
     private List<Record> Ledger()
@@ -106,6 +107,6 @@ public sealed class WalletKillTests : IDisposable
     {
         const string start = "GL Level Start ";
         var last = System.IO.File.ReadLines(File(Log.FileName)).LastOrDefault(l => l.StartsWith(start, StringComparison.Ordinal));
-        return last is null ? 1 : int.Parse(last[start.Length..]);
+        return last is null ? 1 : int.Parse(last[start.Length..], CultureInfo.InvariantCulture);
     }
 }

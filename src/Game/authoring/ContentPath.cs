@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
@@ -160,7 +161,7 @@ public static class ContentPath
         prefix.Length == 0 || (path.Length > prefix.Length && path.StartsWith(prefix, StringComparison.Ordinal) && path[prefix.Length] is '.' or '[');
 
     // The JSON reader brackets a key holding any of these; other keys are written after a dot.
-    private static readonly char[] Special = ['.', ' ', '\'', '/', '"', '[', ']', '(', ')', '\t', '\n', '\r', '\f', '\b', '\\', '\u0085', '\u2028', '\u2029'];
+    private static readonly SearchValues<char> Special = SearchValues.Create(['.', ' ', '\'', '/', '"', '[', ']', '(', ')', '\t', '\n', '\r', '\f', '\b', '\\', '\u0085', '\u2028', '\u2029']);
 
-    private static bool IsPlain(string key) => key.Length > 0 && key.IndexOfAny(Special) < 0;
+    private static bool IsPlain(string key) => key.Length > 0 && key.AsSpan().IndexOfAny(Special) < 0;
 }

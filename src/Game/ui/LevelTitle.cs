@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.UI;
 using Tarvel.UI.Main;
@@ -37,6 +38,6 @@ public sealed class LevelTitle : Component
     private void Refresh()
     {
         if (_titleUI is null || LevelManager.Default is not { } levels) return;
-        _titleUI.Text = string.Format("{0} {1} {2}", _titleTextBeforeNum, levels.CurrentLevelCount, _titleTextAfterNum);
+        _titleUI.Text = string.Format(CultureInfo.InvariantCulture, "{0} {1} {2}", _titleTextBeforeNum, levels.CurrentLevelCount, _titleTextAfterNum);
     }
 }

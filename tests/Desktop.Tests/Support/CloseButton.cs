@@ -10,10 +10,11 @@ public static partial class CloseButton
 {
     private const int ClientMessage = 33;
 
-    public static void Press(ulong window)
+    /// <summary>Closes <paramref name="window"/> on the display named by <paramref name="displayName"/>, or by DISPLAY when null.</summary>
+    public static void Press(ulong window, string? displayName = null)
     {
-        var display = XOpenDisplay(IntPtr.Zero);
-        Assert.True(display != IntPtr.Zero, "cannot open the display to close a window");
+        var display = XOpenDisplay(displayName);
+        Assert.True(display != IntPtr.Zero, $"cannot open the display {displayName ?? Environment.GetEnvironmentVariable("DISPLAY")} to close a window");
         try
         {
             // An XClientMessageEvent inside the 192-byte XEvent union, laid out for 64-bit Linux.
@@ -25,16 +26,16 @@ public static partial class CloseButton
             message[6] = 32; // format: the data is longs
             message[7] = (long)XInternAtom(display, "WM_DELETE_WINDOW", false);
             Assert.True(XSendEvent(display, window, false, 0, message) != 0, "the close message was not sent");
-            XFlush(display);
+            _ = XFlush(display);
         }
         finally
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string? name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);

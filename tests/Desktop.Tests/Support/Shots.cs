@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Desktop.Tests.Support;
 
 /// <summary>
@@ -15,7 +16,7 @@ public static class Shots
     {
         var dir = Environment.GetEnvironmentVariable("TUGMERGE_SHOTS") is { Length: > 0 } chosen
             ? chosen
-            : Path.Combine(Path.GetTempPath(), "tugmerge-shots", Environment.ProcessId.ToString());
+            : Path.Combine(Path.GetTempPath(), "tugmerge-shots", Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(dir);
         return dir;
     }

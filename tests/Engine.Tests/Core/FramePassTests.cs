@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace Engine.Tests.Core;
@@ -52,7 +53,7 @@ public class FramePassTests
         for (int i = 0; i < 1000; i++)
         {
             var go = scene.CreateObject("o" + i);
-            go.AttachComponent(new PlainTicker { Journal = journal, Label = i.ToString() });
+            go.AttachComponent(new PlainTicker { Journal = journal, Label = i.ToString(CultureInfo.InvariantCulture) });
             objects.Add(go);
         }
         scene.Step(1f / 60f);

@@ -50,7 +50,7 @@ public class RoutineTests
         var r = w.StartRoutine(w.Body());
         scene.Step(0.1f); // frame@1
         for (int i = 0; i < 9; i++) scene.Step(0.1f); // game time 0.5 at frame 10
-        Assert.DoesNotContain(w.Marks, m => m.StartsWith("half"));
+        Assert.DoesNotContain(w.Marks, m => m.StartsWith("half", StringComparison.Ordinal));
         scene.Step(0.1f);
         scene.Step(0.1f);
         Assert.Contains("half@11", w.Marks);
@@ -58,7 +58,7 @@ public class RoutineTests
         Assert.False(r.IsRunning);
         w.GameObject.SetActive(true);
         for (int i = 0; i < 10; i++) scene.Step(0.1f);
-        Assert.DoesNotContain(w.Marks, m => m.StartsWith("end"));
+        Assert.DoesNotContain(w.Marks, m => m.StartsWith("end", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -42,7 +43,7 @@ public class ParticleSystemTests
         {
             s.Bursts = bursts.Split(' ', StringSplitOptions.RemoveEmptyEntries)
                 .Select(b => b.Split(':'))
-                .Select(b => new ParticleBurst(float.Parse(b[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(b[1])))
+                .Select(b => new ParticleBurst(float.Parse(b[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(b[1], CultureInfo.InvariantCulture)))
                 .ToArray();
             s.RateOverTime = rate;
             s.Duration = duration;

@@ -27,6 +27,6 @@ public class LevelRunLimitTests
         Assert.False(world.Scene.QuitRequested); // decided, but the fail line comes with the restart
         levels.RestartLevel();
         Assert.True(world.Scene.QuitRequested);
-        Assert.Equal(["GL Level Complete 1", "GL Level Fail 2", "GL Level Fail 2"], world.Log.Lines.Where(l => l.StartsWith("GL Level C") || l.StartsWith("GL Level F")));
+        Assert.Equal(["GL Level Complete 1", "GL Level Fail 2", "GL Level Fail 2"], world.Log.Lines.Where(l => l.StartsWith("GL Level C", StringComparison.Ordinal) || l.StartsWith("GL Level F", StringComparison.Ordinal)));
     }
 }

@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Tests.Economy;
 
 [Collection("Game")]
-public class MoneyServiceTests : IDisposable
+public sealed class MoneyServiceTests : IDisposable
 {
     private const string Key = "MoneyCount";
     // The session's preferences and SDK are in memory; its log is left alone for the tests that capture it.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -105,7 +106,7 @@ public sealed class WinRewardTests : IDisposable
         Assert.Equal(0ul, Money.GetBank());
         // The label still says what was earned once it is all in the wallet.
         Assert.Equal("+" + reward + Coin, Popup.info!.Text);
-        Assert.Equal((100 + reward).ToString(), Stored);
+        Assert.Equal((100 + reward).ToString(CultureInfo.InvariantCulture), Stored);
     }
 
     [Theory]

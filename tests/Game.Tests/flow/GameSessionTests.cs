@@ -22,7 +22,7 @@ public class GameSessionTests
         Assert.True(session.Scene.IsTornDown);
         var log = File.ReadAllLines(Path.Combine(save.Path, Log.FileName));
         Assert.Equal("Seed 77", log[0]);
-        Assert.Contains(log, l => l.StartsWith("GL Level Start "));
+        Assert.Contains(log, l => l.StartsWith("GL Level Start ", StringComparison.Ordinal));
         // The level played was stored, so a second run goes on from it.
         Assert.True(File.Exists(Path.Combine(save.Path, Preferences.FileName)));
         using var again = new GameSession(seed: 1, save.Path, captureLog: true);

@@ -77,7 +77,7 @@ public class LevelMasterTests
 
         Assert.Equal(starts ? LevelMaster.LevelState.process : LevelMaster.LevelState.start, s.Level.State);
         Assert.Equal(starts, s.Levels.IsPlaying);
-        Assert.Equal(starts ? new[] { "GL Level Start 1" } : Array.Empty<string>(), world.Log.Lines.Where(l => l.StartsWith("GL ")));
+        Assert.Equal(starts ? new[] { "GL Level Start 1" } : Array.Empty<string>(), world.Log.Lines.Where(l => l.StartsWith("GL ", StringComparison.Ordinal)));
         Assert.Equal(!starts, s.Level.Enabled);
     }
 

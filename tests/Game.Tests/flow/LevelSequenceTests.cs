@@ -84,7 +84,7 @@ public class LevelSequenceTests
 
         var expected = Enumerable.Range(0, 5).Where(i => i != current);
         Assert.Equal(expected, drawn.Order());
-        int fallbackLines = world.Log.Lines.Count(l => l.StartsWith("Levels: startRandomFrom"));
+        int fallbackLines = world.Log.Lines.Count(l => l.StartsWith("Levels: startRandomFrom", StringComparison.Ordinal));
         Assert.Equal(startRandomFrom is 4 or 9 ? 1 : 0, fallbackLines);
     }
 
@@ -114,7 +114,7 @@ public class LevelSequenceTests
         levels.StartLevel();
         levels.RestartLevel();
 
-        Assert.Equal(new[] { "GL Level Start 3", "GL Level Fail 3" }, world.Log.Lines.Where(l => l.StartsWith("GL ")));
+        Assert.Equal(new[] { "GL Level Start 3", "GL Level Fail 3" }, world.Log.Lines.Where(l => l.StartsWith("GL ", StringComparison.Ordinal)));
         Assert.Equal(2, levels.CurrentLevelIndex);
         Assert.Equal(3, levels.CurrentLevelCount);
         Assert.True(levels.IsRestart);
@@ -168,7 +168,7 @@ public class LevelSequenceTests
         levels.NextLevel();
         levels.StartLevel();
 
-        Assert.Equal(new[] { "GL Level Fail 3", "GL Level Complete 3", "GL Level Start 4" }, world.Log.Lines.Where(l => l.StartsWith("GL ")));
+        Assert.Equal(new[] { "GL Level Fail 3", "GL Level Complete 3", "GL Level Start 4" }, world.Log.Lines.Where(l => l.StartsWith("GL ", StringComparison.Ordinal)));
         Assert.False(levels.IsRestart);
         Assert.True(levels.IsPlaying);
         Assert.Equal(3, levels.CurrentLevelIndex);

@@ -87,12 +87,12 @@ public class GameSoundsTests
         for (int i = 0; i < 60 * 10 && !mixer.Started.Contains("coin"); i++) world.Step(1, Frame);
 
         var heard = mixer.Voices.ToList();
-        Assert.Contains(heard, v => v.Clip.Name.StartsWith("click-") && v.StartedAt < decided);
-        var pulls = heard.Where(v => v.Clip.Name.StartsWith("whoosh-")).ToList();
+        Assert.Contains(heard, v => v.Clip.Name.StartsWith("click-", StringComparison.Ordinal) && v.StartedAt < decided);
+        var pulls = heard.Where(v => v.Clip.Name.StartsWith("whoosh-", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(pulls);
         Assert.All(pulls, v => Assert.True(v.StartedAt <= decided));
         Assert.Contains(heard, v => v.Clip.Name == "cheer" && v.StartedAt > decided);
         Assert.Contains(heard, v => v.Clip.Name == "coin" && v.StartedAt > decided);
-        Assert.All(heard.Where(v => !v.Loop && v.Clip.Name.StartsWith("music") is false), v => Assert.InRange(v.Pitch, 0.9f, 1.1f));
+        Assert.All(heard.Where(v => !v.Loop && v.Clip.Name.StartsWith("music", StringComparison.Ordinal) is false), v => Assert.InRange(v.Pitch, 0.9f, 1.1f));
     }
 }

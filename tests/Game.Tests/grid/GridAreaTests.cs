@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -105,7 +106,7 @@ public class GridAreaTests
         grid.Fill(kinds);
         var p = powers.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         for (int i = 0; i < p.Length; i++)
-            if (p[i] != "-") grid.Area.GetCell(i).character!.power = float.Parse(p[i]);
+            if (p[i] != "-") grid.Area.GetCell(i).character!.power = float.Parse(p[i], CultureInfo.InvariantCulture);
 
         Assert.Equal(found, grid.Area.GetWeakestCell(out var cell));
         Assert.Equal(expected, Index(grid, cell!));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -11,7 +12,7 @@ public class GridMoverTests
         public Hand(string layout, int ropes = 0, ulong money = 0)
         {
             Grid.World.Add<MoneyService>("Money", m => m.startMoney = 0);
-            Preferences.Default.SetString("MoneyCount", money.ToString());
+            Preferences.Default.SetString("MoneyCount", money.ToString(CultureInfo.InvariantCulture));
             var holder = Grid.World.Add<RopeHolder>("Ropes", r => r.ropes = Enumerable.Range(0, ropes).Select(_ => new RopeObject()).ToArray());
             Mover = Grid.World.Add<GridMover>("Mover");
             Mover.SetArea(Grid.Area, holder);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -124,7 +125,7 @@ public class GridPanelTests
         {
             Assert.Equal("A FREE UNIT FOR YOUR ROPES!", shop.Panel.giftText!.Text);
             Assert.True(shop.Panel.StartButton!.Interactable);
-            Assert.Equal(ulong.Parse(money), shop.Money.GetMoney()); // given, not sold
+            Assert.Equal(ulong.Parse(money, CultureInfo.InvariantCulture), shop.Money.GetMoney()); // given, not sold
             Assert.Equal(0, BuyCounter.GetBuyCount());
         }
     }

@@ -54,7 +54,7 @@ public class ControllerRopeTests
         if (playerPulls > 0) Assert.Equal(0.3f * playerTotal, arena.Actions[0].Power, 1e-4f); // the side's total, not a lane's
         for (int i = 0; i < 3; i++)
             if (powers[i][0] == 0 || powers[i][1] == 0)
-                Assert.Contains(arena.World.Log.Lines, l => l.StartsWith($"Lane {i}: no {(powers[i][0] == 0 ? "player" : "enemy")} units"));
+                Assert.Contains(arena.World.Log.Lines, l => l.StartsWith($"Lane {i}: no {(powers[i][0] == 0 ? "player" : "enemy")} units", StringComparison.Ordinal));
     }
 
     [Fact]

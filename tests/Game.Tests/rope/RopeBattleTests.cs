@@ -62,7 +62,7 @@ public class RopeBattleTests
         var lost = outcome == LevelMaster.LevelState.over;
         Assert.Equal(lost, holder.CheckEnemyFinish());
         Assert.True(lost || holder.CheckFinish());
-        Assert.Contains(world.Log.Lines, l => l.StartsWith(ControllerRope.PLAYER_POWER_LOG));
+        Assert.Contains(world.Log.Lines, l => l.StartsWith(ControllerRope.PLAYER_POWER_LOG, StringComparison.Ordinal));
         Assert.Equal(lost ? CameraState.Fail : CameraState.Win, game.Cameras.CurentState);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -83,12 +84,12 @@ public class RopePanelTests
         Assert.True(rig.EnemyCaptionShown);
         arena.Step();
         var band = arena.Rope.Indicator.Evaluate();
-        Assert.Equal(((int)MathF.Floor(band.Value * 26)).ToString(), rig.Dial.info.Text);
+        Assert.Equal(((int)MathF.Floor(band.Value * 26)).ToString(CultureInfo.InvariantCulture), rig.Dial.info.Text);
 
         arena.StepUntil(() => arena.Actions.Count == 2);
         Assert.False(rig.EnemyCaptionShown);
         Assert.False(rig.PictureShown);
-        Assert.Equal(MathF.Floor(arena.Actions[1].Power).ToString(), rig.Popup.info.Text);
+        Assert.Equal(MathF.Floor(arena.Actions[1].Power).ToString(CultureInfo.InvariantCulture), rig.Popup.info.Text);
     }
 
     [Fact]

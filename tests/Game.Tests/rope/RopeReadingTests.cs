@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.UI;
 using Game.Authoring;
@@ -58,8 +59,8 @@ public sealed class RopeReadingTests : IDisposable
         for (int i = 0; i < Holder.Count; i++)
         {
             var tag = Strengths.tags[i];
-            Assert.Equal(((int)Sum(Level.GetArea(0), Holder[i], 0)).ToString(), tag.player!.Text);
-            Assert.Equal(((int)Sum(Level.GetArea(1), Holder[i], 1)).ToString(), tag.enemy!.Text);
+            Assert.Equal(((int)Sum(Level.GetArea(0), Holder[i], 0)).ToString(CultureInfo.InvariantCulture), tag.player!.Text);
+            Assert.Equal(((int)Sum(Level.GetArea(1), Holder[i], 1)).ToString(CultureInfo.InvariantCulture), tag.enemy!.Text);
             Assert.True(tag.rect!.GameObject.ActiveSelf);
         }
         for (int i = Holder.Count; i < Strengths.tags.Length; i++) Assert.False(Strengths.tags[i].rect!.GameObject.ActiveSelf);
@@ -78,8 +79,8 @@ public sealed class RopeReadingTests : IDisposable
         Assert.Equal(Holder.GetMaxPower(0).ToString(System.Globalization.CultureInfo.InvariantCulture), team.info!.Text);
         for (int i = 0; i < Holder.Count; i++)
         {
-            Assert.Equal(((int)Holder[i].GetPower(0)).ToString(), Strengths.tags[i].player!.Text);
-            Assert.Equal(((int)Holder[i].GetPower(1)).ToString(), Strengths.tags[i].enemy!.Text);
+            Assert.Equal(((int)Holder[i].GetPower(0)).ToString(CultureInfo.InvariantCulture), Strengths.tags[i].player!.Text);
+            Assert.Equal(((int)Holder[i].GetPower(1)).ToString(CultureInfo.InvariantCulture), Strengths.tags[i].enemy!.Text);
         }
 
         StepUntil(() => Rope.Indicator.Evaluate().Value < 0.2f);
@@ -91,7 +92,7 @@ public sealed class RopeReadingTests : IDisposable
         world.Step(1, Frame);
         Assert.Equal(UITeamInfo.ENEMY_CAPTION, team.caption.Text);
         Assert.Equal(Holder.GetMaxPower(1).ToString(System.Globalization.CultureInfo.InvariantCulture), team.info.Text);
-        for (int i = 0; i < Holder.Count; i++) Assert.Equal(((int)Holder[i].GetPower(0)).ToString(), Strengths.tags[i].player!.Text);
+        for (int i = 0; i < Holder.Count; i++) Assert.Equal(((int)Holder[i].GetPower(0)).ToString(CultureInfo.InvariantCulture), Strengths.tags[i].player!.Text);
     }
 
     [Fact]

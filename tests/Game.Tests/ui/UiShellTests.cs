@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.UI;
 using Game.Authoring;
@@ -27,7 +28,7 @@ public class UiShellTests
         Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completed + 1);
         rig.Manager!.CurentState = UIState.Win;
 
-        Assert.Equal(expected.Replace((completed + 1).ToString(), (completed + 2).ToString()), label.Text);
+        Assert.Equal(expected.Replace((completed + 1).ToString(CultureInfo.InvariantCulture), (completed + 2).ToString(CultureInfo.InvariantCulture)), label.Text);
     }
 
     private static TextLabel TitleOn(Panel panel, string before, string after)

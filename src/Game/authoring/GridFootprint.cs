@@ -23,6 +23,32 @@ public sealed record GridFootprint(Vector3 Position, float Yaw, int Columns, int
     /// <summary>Narrowest and widest a cell may be, in world units; a unit stands about 0.8 wide.</summary>
     public const float MinCell = 0.5f, MaxCell = 5f;
 
+    /// <summary>
+    /// The parts of the field the game's cameras frame for each army's grid, as (left, right, near,
+    /// far) in world units: a cell outside them lies out of the picture or under the buttons, where
+    /// no press can reach it.
+    /// </summary>
+    public static readonly (float Left, float Right, float Near, float Far) PlayerField = (-3.2f, 3.2f, -5.1f, 0.5f), EnemyField = (-3.2f, 3.2f, 5f, 11.5f);
+
+    /// <summary>Half the grid's extent along x and z of the field, turned by its yaw.</summary>
+    public (float X, float Z) HalfExtent
+    {
+        get
+        {
+            float yaw = Yaw * MathF.PI / 180f, w = Columns * CellSize.X / 2, d = Rows * CellSize.Z / 2;
+            float cos = MathF.Abs(MathF.Cos(yaw)), sin = MathF.Abs(MathF.Sin(yaw));
+            return (cos * w + sin * d, sin * w + cos * d);
+        }
+    }
+
+    /// <summary>True when every cell lies inside <paramref name="field"/>.</summary>
+    public bool Fits((float Left, float Right, float Near, float Far) field)
+    {
+        var (x, z) = HalfExtent;
+        const float slack = 1e-4f;
+        return Position.X - x >= field.Left - slack && Position.X + x <= field.Right + slack && Position.Z - z >= field.Near - slack && Position.Z + z <= field.Far + slack;
+    }
+
     /// <summary>The grid of <c>{ "position": [x, y, z], "size": [columns, rows], "cellSize": [x, y, z], "yaw": degrees }</c>; yaw is optional.</summary>
     public static GridFootprint From(GridJson e, ContentCheck c, string path, float defaultYaw)
     {

@@ -38,6 +38,9 @@ public sealed record LevelEntry(
     /// <summary>Most army worth, in base units, a level's enemy may gain per level past the list.</summary>
     public const int MaxWorthPerLevel = 1000;
 
+    private static string FieldProblem((float Left, float Right, float Near, float Far) f) =>
+        FormattableString.Invariant($"must lie within x {f.Left} to {f.Right} and z {f.Near} to {f.Far}, the part of the field the cameras show and a press can reach");
+
     /// <summary>The entry a level of the file describes, checked: grids that fit, lanes that fit both grids, spawn points on cells.</summary>
     public static LevelEntry From(LevelJson e, ContentCheck c, string path)
     {
@@ -48,6 +51,9 @@ public sealed record LevelEntry(
         // The enemy's grid faces the player's, so by default it is turned half way round.
         var player = GridFootprint.From(e.PlayerGrid, c, ContentPath.Join(path, "playerGrid"), 0f);
         var enemy = GridFootprint.From(e.EnemyGrid, c, ContentPath.Join(path, "enemyGrid"), 180f);
+
+        c.Rule(player.Fits(GridFootprint.PlayerField), ContentPath.Join(path, "playerGrid"), FieldProblem(GridFootprint.PlayerField));
+        c.Rule(enemy.Fits(GridFootprint.EnemyField), ContentPath.Join(path, "enemyGrid"), FieldProblem(GridFootprint.EnemyField));
 
         var lanesPath = ContentPath.Join(path, "lanes");
         c.Range(lanesPath, e.Lanes, 1, MaxLanes);

@@ -32,7 +32,8 @@ public static class TuningFile
     {
         var d = file.Read(Contract);
         var c = new ContentCheck(file, ranges);
-        c.Range(nameof(d.distanceToRecast), d.distanceToRecast, 0, 1);
+        // A drag moves the unit only after the touch has gone this share of the screen: a large one freezes the grid.
+        c.Range(nameof(d.distanceToRecast), d.distanceToRecast, 0, 0.01);
         c.Range(nameof(d.characterGridMove), d.characterGridMove, 0.1, 1000);
         c.Range(nameof(d.timeToSelect), d.timeToSelect, 0, 10);
         c.Range(nameof(d.timeWhenEndTouchToClick), d.timeWhenEndTouchToClick, 0, 10);

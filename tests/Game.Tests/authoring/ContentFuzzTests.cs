@@ -47,6 +47,10 @@ public class ContentFuzzTests
         new Mutation("theme.json", 3081, 11, 1, 4),
         // Cells 0.003 deep: no drag could aim at one, and the bot's army never took the field.
         new Mutation("levels.json", 1043, 11, 0.002929318671019976, 5),
+        // A drag had to cross most of the screen before it moved a unit: the grid never let one go where the bot aimed.
+        new Mutation("tuning.json", 2174, 11, 0.8377008258399068, 22),
+        // Six rows on the player's grid: its nearest row lay under the buttons, and the units given there could not be picked up.
+        new Mutation("levels.json", 7794, 1, 1, 58),
     ];
 
     [Theory]

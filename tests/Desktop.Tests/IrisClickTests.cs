@@ -94,7 +94,7 @@ public sealed class IrisClickTests(TestWindow window) : IDisposable
             scene.TearDown();
         });
 
-        var cover = Rgb(UiShellBuilder.IrisColor);
+        var cover = Rgb(LevelTransitionBuilder.IrisColor);
         var before = PngImage.Load(shots[0]);
         var closing = PngImage.Load(shots[1]);
         var covered = PngImage.Load(shots[2]);

@@ -25,6 +25,12 @@ public static class GridPanelBuilder
         panel.startButton = StartButton(PanelFrame.Bottom(panel), look);
         panel.laneHint = LaneHint(PanelFrame.Bottom(panel), look);
         (panel.giftHint, panel.giftText) = GiftHint(PanelFrame.Bottom(panel), look);
+        panel.GameObject.AttachComponent(new UIButtonReasons
+        {
+            panel = panel,
+            addReason = Reason(panel.addButton, look),
+            startReason = Reason(panel.startButton, look),
+        });
         return panel;
     }
 
@@ -156,6 +162,20 @@ public static class GridPanelBuilder
         text.ShrinkToFit = true;
         pill.GameObject.SetActive(false);
         return (pill.GameObject, text);
+    }
+
+    /// <summary>
+    /// A small line along the foot of a button's face that says why it is grey; not one of the
+    /// button's tinted graphics, so it stays readable on the greyed face. Hidden until needed.
+    /// </summary>
+    private static TextLabel Reason(Component? button, GridPanelLook look)
+    {
+        var face = button!.Transform.Find("Face")!;
+        var line = Place(face, "Reason", new Vector2(0.5f, 1), new Vector2(look.ButtonSize.X - 24, 24), new Vector2(0, -16));
+        var label = Label(line, "", 17, Color.White);
+        label.ShrinkToFit = true;
+        line.GameObject.SetActive(false);
+        return label;
     }
 
     private static UIButton StartButton(Transform bottom, GridPanelLook look)

@@ -59,6 +59,8 @@ public sealed class UIGridPanel : Panel
         if (levels is null) return;
         Listen(levels.OnLevelLoaded, LevelLoaded);
         Listen<LevelMaster?>(levels.OnLevelPreLoad, LevelPreLoad);
+        // Start opens only once play has begun, so it is refreshed then.
+        Listen(levels.OnLevelStarted, RefreshButtons);
     }
 
     /// <summary>
@@ -168,7 +170,7 @@ public sealed class UIGridPanel : Panel
 
     /// <summary>
     /// Puts both buttons in step with the grid and the money. Buy: <see cref="CanBuy"/>. Start:
-    /// every lane has one of the player's units in its columns. Neither while a unit is in the
+    /// play has begun and every lane has one of the player's units in its columns. Neither while a unit is in the
     /// hand. A button the tutorial has locked keeps its state; the tutorial calls this when it
     /// lets go, so the button comes back as it should be rather than simply enabled.
     /// </summary>
@@ -181,7 +183,10 @@ public sealed class UIGridPanel : Panel
             addButton.UpdateText(moneyForCharacter.ToString(CultureInfo.InvariantCulture));
         }
         bool manned = ropeHolder is not null && ropeHolder.CheckEnoughCharactersOnRopes();
-        if (startButton is not null) startButton.Interactable = !holding && manned;
+        // Before play begins (the camera still flying in from the opening) a press would do nothing,
+        // so the button does not look as if it could take one.
+        bool playing = levels?.CurrentLevel is { State: LevelMaster.LevelState.process };
+        if (startButton is not null) startButton.Interactable = !holding && manned && playing;
         laneHint?.SetActive(!holding && !manned && ropeHolder is { Count: > 0 } && area is { CharactersCount: > 0 } && !GiftHintShown);
     }
 

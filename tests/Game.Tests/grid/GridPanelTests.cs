@@ -250,7 +250,7 @@ public class GridPanelTests
     }
 
     [Fact]
-    public void Start_before_the_camera_has_reached_the_grid_does_nothing()
+    public void Start_before_the_camera_has_reached_the_grid_is_grey_and_does_nothing()
     {
         using var world = new World();
         Preferences.Default.SetString("PartyStruct", "0.base,2.base,");
@@ -260,7 +260,8 @@ public class GridPanelTests
         var panel = (UIGridPanel)UIManager.Default![UIState.Grid]!;
         world.Step(3);
         Assert.Equal(LevelMaster.LevelState.start, game.Levels.CurrentLevel!.State);
-        Assert.True(panel.StartButton!.Interactable);
+        // It does not look pressable while a press would do nothing.
+        Assert.False(panel.StartButton!.Interactable);
 
         var at = panel.StartButton.GetComponent<RectTransform>()!.GetScreenRect().Center;
         world.Scene.Pointer.Down(at);

@@ -1,0 +1,90 @@
+using Engine;
+using Game.Tests.Authoring;
+using Game.Tests.Flow;
+using Tarvel.UI.Main;
+
+namespace Game.Tests.Grid;
+
+/// <summary>A grey buy or start button says why, in the shipped game's grid phase.</summary>
+[Collection("Game")]
+public sealed class ButtonReasonTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private readonly World world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private UIGridPanel Panel => (UIGridPanel)UIManager.Default![UIState.Grid]!;
+    private UIButtonReasons Reasons => Panel.GetComponent<UIButtonReasons>()!;
+    private static LevelMaster? Level => LevelManager.Default!.CurrentLevel;
+
+    private void Start(string party, string money, bool tutorialDone = true)
+    {
+        if (tutorialDone) Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
+        Preferences.Default.SetString("PartyStruct", party);
+        Preferences.Default.SetString("MoneyCount", money);
+        world.BuildGame(ContentFolder.TwoLaneOpening);
+    }
+
+    private string? Shown(Engine.UI.TextLabel? label) => label is { GameObject.ActiveSelf: true } ? label.Text : null;
+
+    [Fact]
+    public void Short_of_coins_the_buy_button_says_how_many_more_it_needs()
+    {
+        Start("0.base,", "30");
+        LevelOpening.PlayThrough(world, Frame, 60 * 30);
+        world.Step(2, Frame);
+        Assert.False(Panel.AddButton!.Interactable);
+        Assert.Equal($"NEED {Panel.MoneyForCharacter - 30} MORE", Shown(Reasons.addReason));
+    }
+
+    [Fact]
+    public void On_a_full_grid_the_buy_button_asks_for_a_merge()
+    {
+        Start("", "100000");
+        LevelOpening.PlayThrough(world, Frame, 60 * 30);
+        var area = Level!.GetArea(0);
+        var template = CharacterHolder.Default!.GetTemplate(CharacterHolder.Default[0]);
+        for (int i = 0; i < area.CellCount; i++)
+            if (!area.GetCell(i).hasCharacter) area.ForceSpawnCharacterInCell(template, area.GetCell(i));
+        Panel.RefreshButtons();
+        world.Step(2, Frame);
+        Assert.False(Panel.AddButton!.Interactable);
+        Assert.Equal(UIButtonReasons.GRID_FULL, Shown(Reasons.addReason));
+        // The start button has its units on every rope and says nothing.
+        Assert.True(Panel.StartButton!.Interactable);
+        Assert.Null(Shown(Reasons.startReason));
+    }
+
+    [Fact]
+    public void Until_play_begins_start_is_grey_and_says_so_and_then_it_opens()
+    {
+        Start("0.base,1.base,2.base,3.base,", "0");
+        bool sawReady = false;
+        for (int i = 0; i < 60 * 30 && Level?.State != LevelMaster.LevelState.process; i++)
+        {
+            world.Step(1, Frame);
+            if (UIManager.Default!.CurentState != UIState.Grid || Level!.State == LevelMaster.LevelState.process) continue;
+            // The camera is flying in: a start that looked pressable would ignore the press.
+            Assert.False(Panel.StartButton!.Interactable);
+            sawReady |= Shown(Reasons.startReason) == UIButtonReasons.GET_READY;
+        }
+        Assert.True(sawReady, "the grid panel never showed before play began");
+        world.Step(2, Frame);
+        Assert.True(Panel.StartButton!.Interactable);
+        Assert.Null(Shown(Reasons.startReason));
+    }
+
+    [Fact]
+    public void Buttons_the_hand_has_locked_say_to_follow_it()
+    {
+        // A new player on level 2 with two equal units: the hand asks for the merge and locks both buttons.
+        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, 1);
+        Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 1);
+        Start("0.base,1.base,", "869", tutorialDone: false);
+        LevelOpening.PlayThrough(world, Frame, 60 * 30);
+        world.Step(2, Frame);
+        Assert.True(Panel.AddButton!.Lock);
+        Assert.Equal(UIButtonReasons.FOLLOW_HAND, Shown(Reasons.addReason));
+    }
+}

@@ -125,7 +125,8 @@ public sealed class AutoplayBot : Component
 
     /// <summary>
     /// One grid decision, once nothing on the grid is moving: merge the weakest equal pair; else
-    /// buy while the wallet pays for the unit on sale and a cell is free; else move a unit where it
+    /// buy while the wallet pays for the unit on sale and a cell is free, or, on a full grid, for
+    /// the upgrade of the weakest unit; else move a unit where it
     /// will fight (see <see cref="LanePlanner"/>); else start the battle. A button the tutorial
     /// has locked is grey and cannot be pressed, so the bot does what is left: the step the hand shows.
     /// </summary>
@@ -151,7 +152,7 @@ public sealed class AutoplayBot : Component
         if (panel is null) return;
         ulong money = MoneyService.Default?.GetMoney() ?? 0;
         bool refused = area.CharactersCount == buyCount && money == buyMoney;
-        if (!refused && area.HasEmptyCells() && money >= panel.MoneyForCharacter && BotSight.TryButtonPoint(Scene, panel.AddButton, out var buy))
+        if (!refused && (area.HasEmptyCells() || panel.Upgrading) && money >= panel.MoneyForCharacter && BotSight.TryButtonPoint(Scene, panel.AddButton, out var buy))
         {
             buyCount = area.CharactersCount;
             buyMoney = money;

@@ -33,6 +33,10 @@ public sealed class UIGridPanel : Panel
     /// <summary>What <see cref="toSpawn"/> is worth in base units.</summary>
     private int childCount = 1;
     private ulong moneyForCharacter;
+    /// <summary>On a full grid the shop upgrades this cell's unit by one tier instead of selling a new one; none otherwise.</summary>
+    private GridArea.Cell? upgradeCell;
+    /// <summary>The kind an upgrade turns <see cref="upgradeCell"/>'s unit into.</summary>
+    private Character? upgradeTo;
     /// <summary>Free units this level may still give (see <see cref="ArmyTopUp"/>).</summary>
     private int giftsLeft;
 
@@ -51,6 +55,9 @@ public sealed class UIGridPanel : Panel
     public Character? ToSpawn => toSpawn;
     public int ChildCount => childCount;
     public ulong MoneyForCharacter => moneyForCharacter;
+    /// <summary>The grid is full and the buy button upgrades its weakest unit instead: the coins a full grid leaves still buy strength.</summary>
+    public bool Upgrading => upgradeCell is not null;
+    public const string AddText = "ADD ", UpgradeText = "UPGRADE ";
 
     protected override void OnCreate()
     {
@@ -152,6 +159,37 @@ public sealed class UIGridPanel : Panel
         else toSpawn = catalogue.GetTemplate(catalogue[0]);
         childCount = catalogue.GetChildCount(toSpawn);
         moneyForCharacter = catalogue.GetMoneyForCharacter(childCount);
+        ChooseUpgrade(catalogue);
+    }
+
+    /// <summary>
+    /// On a full grid nothing can be bought onto a cell, so the shop offers to raise the weakest
+    /// unit of the merge chain one tier, at the price of the equal unit a merge would have taken:
+    /// as many base units as that unit is worth. The top tier has nothing above it to become.
+    /// </summary>
+    private void ChooseUpgrade(CharacterHolder catalogue)
+    {
+        upgradeCell = null;
+        upgradeTo = null;
+        if (area is null || area.CellCount == 0 || area.HasEmptyCells()) return;
+        GridArea.Cell? weakest = null;
+        Character? next = null;
+        for (int i = 0; i < area.CellCount; i++)
+        {
+            var cell = area.GetCell(i);
+            var unit = cell.character;
+            if (unit is null || !IsReplaceable(catalogue, unit)) continue;
+            if (weakest is not null && unit.Power >= weakest.character!.Power) continue;
+            if (!catalogue.TryFindCharcterByChild(unit, out var up)) continue;
+            weakest = cell;
+            next = up;
+        }
+        if (weakest is null) return;
+        upgradeCell = weakest;
+        upgradeTo = next;
+        toSpawn = weakest.character;
+        childCount = catalogue.GetChildCount(weakest.character!);
+        moneyForCharacter = catalogue.GetMoneyForCharacter(childCount);
     }
 
     private static bool IsReplaceable(CharacterHolder catalogue, Character unit) =>
@@ -164,7 +202,7 @@ public sealed class UIGridPanel : Panel
         {
             var money = MoneyService.Default;
             ulong funds = money is null ? 0 : Coins.Add(money.GetMoney(), money.GetBank());
-            return area is not null && area.HasEmptyCells() && funds >= moneyForCharacter;
+            return area is not null && (area.HasEmptyCells() || Upgrading) && funds >= moneyForCharacter;
         }
     }
 
@@ -180,6 +218,7 @@ public sealed class UIGridPanel : Panel
         if (addButton is not null)
         {
             addButton.Interactable = !holding && CanBuy;
+            addButton.preText = Upgrading ? UpgradeText : AddText;
             addButton.UpdateText(moneyForCharacter.ToString(CultureInfo.InvariantCulture));
         }
         bool manned = ropeHolder is not null && ropeHolder.CheckEnoughCharactersOnRopes();
@@ -194,7 +233,12 @@ public sealed class UIGridPanel : Panel
 
     private void UnitAdded(Character unit) => RefreshButtons();
 
-    private void UnitLanded(Character unit, GridArea.Cell cell) => RefreshButtons();
+    private void UnitLanded(Character unit, GridArea.Cell cell)
+    {
+        // A unit moved on a full grid may stand where the upgrade's unit stood.
+        if (Upgrading) ChooseUnitForSale();
+        RefreshButtons();
+    }
 
     /// <summary>A unit in the hand: neither buying nor starting until it is down again.</summary>
     private void UnitSelected(Character unit, GridArea.Cell cell)
@@ -231,7 +275,14 @@ public sealed class UIGridPanel : Panel
         var money = MoneyService.Default;
         if (money is null || toSpawn is null || area is null || money.GetMoney() < moneyForCharacter) return;
         if (mover is not null && mover.InWork) return;
-        if (!area.SpawnCharacter(toSpawn)) return;
+        if (upgradeCell is { character: { } old } cell && upgradeTo is not null)
+        {
+            area.RemoveCharacter(old, cell);
+            CharacterPool.Push(old);
+            area.ForceSpawnCharacterInCell(upgradeTo, cell);
+            cell.character!.Animation.PlayAppear();
+        }
+        else if (!area.SpawnCharacter(toSpawn)) return;
         money.SpendMoney(moneyForCharacter);
         PartyManager.Default?.IncreaseBuyCount(childCount);
         PartyManager.Default?.SaveParty(area);

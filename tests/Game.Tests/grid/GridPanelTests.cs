@@ -141,6 +141,38 @@ public class GridPanelTests
         Assert.Equal(given, ArmyTopUp.Missing(units, ropes, funds, price, giftsLeft));
     }
 
+    private const string FullGrid = "0.scout,1.scout,2.scout,3.scout,4.scout,5.base,6.scout,7.scout,8.scout,9.scout,10.scout,11.brawler,";
+
+    [Fact]
+    public void On_a_full_grid_the_shop_upgrades_the_weakest_unit_one_tier_at_the_price_of_the_unit_a_merge_would_take()
+    {
+        using var shop = new Shop(FullGrid, money: "150");
+        Assert.True(shop.Panel.Upgrading);
+        Assert.Equal("UPGRADE 100 " + Coin, shop.BuyText); // the base on cell 5 is worth one base unit
+        Assert.True(shop.Panel.AddButton!.Interactable);
+
+        shop.Tap(shop.Panel.AddButton);
+
+        Assert.Equal("scout", shop.Area.GetCell(5).character!.Specifier);
+        Assert.Equal(12, shop.Area.CharactersCount);
+        Assert.Equal(50ul, shop.Money.GetMoney());
+        Assert.Equal(1, BuyCounter.GetBuyCount());
+        Assert.Contains("5.scout,", Preferences.Default.GetString("PartyStruct"));
+        // Now every scout is the weakest: the first one, cell 0, worth two base units at 110 and 121.
+        Assert.Equal("UPGRADE 231 " + Coin, shop.BuyText);
+        Assert.False(shop.Panel.AddButton.Interactable);
+    }
+
+    [Theory]
+    [InlineData("0.base,", false)] // a free cell: the shop sells, as ever
+    [InlineData(FullGrid, true)]
+    public void The_buy_button_says_whether_it_adds_or_upgrades(string party, bool upgrading)
+    {
+        using var shop = new Shop(party, money: "5000");
+        Assert.Equal(upgrading, shop.Panel.Upgrading);
+        Assert.StartsWith(upgrading ? "UPGRADE " : "ADD ", shop.BuyText);
+    }
+
     [Fact]
     public void A_new_player_buys_a_unit_onto_the_first_free_cell_and_the_next_one_costs_more_than_is_left()
     {
@@ -179,9 +211,10 @@ public class GridPanelTests
     }
 
     [Fact]
-    public void A_full_grid_closes_the_shop_and_even_a_button_held_open_buys_nothing_and_takes_no_money()
+    public void A_full_grid_with_nothing_to_upgrade_closes_the_shop_and_even_a_button_held_open_buys_nothing_and_takes_no_money()
     {
-        var party = string.Concat(Enumerable.Range(0, 12).Select(i => i + ".base,"));
+        // Bosses stand outside the merge chain: nothing on this grid can be raised a tier.
+        var party = string.Concat(Enumerable.Range(0, 12).Select(i => i + ".ogre,"));
         using var shop = new Shop(party, money: "1000");
         Assert.Equal(12, shop.Area.CharactersCount);
         Assert.False(shop.Panel.AddButton!.Interactable);

@@ -29,10 +29,28 @@ public abstract class UITutorialSubButton : UITutorialBase
     {
         base.Init(cursor);
         panel = UIManager.Default?[UIState.Grid] as UIGridPanel;
+        Locate();
+    }
+
+    private int _screenWidth, _screenHeight;
+
+    private void Locate()
+    {
         var rect = Pointed?.GetComponent<RectTransform>();
         buttonPosition = rect is not null ? rect.GetScreenRect().Center : Vector2.Zero;
         // Screen y runs down: "above" is a smaller y.
         cursorOffset = new Vector2(buttonPosition.X, buttonPosition.Y - Scene.Screen.Height / 5f);
+        _screenWidth = Scene.Screen.Width;
+        _screenHeight = Scene.Screen.Height;
+    }
+
+    /// <summary>A window resized while the hint shows has moved the button: the hand starts over where it now is.</summary>
+    protected override void OnAfterUpdate()
+    {
+        base.OnAfterUpdate();
+        if (!Enabled || Scene.Screen.Width == _screenWidth && Scene.Screen.Height == _screenHeight) return;
+        Locate();
+        if (IsActive) Show();
     }
 
     public override bool ShowCondition() => true;

@@ -95,4 +95,25 @@ public sealed class ResizeTests
         Assert.Equal(width169, widthNarrow, 4);
         Assert.Equal(ScreenFieldOfView.MaxFieldOfView, ScreenFieldOfView.For(1, 4000, 60f));
     }
+
+    [Fact]
+    public void The_tutorial_hand_follows_its_button_when_the_window_is_resized()
+    {
+        using var world = new World(5);
+        world.BuildGame(ContentFolder.Shipped);
+        for (int i = 0; i < 60 * 30 && !GridReady(); i++) world.Step(1, Frame);
+        var master = LevelManager.Default!.CurrentLevel!.GetComponentInChildren<UITutorialMaster>(includeInactive: true)!;
+        var buy = Assert.IsType<UITutorialSubBuy>(master.Active);
+        for (int i = 0; i < 60 * 10 && !buy.IsActive; i++) world.Step(1, Frame);
+        Assert.True(buy.IsActive, "the buy hint never showed");
+        var panel = (UIGridPanel)UIManager.Default![UIState.Grid]!;
+
+        world.Scene.Screen.Width = 1280;
+        world.Scene.Screen.Height = 720;
+        world.Step(2, Frame);
+
+        var centre = panel.AddButton!.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        Assert.Equal(centre, buy.ButtonPosition);
+        Assert.True(buy.IsActive);
+    }
 }

@@ -32,7 +32,8 @@ public sealed class IrisClickTests(TestWindow window) : IDisposable
     public void A_real_click_on_next_closes_the_iris_loads_the_next_level_and_opens_again()
     {
         Display.Require();
-        var (scene, game) = GameScene.Start(5);
+        using var session = GameScene.Start(5);
+        var (scene, game) = session;
         string[] shots = [Shot("before"), Shot("closing"), Shot("covered"), Shot("after")];
         foreach (var s in shots) File.Delete(s);
 

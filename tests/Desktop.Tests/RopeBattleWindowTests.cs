@@ -20,7 +20,8 @@ public sealed class RopeBattleWindowTests(TestWindow window) : IDisposable
     public void Mid_battle_both_teams_hold_lifted_tight_ropes()
     {
         Display.Require();
-        var (scene, game) = GameScene.Start(7);
+        using var session = GameScene.Start(7);
+        var (scene, game) = session;
         Step(scene, 1);
         // Past the level's opening showcase: the grid phase is the current one.
         StepUntil(scene, () => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process, "the level never started");

@@ -32,7 +32,8 @@ public sealed class RopeDialWindowTests(TestWindow window) : IDisposable
     public void The_hud_shows_the_levels_bands_the_number_in_the_needles_colour_the_popup_and_the_enemy_banner()
     {
         Display.Require();
-        var (scene, game) = GameScene.Start(3);
+        using var session = GameScene.Start(3);
+        var (scene, game) = session;
         var bands = IndicatorContent.Load(Options.DefaultContentDir);
         foreach (var s in new[] { DialShot, PullShot, EnemyShot }) File.Delete(s);
         float stoppedAt = 0;

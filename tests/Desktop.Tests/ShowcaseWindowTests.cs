@@ -27,7 +27,8 @@ public sealed class ShowcaseWindowTests(TestWindow window) : IDisposable
     public void The_camera_frames_the_enemy_boss_and_then_the_won_boss_standing_up_for_the_player()
     {
         Display.Require();
-        var (scene, game) = GameScene.Start(7, () => Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, OgreLevel));
+        using var session = GameScene.Start(7, () => Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, OgreLevel));
+        var (scene, game) = session;
         Step(scene, 1);
         var shows = new List<Character>();
         Watch(game.Levels.CurrentLevel!, shows);

@@ -24,7 +24,8 @@ public sealed class TutorialWindowTests(TestWindow window) : IDisposable
     public void A_new_player_sees_the_hand_press_the_buy_button_and_then_drag_one_unit_onto_the_other()
     {
         Display.Require();
-        var (scene, game) = GameScene.Start(7, () => Preferences.Default.SetString("MoneyCount", "1000"));
+        using var session = GameScene.Start(7, () => Preferences.Default.SetString("MoneyCount", "1000"));
+        var (scene, game) = session;
         Step(scene, 2);
         var level = BeginPlay(scene, game, settleFrames: 0);
         var panel = (UIGridPanel)UIManager.Default![UIState.Grid]!;

@@ -22,7 +22,8 @@ public sealed class WinRewardWindowTests(TestWindow window) : IDisposable
     public void A_won_level_flies_its_reward_into_the_wallet()
     {
         Display.Require();
-        var (scene, game) = GameScene.Start(7);
+        using var session = GameScene.Start(7);
+        var (scene, game) = session;
         Step(scene, 1);
         StepUntil(scene, () => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process, "the level never started");
         var level = game.Levels.CurrentLevel!;

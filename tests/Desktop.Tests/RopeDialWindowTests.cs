@@ -24,6 +24,8 @@ public sealed class RopeDialWindowTests(TestWindow window) : IDisposable
     private const float Dt = 1f / 60f;
     public static readonly string DialShot = Shots.File("rope-dial.png"), PullShot = Shots.File("rope-pull.png"), EnemyShot = Shots.File("rope-enemy.png");
 
+    private static readonly RopePanelLook RopeLook = ThemeFile.Load(Options.DefaultContentDir).RopePanel;
+
     private readonly TempFolder _temp = new();
 
     public void Dispose() => _temp.Dispose();
@@ -87,7 +89,7 @@ public sealed class RopeDialWindowTests(TestWindow window) : IDisposable
 
         // Every band of the table on the gauge's arc, left (0) to right (1), clear of the needle.
         var dial = PngImage.Load(DialShot);
-        float radius = RopePanelBuilder.DialWidth / 2 - 2 - RopePanelBuilder.DialThickness / 2;
+        float radius = RopeLook.DialWidth / 2 - 2 - RopeLook.DialThickness / 2;
         foreach (var band in bands)
         {
             float to = MathF.Min(band.To, 1f), f = (band.From + to) / 2;
@@ -103,12 +105,12 @@ public sealed class RopeDialWindowTests(TestWindow window) : IDisposable
         Assert.True(Count(dial, 150, 390, 170, 250, c => c.R > 230 && c.G > 230 && c.B > 230) > 60, "no team power at the top");
 
         var pull = PngImage.Load(PullShot);
-        var gold = Rgb(RopePanelBuilder.BurstGold);
+        var gold = Rgb(RopeLook.BurstGold);
         Assert.True(Count(pull, 190, 350, 500, 660, c => Near(c, gold)) > 2000, "no burst behind the pull's number");
         Assert.True(Count(pull, 150, 390, 430, 520, c => Near(c, needleBand)) > 2000, "no badge in the band's colour over the popup");
 
         var enemy = PngImage.Load(EnemyShot);
-        Assert.True(Count(enemy, 150, 390, (int)hub.Y - 245, (int)hub.Y - 185, c => Near(c, Rgb(RopePanelBuilder.EnemyRed))) > 2000, "no enemy banner in the enemy's turn");
+        Assert.True(Count(enemy, 150, 390, (int)hub.Y - 245, (int)hub.Y - 185, c => Near(c, Rgb(RopeLook.EnemyRed))) > 2000, "no enemy banner in the enemy's turn");
     }
 
     private static (int R, int G, int B) Rgb(Color c) => ((int)(c.R * 255 + 0.5f), (int)(c.G * 255 + 0.5f), (int)(c.B * 255 + 0.5f));

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Game.Authoring;
 
 /// <summary>The look of the game: colours, sizes and offsets the scene builders use, by the part they draw.</summary>
-public sealed record Theme(LevelLook Level, GridPanelLook GridPanel)
+public sealed record Theme(LevelLook Level, GridPanelLook GridPanel, RopePanelLook RopePanel)
 {
     [JsonPropertyName("$schema")] public string? Schema { get; set; }
 }
@@ -24,6 +24,7 @@ public static class ThemeFile
         var c = new ContentCheck(file, ranges);
         Check(theme.Level, c, "level");
         Check(theme.GridPanel, c, "gridPanel");
+        Check(theme.RopePanel, c, "ropePanel");
         return theme;
     }
 
@@ -68,5 +69,18 @@ public static class ThemeFile
         c.Above(P("popupSize"), look.PopupSize, 0, UiLook.MaxSize);
         c.Range(P("popupPause"), look.PopupPause, 0, 10);
         c.Above(P("laneHintFontSize"), look.LaneHintFontSize, 0, UiLook.MaxFontSize);
+    }
+
+    private static void Check(RopePanelLook look, ContentCheck c, string path)
+    {
+        string P(string field) => ContentPath.Join(path, field);
+        c.Range(P("needleAngles"), look.NeedleAngles, -180, 180);
+        c.Rule(look.NeedleAngles.X < look.NeedleAngles.Y, P("needleAngles"), "must run from the left end to the right end, the smaller first");
+        c.Range(P("dialWidth"), look.DialWidth, 100, UiLook.CanvasWidth);
+        c.Above(P("dialThickness"), look.DialThickness, 0, 100);
+        c.Rule(look.DialThickness <= look.DialWidth / 2, P("dialThickness"), "must be at most half the dial's width");
+        c.Range(P("hubHeight"), look.HubHeight, 0, PanelFrame.BottomBandHeight);
+        c.Range(P("tagWidth"), look.TagWidth, UiLook.MinTouch, UiLook.CanvasWidth / 3);
+        c.Range(P("tagHeight"), look.TagHeight, UiLook.MinTouch, 200);
     }
 }

@@ -22,12 +22,12 @@ public static class UiShellBuilder
         var root = new GameObject("UI");
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = PanelsSortOrder;
-        var strengths = RopePanelBuilder.BuildStrengths(root.Transform);
+        var strengths = RopePanelBuilder.BuildStrengths(root.Transform, theme.RopePanel);
         var panels = new Dictionary<UIState, Panel>
         {
             [UIState.Showcase] = ShowcasePanelBuilder.Build(scene, root.Transform, theme.GridPanel),
             [UIState.Grid] = GridPanelBuilder.Build(scene, root.Transform, theme.GridPanel),
-            [UIState.Rope] = RopePanel(root.Transform, strengths),
+            [UIState.Rope] = RopePanelBuilder.Build(root.Transform, theme.RopePanel, strengths),
         };
         var (win, next) = WinPanelBuilder.Build(root.Transform);
         var (fail, restart) = FailPanelBuilder.Build(root.Transform);
@@ -50,6 +50,4 @@ public static class UiShellBuilder
         scene.Add(transition.GameObject);
         return new UiShell(canvas, manager, panels, next, restart, transition);
     }
-
-    private static Panel RopePanel(Transform canvas, UIRopeStrengths strengths) => RopePanelBuilder.Build(canvas, strengths);
 }

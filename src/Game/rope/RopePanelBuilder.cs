@@ -11,41 +11,27 @@ using static UiParts;
 /// </summary>
 public static class RopePanelBuilder
 {
-    /// <summary>The needle sweeps from the left end of the gauge (indicator 0) over its top to the right end.</summary>
-    public static readonly Vector2 NeedleAngles = new(-90f, 90f);
-    public const float DialWidth = 360, DialThickness = 56;
-    /// <summary>Height of the hub above the bottom edge of the screen.</summary>
-    public const float HubHeight = 90;
-
-    public static readonly Color Plate = new(0.08f, 0.05f, 0.18f, 0.78f);
-    public static readonly Color EnemyRed = new(0.9f, 0.25f, 0.3f);
-    public static readonly Color BurstGold = new(1f, 0.8f, 0.2f);
-
     // The tuning scales the team label up when the panel starts, so it is authored at the inverse
     // of the shipped scale and shows at its designed size with the shipped tuning.
     private static readonly float TeamUnit = 1f / new GameData().teamPowerUIScale.X;
 
-    public static UIRopePanel Build(Transform canvas, UIRopeStrengths? strengths = null)
+    public static UIRopePanel Build(Transform canvas, RopePanelLook look, UIRopeStrengths? strengths = null)
     {
         var panel = PanelFrame.AddPanel(canvas, UIState.Rope, new UIRopePanel { _hideOnStart = true }, caption: true);
-        panel.team = TeamInfo(PanelFrame.Middle(panel));
-        panel.power = PullPopup(PanelFrame.Middle(panel));
-        panel.indicator = Dial(PanelFrame.Bottom(panel));
+        panel.team = TeamInfo(PanelFrame.Middle(panel), look);
+        panel.power = PullPopup(PanelFrame.Middle(panel), look);
+        panel.indicator = Dial(PanelFrame.Bottom(panel), look);
         panel.strengths = strengths;
         if (panel.indicator.GetComponentInChildren<UITapHint>(includeInactive: true) is { } hint) hint.panel = panel;
         return panel;
     }
-
-    public static readonly Color PlayerBlue = new(0.45f, 0.75f, 1f);
-    public static readonly Color EnemyPink = new(1f, 0.5f, 0.5f);
-    public const float TagWidth = 80, TagHeight = 64;
 
     /// <summary>
     /// The tags over the ropes with each rope's enemy power over the player's, on the panels'
     /// canvas under every panel, so the result panels' dim covers them. Placed by screen position,
     /// like the tutorial hand, so they are anchored at the canvas's top-left corner.
     /// </summary>
-    public static UIRopeStrengths BuildStrengths(Transform canvas)
+    public static UIRopeStrengths BuildStrengths(Transform canvas, RopePanelLook look)
     {
         var root = Stretch(canvas, "Rope Strengths");
         var group = root.GameObject.AddComponent<CanvasGroup>();
@@ -57,33 +43,33 @@ public static class RopePanelBuilder
         {
             var rt = GameObject.Create($"Rope {i}", root.Transform).AddComponent<RectTransform>();
             rt.SetAnchors(Vector2.Zero, Vector2.Zero);
-            rt.SizeDelta = new Vector2(TagWidth, TagHeight);
-            Picture(Stretch(rt.Transform, "Pill"), Sprite.RoundedRect(Color.White, 22, 3, new Color(1, 1, 1, 0.35f)), Plate);
-            var enemy = Label(Stretch(rt.Transform, "Enemy", 4, 2, 4, TagHeight / 2), "0", 27, EnemyPink);
-            var player = Label(Stretch(rt.Transform, "Player", 4, TagHeight / 2, 4, 2), "0", 27, PlayerBlue);
+            rt.SizeDelta = new Vector2(look.TagWidth, look.TagHeight);
+            Picture(Stretch(rt.Transform, "Pill"), Sprite.RoundedRect(Color.White, 22, 3, new Color(1, 1, 1, 0.35f)), look.Plate);
+            var enemy = Label(Stretch(rt.Transform, "Enemy", 4, 2, 4, look.TagHeight / 2), "0", 27, look.EnemyPink);
+            var player = Label(Stretch(rt.Transform, "Player", 4, look.TagHeight / 2, 4, 2), "0", 27, look.PlayerBlue);
             enemy.ShrinkToFit = player.ShrinkToFit = true;
-            Picture(Place(rt.Transform, "Divider", new Vector2(0.5f, 0.5f), new Vector2(TagWidth - 24, 3)), null, new Color(1, 1, 1, 0.3f));
+            Picture(Place(rt.Transform, "Divider", new Vector2(0.5f, 0.5f), new Vector2(look.TagWidth - 24, 3)), null, new Color(1, 1, 1, 0.3f));
             var warning = Place(rt.Transform, "Warning", new Vector2(1, 0), new Vector2(26), new Vector2(-2, 2));
-            Picture(warning, Sprite.RoundedRect(EnemyRed, 13, 2, Color.White), Color.White);
+            Picture(warning, Sprite.RoundedRect(look.EnemyRed, 13, 2, Color.White), Color.White);
             Label(Stretch(warning.Transform, "Mark"), "!", 21, Color.White);
             warning.GameObject.SetActive(false);
             tags[i] = new UIRopeStrengths.Tag { rect = rt, player = player, enemy = enemy, warning = warning.GameObject };
         }
-        var strengths = new UIRopeStrengths { group = group, tags = tags, drop = TagHeight / 2 + 4 };
+        var strengths = new UIRopeStrengths { group = group, tags = tags, drop = look.TagHeight / 2 + 4 };
         root.GameObject.AttachComponent(strengths);
         return strengths;
     }
 
     /// <summary>A dark pill under the level caption: a small caption naming the side over its number.</summary>
-    private static UITeamInfo TeamInfo(Transform middle)
+    private static UITeamInfo TeamInfo(Transform middle, RopePanelLook look)
     {
         var root = Place(middle, "Team Power", new Vector2(0.5f, 0), new Vector2(220, 84) * TeamUnit, new Vector2(0, 18));
         var group = root.GameObject.AddComponent<CanvasGroup>();
-        var pill = Picture(Stretch(root.Transform, "Pill"), Sprite.RoundedRect(Color.White, 30, 4, new Color(1, 1, 1, 0.35f)), Plate);
+        var pill = Picture(Stretch(root.Transform, "Pill"), Sprite.RoundedRect(Color.White, 30, 4, new Color(1, 1, 1, 0.35f)), look.Plate);
         pill.SliceScale = TeamUnit;
-        var caption = Label(Stretch(root.Transform, "Caption", 0, 7 * TeamUnit, 0, 53 * TeamUnit), UITeamInfo.PLAYER_CAPTION, 21 * TeamUnit, new Color(1f, 0.85f, 0.4f));
+        var caption = Label(Stretch(root.Transform, "Caption", 0, 7 * TeamUnit, 0, 53 * TeamUnit), UITeamInfo.PLAYER_CAPTION, 21 * TeamUnit, look.CaptionColor);
         var number = Label(Stretch(root.Transform, "Number", 0, 27 * TeamUnit, 0, 3 * TeamUnit), "0", 48 * TeamUnit, Color.White);
-        var team = new UITeamInfo { group = group, info = number, caption = caption, enemyColor = EnemyPink };
+        var team = new UITeamInfo { group = group, info = number, caption = caption, enemyColor = look.EnemyPink };
         root.GameObject.AttachComponent(team);
         return team;
     }
@@ -92,12 +78,12 @@ public static class RopePanelBuilder
     /// A gold burst with the pull's number, and across its top the band's word on a badge in the
     /// band's colour, just above the dial.
     /// </summary>
-    private static UIPowerInfo PullPopup(Transform middle)
+    private static UIPowerInfo PullPopup(Transform middle, RopePanelLook look)
     {
         var root = Place(middle, "Pull Popup", new Vector2(0.5f, 1), new Vector2(300, 210), new Vector2(0, -120));
         var group = root.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0;
-        Picture(Place(root.Transform, "Burst", new Vector2(0.5f, 1), new Vector2(170), new Vector2(0, -85)), Sprite.Star(BurstGold), Color.White);
+        Picture(Place(root.Transform, "Burst", new Vector2(0.5f, 1), new Vector2(170), new Vector2(0, -85)), Sprite.Star(look.BurstGold), Color.White);
         var number = Label(Place(root.Transform, "Number", new Vector2(0.5f, 1), new Vector2(170, 90), new Vector2(0, -80)), "0", 54, Ink);
         var badgeRect = Place(root.Transform, "Band Label", new Vector2(0.5f, 0), new Vector2(250, 62), new Vector2(0, 34));
         var badge = Picture(badgeRect, Sprite.RoundedRect(Color.White, 26, 4, new Color(0, 0, 0, 0.3f)), Color.White);
@@ -118,7 +104,7 @@ public static class RopePanelBuilder
     /// the gauge to the right of the hub, its fingertip on the best band at the right end of the arc. Hidden until a turn
     /// asks for it; it takes no touches, so taps reach the field as ever.
     /// </summary>
-    private static UITapHint TapHint(Transform dial, float hub)
+    private static UITapHint TapHint(Transform dial, float hub, RopePanelLook look)
     {
         var root = Stretch(dial, "Tap Hint");
         var group = root.GameObject.AddComponent<CanvasGroup>();
@@ -127,7 +113,7 @@ public static class RopePanelBuilder
         group.Interactable = false;
         // Left of the number plate and as low: above the player's units, like all of the dial, and off the gauge.
         var pill = Place(root.Transform, "Line", new Vector2(0.5f, 0), new Vector2(150, 66), new Vector2(-172, hub + 52));
-        Picture(pill, Sprite.RoundedRect(Color.White, 18, 2, new Color(1, 1, 1, 0.4f)), Plate);
+        Picture(pill, Sprite.RoundedRect(Color.White, 18, 2, new Color(1, 1, 1, 0.4f)), look.Plate);
         var text = Label(Stretch(pill.Transform, "Text", 8, 2, 8, 2), UITapHint.WAIT_TEXT, 21, new Color(0.55f, 0.95f, 0.6f), wrap: true);
         var hand = Place(root.Transform, "Hand", new Vector2(0.5f, 0), new Vector2(HintHandSize), new Vector2(0, 0));
         hand.Pivot = TutorialBuilder.Fingertip;
@@ -136,7 +122,7 @@ public static class RopePanelBuilder
         var hint = new UITapHint
         {
             group = group, hand = hand.Transform, handRect = hand, text = text,
-            hub = new Vector2(0, hub), ringRadius = DialWidth / 2 - DialThickness / 2 - 2,
+            hub = new Vector2(0, hub), ringRadius = look.DialWidth / 2 - look.DialThickness / 2 - 2,
         };
         root.GameObject.AttachComponent(hint);
         return hint;
@@ -146,16 +132,16 @@ public static class RopePanelBuilder
     /// The half-disc gauge with the needle turning about its hub, the number on a plate under the
     /// hub, and the enemy's banner over the gauge.
     /// </summary>
-    private static UIIndicator Dial(Transform bottom)
+    private static UIIndicator Dial(Transform bottom, RopePanelLook look)
     {
-        float hub = PanelFrame.BottomBandHeight - HubHeight;
+        float hub = PanelFrame.BottomBandHeight - look.HubHeight;
         var root = Stretch(bottom, "Indicator");
         var group = root.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0;
 
-        var look = Sprite.Dial([], DialThickness, (int)DialWidth);
-        var gauge = Place(root.Transform, "Gauge", new Vector2(0.5f, 0), new Vector2(DialWidth, DialWidth / 2), new Vector2(0, hub - DialWidth / 4));
-        var dial = Picture(gauge, look, Color.White);
+        var gaugeLook = Sprite.Dial([], look.DialThickness, (int)look.DialWidth);
+        var gauge = Place(root.Transform, "Gauge", new Vector2(0.5f, 0), new Vector2(look.DialWidth, look.DialWidth / 2), new Vector2(0, hub - look.DialWidth / 4));
+        var dial = Picture(gauge, gaugeLook, Color.White);
 
         var needleLook = Sprite.Needle(Color.White, 32, 170) with { Accent = Ink };
         var needle = Place(root.Transform, "Needle", new Vector2(0.5f, 0), new Vector2(32, 170), new Vector2(0, hub));
@@ -163,17 +149,17 @@ public static class RopePanelBuilder
         Picture(needle, needleLook, Color.White).PreserveAspect = false;
 
         var plate = Place(root.Transform, "Power", new Vector2(0.5f, 0), new Vector2(170, 70), new Vector2(0, hub + 52));
-        Picture(plate, Sprite.RoundedRect(Color.White, 26, 4, new Color(1, 1, 1, 0.3f)), Plate);
+        Picture(plate, Sprite.RoundedRect(Color.White, 26, 4, new Color(1, 1, 1, 0.3f)), look.Plate);
         var number = Label(Stretch(plate.Transform, "Number"), "0", 58, Color.White);
 
-        var banner = Place(root.Transform, "Enemy Turn", new Vector2(0.5f, 0), new Vector2(240, 54), new Vector2(0, hub - DialWidth / 2 - 36));
-        Picture(banner, Sprite.RoundedRect(EnemyRed, 24, 4, new Color(1, 1, 1, 0.4f)), Color.White);
+        var banner = Place(root.Transform, "Enemy Turn", new Vector2(0.5f, 0), new Vector2(240, 54), new Vector2(0, hub - look.DialWidth / 2 - 36));
+        Picture(banner, Sprite.RoundedRect(look.EnemyRed, 24, 4, new Color(1, 1, 1, 0.4f)), Color.White);
         var enemy = Label(banner, "ENEMY TURN", 32, Color.White);
         banner.GameObject.SetActive(false);
 
-        TapHint(root.Transform, hub);
+        TapHint(root.Transform, hub, look);
 
-        var indicator = new UIIndicator { group = group, info = number, addInfo = enemy, indicator = needle, angelRange = NeedleAngles, dial = dial, frame = root, plate = plate };
+        var indicator = new UIIndicator { group = group, info = number, addInfo = enemy, indicator = needle, angelRange = look.NeedleAngles, dial = dial, frame = root, plate = plate };
         root.GameObject.AttachComponent(indicator);
         return indicator;
     }

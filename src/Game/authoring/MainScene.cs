@@ -16,20 +16,31 @@ public static class MainScene
     /// and leaves the scene untouched. Set the scene's screen size first: the camera lenses are
     /// fitted to it when they are created.
     /// </summary>
-    public static MainSceneHandles Build(Scene scene, string contentDir) => Build(scene, contentDir, LevelList.Load(contentDir));
+    public static MainSceneHandles Build(Scene scene, string contentDir) => Build(scene, contentDir, null);
 
     /// <summary>
     /// The same with levels made in code instead of read from <c>levels.json</c>: the benchmarks'
     /// battles of thousands of units, on grids larger than a designer may write.
     /// </summary>
-    internal static MainSceneHandles Build(Scene scene, string contentDir, LevelList content)
+    internal static MainSceneHandles Build(Scene scene, string contentDir, LevelList? levelList)
     {
-        var tuning = TuningFile.Load(contentDir);
-        var catalogue = CharacterCatalogueReader.Load(contentDir);
-        var bands = IndicatorContent.Load(contentDir);
-        var effects = EffectsContent.Load(contentDir);
-        var sounds = SoundLibraryFile.Load(contentDir);
-        var theme = ThemeFile.Load(contentDir);
+        // The files are read side by side: most of their cost at start-up is the first use of each
+        // reader's code. A fault is still reported from the first bad file in this order, as if
+        // they were read one after another.
+        var tuningRead = Task.Run(() => TuningFile.Load(contentDir));
+        var levelsRead = levelList is null ? Task.Run(() => LevelList.Load(contentDir)) : Task.FromResult(levelList);
+        var catalogueRead = Task.Run(() => CharacterCatalogueReader.Load(contentDir));
+        var bandsRead = Task.Run(() => IndicatorContent.Load(contentDir));
+        var effectsRead = Task.Run(() => EffectsContent.Load(contentDir));
+        var soundsRead = Task.Run(() => SoundLibraryFile.Load(contentDir));
+        var themeRead = Task.Run(() => ThemeFile.Load(contentDir));
+        var tuning = tuningRead.GetAwaiter().GetResult();
+        var content = levelsRead.GetAwaiter().GetResult();
+        var catalogue = catalogueRead.GetAwaiter().GetResult();
+        var bands = bandsRead.GetAwaiter().GetResult();
+        var effects = effectsRead.GetAwaiter().GetResult();
+        var sounds = soundsRead.GetAwaiter().GetResult();
+        var theme = themeRead.GetAwaiter().GetResult();
         CheckAmbience(content, sounds);
         CheckSpawnUnits(content, catalogue);
         GameFont.Install();

@@ -88,8 +88,12 @@ public static class SoundLibraryFile
         }
         c.Rule(total <= MaxLibrarySeconds, "clips", $"last {total:0.#} s together, more than the {MaxLibrarySeconds} s a library may hold");
 
+        // Each clip renders from its own description and seeds alone, so they are made side by side:
+        // start-up waits for the longest clip rather than for all of them, with the same samples.
+        var rendered = new AudioClip[descriptions.Count];
+        Parallel.For(0, descriptions.Count, i => rendered[i] = Render(descriptions[i], json.Clips[descriptions[i].Name], json.SampleRate));
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        foreach (var synth in descriptions) clips[synth.Name] = Render(synth, json.Clips[synth.Name], json.SampleRate);
+        for (int i = 0; i < descriptions.Count; i++) clips[descriptions[i].Name] = rendered[i];
 
         var holder = new SoundHolder();
         for (int p = 0; p < json.Packs.Count; p++) holder.soundPacks.Add(ReadPack(json.Packs[p], c, ContentPath.Item("packs", p), clips));

@@ -147,4 +147,21 @@ public class MainSceneTests
         Assert.Contains(expectedFile, error.Message);
         Assert.Empty(world.Scene.Roots);
     }
+
+    /// <summary>The files are read side by side, yet with several bad ones the fault named is the first file's, as read in turn.</summary>
+    [Theory]
+    [InlineData("tuning.json", "sounds.json")]
+    [InlineData("levels.json", "theme.json")]
+    [InlineData("characters.json", "effects.json")]
+    public void With_two_bad_files_the_first_one_read_is_the_one_named(string first, string later)
+    {
+        using var world = new World();
+        using var content = new ContentFolder();
+        content.Write(first, "{");
+        content.Write(later, "{");
+
+        var error = Assert.Throws<ContentException>(() => world.BuildGame(content.Path));
+
+        Assert.Equal(first, error.File);
+    }
 }

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>What the host hands the game when it builds the first scene.</summary>
-/// <param name="SaveDir">Folder that holds prefs.json, analytics.jsonl and log.txt, and exists already; null keeps preferences and analytics in memory.</param>
+/// <param name="SaveDir">Folder that holds prefs.json, analytics.jsonl and log.txt, and exists already; null keeps preferences and analytics in memory. Read by <see cref="GameSession.Start"/>, which creates the session's services there; a session built first is already on its own folder.</param>
 /// <param name="ContentDir">Folder of the game's JSON content.</param>
 /// <param name="Seed">Seed for every random choice, so a run can be replayed.</param>
 /// <param name="Autoplay">The built-in bot plays, through the same pointer events as a person.</param>

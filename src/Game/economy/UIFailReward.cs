@@ -17,17 +17,14 @@ public sealed class UIFailReward : Component
     public Panel? panel;
     public TextLabel? label;
 
-    private Action? _shown;
     private ulong paid;
 
     /// <summary>What the last loss paid.</summary>
     public ulong Paid => paid;
 
-    protected override void OnCreate() => panel?.onPanelShow.Subscribe(_shown ??= Pay);
-
-    protected override void OnDestroy()
+    protected override void OnCreate()
     {
-        if (panel is not null && _shown is not null) panel.onPanelShow.Unsubscribe(_shown);
+        if (panel is not null) Listen(panel.onPanelShow, Pay);
     }
 
     /// <summary>The share of <paramref name="winReward"/> a loss pays, cut to whole coins; a share outside 0..1 is held inside.</summary>

@@ -91,6 +91,33 @@ public class AutoplayBotTests
     }
 
     [Fact]
+    public void On_a_full_grid_the_bot_spends_its_coins_on_an_upgrade_before_it_starts()
+    {
+        // Eleven bosses and one base, nothing to merge and no free cell: the shop upgrades the base.
+        var party = string.Concat(Enumerable.Range(0, 11).Select(i => i + ".ogre,")) + "11.base,";
+        using var run = new Run(party);
+
+        run.StepUntil(() => UIManager.Default!.CurentState == UIState.Rope, 30);
+
+        Assert.Equal(UIState.Rope, UIManager.Default!.CurentState);
+        Assert.EndsWith("11.scout,", Preferences.Default.GetString("PartyStruct"));
+        Assert.Equal(0ul, MoneyService.Default!.GetMoney());
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.25f)]
+    [InlineData(0f)]
+    public void The_start_options_give_the_bot_its_skill(float skill)
+    {
+        using var world = new World();
+        world.Session.BuildGame(new GameStartOptions(null, ContentFolder.Shipped, Seed: 3, Autoplay: true, BotSkill: skill));
+        world.Step();
+        var bot = world.Scene.FindObjectOfType<AutoplayBot>()!;
+        Assert.Equal(skill, bot.Aim.Skill);
+    }
+
+    [Fact]
     public void On_the_shipped_first_level_a_new_player_is_guided_through_buy_merge_and_start_and_wins()
     {
         using var run = new Run(null, tutorialDone: false, content: ContentFolder.Shipped);

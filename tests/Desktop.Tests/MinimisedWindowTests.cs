@@ -31,6 +31,7 @@ public sealed class MinimisedWindowTests : IDisposable
         using var game = GameProcess.Start(["--seed", "5", "--save-dir", Path.Combine(_temp.Path, "save")], new Dictionary<string, string> { ["DISPLAY"] = display, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
         game.WaitForOutput("Seed 5");
         var window = Tool(display, "xdotool", "search", "--sync", "--limit", "1", "--name", "TugMerge").Trim();
+        WaitUntilManaged(display, window);
 
         Tool(display, "xdotool", "windowminimize", "--sync", window);
         game.WaitForOutput("Window: out of sight, the game sleeps");
@@ -40,6 +41,36 @@ public sealed class MinimisedWindowTests : IDisposable
         Assert.Equal(ExitCodes.Ok, run.ExitCode);
         Assert.True(File.Exists(Path.Combine(_temp.Path, "save", "prefs.json")), "the game saved on its way out");
     }
+
+    /// <summary>
+    /// Waits until the window manager has taken the window in (it then sets the window's WM_STATE),
+    /// watching the property rather than polling it; starts twm again if it gave up early.
+    /// </summary>
+    private void WaitUntilManaged(string display, string window)
+    {
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            var spy = new ProcessStartInfo("xprop") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            spy.Environment["DISPLAY"] = display;
+            foreach (var a in new[] { "-spy", "-id", window, "WM_STATE" }) spy.ArgumentList.Add(a);
+            using var process = Process.Start(spy) ?? throw new InvalidOperationException("xprop did not start");
+            var managed = Task.Run(() =>
+            {
+                while (process.StandardOutput.ReadLine() is { } line)
+                    if (line.Contains("Normal", StringComparison.Ordinal) || line.Contains("window state", StringComparison.Ordinal)) return true;
+                return false;
+            });
+            bool done = managed.Wait(attempt == 0 && _twm!.HasExited ? TimeSpan.Zero : Deadline) && managed.Result;
+            if (!process.HasExited) process.Kill();
+            if (done) return;
+            Assert.True(_twm!.HasExited, $"twm runs but never took the window in: {_twmErrors!.Result}");
+            _twm = Start("twm", "-display", display, "-f", Path.Combine(_temp.Path, "twmrc"));
+        }
+        Assert.Fail("twm never took the window in");
+    }
+
+    private Process? _twm;
+    private Task<string>? _twmErrors;
 
     /// <summary>A virtual X server on a free display number, with twm managing its windows.</summary>
     private string StartDisplayWithWindowManager()
@@ -61,11 +92,11 @@ public sealed class MinimisedWindowTests : IDisposable
         var rc = Path.Combine(_temp.Path, "twmrc");
         // Fonts every X server has, windows placed without asking, no title bars.
         File.WriteAllText(rc, "TitleFont \"fixed\"\nResizeFont \"fixed\"\nMenuFont \"fixed\"\nIconFont \"fixed\"\nIconManagerFont \"fixed\"\nRandomPlacement\nUsePPosition \"on\"\nNoTitle\n");
-        Start("twm", "-display", display, "-f", rc);
+        _twm = Start("twm", "-display", display, "-f", rc);
         return display;
     }
 
-    private void Start(string program, params string[] args)
+    private Process Start(string program, params string[] args)
     {
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
@@ -73,7 +104,9 @@ public sealed class MinimisedWindowTests : IDisposable
         _started.Add(process);
         // Drained so a chatty tool never blocks on a full pipe.
         _ = process.StandardOutput.ReadToEndAsync();
-        _ = process.StandardError.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (program == "twm") _twmErrors = errors;
+        return process;
     }
 
     private static string Tool(string display, string program, params string[] args)

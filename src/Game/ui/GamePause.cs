@@ -17,6 +17,8 @@ public sealed class GamePause : Component, IKeyReceiver
     public GameObject? pauseCard;
     public GameObject? settingsCard;
     public Button? resumeButton, settingsButton, restartButton, quitButton, backButton;
+    /// <summary>Key use of each card: Up and Down to an item, Enter or Space to press it.</summary>
+    public UIMenuFocus? pauseFocus, settingsFocus;
 
     private bool _settingsFromPause;
 
@@ -50,11 +52,14 @@ public sealed class GamePause : Component, IKeyReceiver
         if (IsSettingsOpen)
         {
             if (toggle) CloseSettings();
+            else settingsFocus?.Handle(e.Key);
             return true;
         }
         if (IsPaused)
         {
-            if (toggle || e.Key is InputKey.Enter or InputKey.Space) Resume();
+            // The ring starts on RESUME, so Enter or Space straight away resumes.
+            if (toggle) Resume();
+            else pauseFocus?.Handle(e.Key);
             return true;
         }
         if (toggle || e.Key == InputKey.FocusLost)
@@ -70,6 +75,7 @@ public sealed class GamePause : Component, IKeyReceiver
         if (IsPaused) return;
         if (IsSettingsOpen) settingsCard!.SetActive(false);
         pauseCard?.SetActive(true);
+        pauseFocus?.Reset(KeysInUse);
         Scene.Paused = true;
         GameSettings.Default?.SetMusicDucked(true);
     }
@@ -87,6 +93,7 @@ public sealed class GamePause : Component, IKeyReceiver
     {
         _settingsFromPause = false;
         settingsCard?.SetActive(true);
+        settingsFocus?.Reset(KeysInUse);
         Scene.Paused = true;
     }
 
@@ -95,13 +102,20 @@ public sealed class GamePause : Component, IKeyReceiver
         pauseCard?.SetActive(false);
         _settingsFromPause = true;
         settingsCard?.SetActive(true);
+        settingsFocus?.Reset(KeysInUse);
     }
+
+    private static bool KeysInUse => KeyboardPlay.Default is { LastInputWasKey: true };
 
     /// <summary>Back from settings: to the pause card it came from, or straight back to play.</summary>
     public void CloseSettings()
     {
         settingsCard?.SetActive(false);
-        if (_settingsFromPause) pauseCard?.SetActive(true);
+        if (_settingsFromPause)
+        {
+            pauseCard?.SetActive(true);
+            pauseFocus?.Reset(KeysInUse);
+        }
         else Scene.Paused = false;
     }
 

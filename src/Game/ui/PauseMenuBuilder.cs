@@ -43,6 +43,9 @@ public static class PauseMenuBuilder
         pause.backButton = CardButton(settingsCard, "Back", "BACK", 4.75f, ResumeFace, ResumeBase);
         root.AttachComponent(s);
 
+        pause.pauseFocus = Focus(pauseCard, [pause.resumeButton, pause.settingsButton, pause.restartButton, pause.quitButton]);
+        pause.settingsFocus = Focus(settingsCard,
+            [s.effectsToggle!, s.effectsVolume!, s.musicToggle!, s.musicVolume!, s.motionToggle!, s.paletteToggle!, pause.backButton]);
         pause.pauseCard = pauseCard.GameObject;
         pause.settingsCard = settingsCard.GameObject;
         root.AttachComponent(pause);
@@ -51,6 +54,19 @@ public static class PauseMenuBuilder
         scene.Add(root);
         Gear(gridTop, pause);
         return pause;
+    }
+
+    public static readonly Color FocusColor = new(1f, 0.85f, 0.2f);
+
+    /// <summary>Key use of a card: its items in order and the ring that marks the one in focus.</summary>
+    private static UIMenuFocus Focus(Transform screen, Component[] items)
+    {
+        var ring = GameObject.Create("Focus Ring", screen).AddComponent<RectTransform>();
+        Picture(ring, Sprite.RoundedRect(new Color(1, 1, 1, 0), 30, 7, FocusColor), Color.White);
+        ring.GameObject.SetActive(false);
+        var focus = new UIMenuFocus { items = items, ring = ring };
+        screen.GameObject.AttachComponent(focus);
+        return focus;
     }
 
     /// <summary>A dimmed full screen with a card in the middle and a title at the card's top.</summary>

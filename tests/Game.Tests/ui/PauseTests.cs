@@ -127,4 +127,32 @@ public sealed class PauseTests
         Assert.True(world.Scene.QuitRequested, "the restarted level did not end");
         Assert.Equal(2, world.Log.Lines.Count(l => l.Contains("Level Start 1")));
     }
+
+    [Fact]
+    public void The_pause_and_settings_cards_work_with_keys_alone()
+    {
+        using var world = new World(3);
+        world.BuildGame(ContentFolder.Shipped);
+        world.Step(60, Frame);
+        var pause = GamePause.Default!;
+        void Press(params InputKey[] keys)
+        {
+            foreach (var k in keys)
+            {
+                world.Scene.Keys.Press(k);
+                world.Step(1, Frame);
+            }
+        }
+
+        Press(InputKey.Escape, InputKey.Down, InputKey.Enter);
+        Assert.True(pause.IsSettingsOpen);
+        Press(InputKey.Down, InputKey.Left, InputKey.Left);
+        Assert.Equal(80, GameSettings.Default!.EffectsVolume);
+        Press(InputKey.Up, InputKey.Space);
+        Assert.False(GameSettings.Default!.EffectsOn);
+        Press(InputKey.Escape);
+        Assert.True(pause.IsPaused);
+        Press(InputKey.Up, InputKey.Enter);
+        Assert.True(world.Scene.QuitRequested);
+    }
 }

@@ -115,17 +115,8 @@ public static class GridPanelBuilder
         return popup;
     }
 
-    /// <summary>
-    /// The wallet at the right of the top band; the level's caption moves to the left to make room,
-    /// level and coins on one line.
-    /// </summary>
-    private static void Wallet(Transform top)
-    {
-        var caption = top.Find("Level Caption")!.GameObject.GetComponent<RectTransform>()!;
-        caption.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
-        caption.AnchoredPosition = new Vector2(20 + caption.SizeDelta.X / 2, 10);
-        UiParts.Wallet(top);
-    }
+    /// <summary>The wallet at the right of the top band, beside the level's caption: level and coins on one line.</summary>
+    private static void Wallet(Transform top) => UiParts.Wallet(top);
 
     /// <summary>"ADD price coin" on the left of the foot of the screen; the price is written by the panel.</summary>
     private static UIButtonText BuyButton(Transform bottom, GridPanelLook look)

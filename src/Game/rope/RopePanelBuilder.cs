@@ -65,7 +65,7 @@ public static class RopePanelBuilder
     {
         var root = Place(middle, "Team Power", new Vector2(0.5f, 0), new Vector2(220, 84) * TeamUnit, new Vector2(0, 18));
         var group = root.GameObject.AddComponent<CanvasGroup>();
-        var pill = Picture(Stretch(root.Transform, "Pill"), Sprite.RoundedRect(Color.White, 30, 4, new Color(1, 1, 1, 0.35f)), look.Plate);
+        var pill = Picture(Stretch(root.Transform, "Pill"), Sprite.RoundedRect(Color.White, 30, 4, new Color(1, 1, 1, 0.35f)), HudPill);
         pill.SliceScale = TeamUnit;
         var caption = Label(Stretch(root.Transform, "Caption", 0, 7 * TeamUnit, 0, 53 * TeamUnit), UITeamInfo.PLAYER_CAPTION, 21 * TeamUnit, look.CaptionColor);
         var number = Label(Stretch(root.Transform, "Number", 0, 27 * TeamUnit, 0, 3 * TeamUnit), "0", 48 * TeamUnit, Color.White);

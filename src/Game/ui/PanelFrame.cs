@@ -47,11 +47,15 @@ public static class PanelFrame
     public static Transform Middle(Panel panel) => panel.Transform.Find("Middle")!;
     public static Transform Bottom(Panel panel) => panel.Transform.Find("Bottom")!;
 
-    /// <summary>"LEVEL n" on a dark pill at the top of a playing panel.</summary>
+    /// <summary>
+    /// "LEVEL n" on a dark pill at the left of the top band of a playing panel. Every panel puts it
+    /// in the same place, the wallet's room beside it, so while one panel fades into the next the
+    /// two pills lie one on the other instead of overlapping askew.
+    /// </summary>
     private static void LevelCaption(Transform top)
     {
-        var pill = Place(top, "Level Caption", new Vector2(0.5f, 0.5f), new Vector2(260, 72), new Vector2(0, 10));
-        Picture(pill, Sprite.RoundedRect(Color.White, 30), new Color(0.08f, 0.05f, 0.18f, 0.55f));
+        var pill = Place(top, "Level Caption", new Vector2(0, 0.5f), new Vector2(260, 72), new Vector2(20 + 130, 10));
+        Picture(pill, Sprite.RoundedRect(Color.White, 30), HudPill);
         Title(pill.Transform, "LEVEL", "", 42, Color.White, wrap: false);
     }
 

@@ -81,7 +81,11 @@ internal static class UiParts
         return label;
     }
 
-    private static readonly Color WalletPill = new(0.08f, 0.05f, 0.18f, 0.55f);
+    /// <summary>
+    /// The plate of every pill at the top of the screen. Nearly opaque: a unit flung off a rope flies
+    /// up behind the top band, and through a see-through pill it looked as if drawn over the HUD.
+    /// </summary>
+    public static readonly Color HudPill = new(0.08f, 0.05f, 0.18f, 0.92f);
 
     /// <summary>
     /// The wallet on a dark pill at the right of a top band: the stored coins in full digits with the
@@ -90,7 +94,7 @@ internal static class UiParts
     public static RectTransform Wallet(Transform top)
     {
         var pill = Place(top, "Wallet", new Vector2(1, 0.5f), new Vector2(200, 64), new Vector2(-120, 10));
-        Picture(pill, Sprite.RoundedRect(Color.White, 28), WalletPill);
+        Picture(pill, Sprite.RoundedRect(Color.White, 28), HudPill);
         var label = Label(Stretch(pill.Transform, "Amount", 12, 0, 12, 0), "0", 40, Color.White);
         label.Sprites = [Sprite.Coin()];
         // A fortune of many digits is set smaller rather than spilling out of the pill.

@@ -15,6 +15,8 @@ internal interface IEventSource
 /// <summary>
 /// Multicast event without arguments. Raised synchronously inside the call that causes it and
 /// only when someone listens. Subscribing the same handler twice calls it twice, as with delegates.
+/// A component subscribes through its <c>Listen</c> methods or a <see cref="Subscriptions"/> set
+/// it owns, so the subscription ends with it and no unsubscribe can be forgotten.
 /// </summary>
 public sealed class GameEvent : IFreshOnInstantiate, IEventSource
 {

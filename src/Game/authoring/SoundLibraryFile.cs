@@ -63,6 +63,11 @@ public static class SoundLibraryFile
     public const float MaxLibrarySeconds = 300f;
     /// <summary>The most notes one clip may play, repeats included: each is rendered on its own.</summary>
     public const int MaxNotesPerClip = 4096;
+    /// <summary>
+    /// The most seconds all notes of all clips may sound, each counted up to its clip's end: the
+    /// time rendering takes grows with it, and this keeps start-up to a fraction of a second.
+    /// </summary>
+    public const float MaxSoundingSeconds = 600f;
     public const int MaxClips = 256, MaxLayers = 64, MaxRepeat = 256;
 
     // Rendering is the slow part and the same description always gives the same samples, so every
@@ -79,14 +84,16 @@ public static class SoundLibraryFile
         c.Range("sampleRate", json.SampleRate, MinSampleRate, MaxSampleRate);
         c.Count("clips", json.Clips.Count, 0, MaxClips);
         var descriptions = new List<SynthClip>(json.Clips.Count);
-        float total = 0f;
+        float total = 0f, sounding = 0f;
         foreach (var (name, clip) in json.Clips)
         {
             var synth = ReadClip(name, clip, c, ContentPath.Join("clips", name));
             descriptions.Add(synth);
             total += Duration(synth);
+            sounding += Sounding(synth);
         }
         c.Rule(total <= MaxLibrarySeconds, "clips", $"last {total:0.#} s together, more than the {MaxLibrarySeconds} s a library may hold");
+        c.Rule(sounding <= MaxSoundingSeconds, "clips", $"sound {sounding:0.#} s of notes together, more than the {MaxSoundingSeconds} s a library may render");
 
         // Each clip renders from its own description and seeds alone, so they are made side by side:
         // start-up waits for the longest clip rather than for all of them, with the same samples.
@@ -120,6 +127,14 @@ public static class SoundLibraryFile
         if (length <= 0)
             foreach (var layer in clip.Layers) length = Math.Max(length, layer.End);
         return length;
+    }
+
+    /// <summary>Seconds the clip's notes sound together, each cut at the clip's end as rendering cuts it.</summary>
+    public static float Sounding(SynthClip clip)
+    {
+        float end = Duration(clip), sum = 0f;
+        foreach (var layer in clip.Layers) sum += Math.Max(0f, Math.Min(layer.End, end) - layer.At);
+        return sum;
     }
 
     public static SynthClip ReadClip(string name, ClipJson e, ContentCheck c, string path)

@@ -96,6 +96,21 @@ public class StrictContentTests
     }
 
     [Fact]
+    public void A_sound_library_that_would_take_long_to_render_is_refused()
+    {
+        // Five clips of a minute, each with a thousand notes held to its end: within each clip's
+        // own bounds and the library's length, but minutes of rendering together.
+        var clips = string.Join(",", Enumerable.Range(0, 5).Select(i =>
+            $$"""
+            "c{{i}}": { "length": 60, "layers": [ { "wave": "sine", "notes": "{{string.Join(" ", Enumerable.Repeat("A4", 1000))}}", "step": 0.001, "noteLength": 60 } ] }
+            """));
+        var text = $$"""{ "clips": { {{clips}} }, "packs": [ { "key": "Music", "sounds": [ { "clip": "c0" } ] } ] }""";
+        var e = Assert.Throws<ContentException>(() => SoundLibraryFile.Read(ContentFile.Parse(SoundLibraryFile.FileName, text)));
+        Assert.Equal("clips", e.Field);
+        Assert.Contains("of notes", e.Problem);
+    }
+
+    [Fact]
     public void A_file_too_large_to_be_content_is_refused_unread()
     {
         using var content = new ContentFolder();

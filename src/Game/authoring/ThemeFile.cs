@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Game.Authoring;
 
 /// <summary>The look of the game: colours, sizes and offsets the scene builders use, by the part they draw.</summary>
-public sealed record Theme(LevelLook Level, GridPanelLook GridPanel, RopePanelLook RopePanel)
+public sealed record Theme(LevelLook Level, GridPanelLook GridPanel, RopePanelLook RopePanel, ShowcaseLook Showcase)
 {
     [JsonPropertyName("$schema")] public string? Schema { get; set; }
 }
@@ -25,6 +25,7 @@ public static class ThemeFile
         Check(theme.Level, c, "level");
         Check(theme.GridPanel, c, "gridPanel");
         Check(theme.RopePanel, c, "ropePanel");
+        Check(theme.Showcase, c, "showcase");
         return theme;
     }
 
@@ -82,5 +83,18 @@ public static class ThemeFile
         c.Range(P("hubHeight"), look.HubHeight, 0, PanelFrame.BottomBandHeight);
         c.Range(P("tagWidth"), look.TagWidth, UiLook.MinTouch, UiLook.CanvasWidth / 3);
         c.Range(P("tagHeight"), look.TagHeight, UiLook.MinTouch, 200);
+    }
+
+    private static void Check(ShowcaseLook look, ContentCheck c, string path)
+    {
+        string P(string field) => ContentPath.Join(path, field);
+        c.Range(P("stageOffset"), look.StageOffset, -1000, 1000);
+        // Two stages closer than this would each show the other's unit in its portrait.
+        c.Rule(look.StageOffset.Length() >= 20, P("stageOffset"), "must keep the stage at least 20 units from the grid panel's");
+        c.Range(P("cardOffset"), look.CardOffset, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Above(P("cardScale"), look.CardScale, 0, 2);
+        c.Range(P("eye"), look.Eye, -20, 20);
+        c.Range(P("aimAt"), look.AimAt, -20, 20);
+        c.Rule(look.Eye != look.AimAt, P("aimAt"), "must differ from the eye, or the camera has no direction to look in");
     }
 }

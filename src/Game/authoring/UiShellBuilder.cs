@@ -25,7 +25,7 @@ public static class UiShellBuilder
         var strengths = RopePanelBuilder.BuildStrengths(root.Transform, theme.RopePanel);
         var panels = new Dictionary<UIState, Panel>
         {
-            [UIState.Showcase] = ShowcasePanelBuilder.Build(scene, root.Transform, theme.GridPanel),
+            [UIState.Showcase] = ShowcasePanelBuilder.Build(scene, root.Transform, theme.GridPanel, theme.Showcase),
             [UIState.Grid] = GridPanelBuilder.Build(scene, root.Transform, theme.GridPanel),
             [UIState.Rope] = RopePanelBuilder.Build(root.Transform, theme.RopePanel, strengths),
         };

@@ -39,7 +39,8 @@ public sealed class UIButtonReasons : Component
         if (add is null || add.Interactable || Holding) return null;
         if (add.Lock) return FOLLOW_HAND;
         var area = LevelManager.Default?.CurrentLevel is { areas.Length: > 0 } level ? level.GetArea(0) : null;
-        if (area is not null && !area.HasEmptyCells()) return GRID_FULL;
+        // A full grid still sells an upgrade while it has a unit to raise; then only coins can be short.
+        if (area is not null && !area.HasEmptyCells() && !panel!.Upgrading) return GRID_FULL;
         var money = MoneyService.Default;
         ulong wallet = money?.GetMoney() ?? 0, price = panel!.MoneyForCharacter;
         if (wallet < price)

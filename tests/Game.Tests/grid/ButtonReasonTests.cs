@@ -57,6 +57,17 @@ public sealed class ButtonReasonTests : IDisposable
     }
 
     [Fact]
+    public void On_a_full_grid_with_a_unit_to_upgrade_the_buy_button_says_how_many_coins_the_upgrade_needs()
+    {
+        Start(string.Concat(Enumerable.Range(0, 11).Select(i => i + ".ogre,")) + "11.base,", "30");
+        LevelOpening.PlayThrough(world, Frame, 60 * 30);
+        world.Step(2, Frame);
+        Assert.True(Panel.Upgrading);
+        Assert.False(Panel.AddButton!.Interactable);
+        Assert.Equal($"NEED {Panel.MoneyForCharacter - 30} MORE", Shown(Reasons.addReason));
+    }
+
+    [Fact]
     public void Until_play_begins_start_is_grey_and_says_so_and_then_it_opens()
     {
         Start("0.base,1.base,2.base,3.base,", "0");

@@ -7,9 +7,10 @@ namespace Desktop;
 /// Turns the window's keyboard and the first gamepad into the engine's key presses, once per
 /// frame: Space, Enter, Esc, P, B and the arrows; a gamepad's A, B, d-pad, Start and Back stand
 /// for Space, B, the arrows, Enter and Esc. The window losing focus or being minimised is sent as
-/// <see cref="InputKey.FocusLost"/>, once per loss.
+/// <see cref="InputKey.FocusLost"/>, once per loss, unless the host runs without that (tests whose
+/// display hands the focus around).
 /// </summary>
-internal sealed class KeyFeed
+internal sealed class KeyFeed(bool pauseOnFocusLoss)
 {
     private static readonly (KeyboardKey Key, InputKey As)[] Keys =
     [
@@ -34,7 +35,7 @@ internal sealed class KeyFeed
     {
         bool minimised = Raylib.IsWindowMinimized();
         bool away = !Raylib.IsWindowFocused() || minimised;
-        if (away && (!_away || minimised && !_minimised)) keys.Press(InputKey.FocusLost);
+        if (pauseOnFocusLoss && away && (!_away || minimised && !_minimised)) keys.Press(InputKey.FocusLost);
         _away = away;
         _minimised = minimised;
         foreach (var (key, @as) in Keys)

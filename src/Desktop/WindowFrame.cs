@@ -14,9 +14,13 @@ namespace Desktop;
 internal sealed class WindowFrame : IDisposable
 {
     private readonly MouseFeed _mouse = new();
-    private readonly KeyFeed _keys = new();
+    private readonly KeyFeed _keys;
     private readonly SceneRenderer _renderer = new();
     private readonly UiRenderer _ui = new();
+
+    /// <param name="pauseOnFocusLoss">Whether the window losing focus pauses the game: the player's window does; test windows,
+    /// on a display where other tests' windows take the focus, do not.</param>
+    public WindowFrame(bool pauseOnFocusLoss = false) => _keys = new KeyFeed(pauseOnFocusLoss);
 
     /// <summary>Draw calls the last <see cref="Draw"/> issued for the 3D scene.</summary>
     public int DrawCalls => _renderer.DrawCalls;

@@ -48,7 +48,7 @@ public sealed class WindowHost(WindowSettings settings)
             audio = AudioDevice.Open();
             // Without a device the scene keeps its silent mixer.
             if (audio.IsAvailable) useMixer(mixer = new RaylibAudioMixer());
-            frames = new WindowFrame();
+            frames = new WindowFrame(Settings.PauseOnFocusLoss);
             Loop(scene, step, frames);
             WindowPlacement.Store(Preferences.Default);
             end();

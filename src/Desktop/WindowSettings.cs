@@ -12,6 +12,13 @@ public sealed record WindowSettings
     public int TargetFps { get; init; } = 60;
     /// <summary>Quit after this many frames; null runs until the player closes the window.</summary>
     public int? Frames { get; init; }
+    /// <summary>
+    /// Whether the window losing focus or being minimised pauses the game. On, unless
+    /// TUGMERGE_NO_FOCUS_PAUSE=1: scripted runs on a shared display, where other windows take the
+    /// focus, keep playing.
+    /// </summary>
+    public bool PauseOnFocusLoss { get; init; } = Environment.GetEnvironmentVariable(NoFocusPauseVariable) != "1";
+    public const string NoFocusPauseVariable = "TUGMERGE_NO_FOCUS_PAUSE";
     /// <summary>Full path of a PNG to write from the last frame, or null.</summary>
     public string? ScreenshotPath { get; init; }
     /// <summary>Where each frame's step time, allocation and draw calls are recorded, or null.</summary>

@@ -126,6 +126,8 @@ public static class GameProcess
             UseShellExecute = false,
         };
         start.Environment.Remove("TUGMERGE_DEBUG");
+        // Other tests' windows on the shared display take the focus; a game under test plays on.
+        start.Environment[WindowSettings.NoFocusPauseVariable] = "1";
         foreach (var name in unsetVariables) start.Environment.Remove(name);
         if (set is not null) foreach (var (name, value) in set) start.Environment[name] = value;
         start.ArgumentList.Add(dll);

@@ -111,7 +111,8 @@ public sealed class RopeDialWindowTests(TestWindow window) : IDisposable
         Assert.True(Count(pull, 150, 390, 430, 520, c => Near(c, needleBand)) > 2000, "no badge in the band's colour over the popup");
 
         var enemy = PngImage.Load(EnemyShot);
-        Assert.True(Count(enemy, 150, 390, (int)hub.Y - 245, (int)hub.Y - 185, c => Near(c, Rgb(RopeLook.EnemyRed))) > 2000, "no enemy banner in the enemy's turn");
+        // The banner stands left of the number plate, level with it.
+        Assert.True(Count(enemy, 30, 170, (int)hub.Y + 22, (int)hub.Y + 82, c => Near(c, Rgb(RopeLook.EnemyRed))) > 2000, "no enemy banner in the enemy's turn");
     }
 
     private static (int R, int G, int B) Rgb(Color c) => ((int)(c.R * 255 + 0.5f), (int)(c.G * 255 + 0.5f), (int)(c.B * 255 + 0.5f));

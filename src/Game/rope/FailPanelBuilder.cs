@@ -21,12 +21,12 @@ public static class FailPanelBuilder
         return (fail, restart);
     }
 
-    /// <summary>Three lines under the ribbon: the rope lost, the taps, and a tip.</summary>
+    /// <summary>Three lines under the ribbon: the rope lost, the taps, and a tip; the foot of the card is the reward's.</summary>
     private static void Explanation(UIFailPanel fail, Transform card)
     {
-        var lost = Label(Place(card, "Lost Rope", new Vector2(0.5f, 0.44f), new Vector2(410, 52)), "", 30, Ink);
-        var taps = Label(Place(card, "Taps", new Vector2(0.5f, 0.59f), new Vector2(410, 44)), "", 26, new Color(0.36f, 0.22f, 0.58f));
-        var tip = Label(Place(card, "Tip", new Vector2(0.5f, 0.8f), new Vector2(400, 90)), "", 26, new Color(0.78f, 0.36f, 0.05f), wrap: true);
+        var lost = Label(Place(card, "Lost Rope", new Vector2(0.5f, 0.34f), new Vector2(410, 50)), "", 30, Ink);
+        var taps = Label(Place(card, "Taps", new Vector2(0.5f, 0.46f), new Vector2(410, 42)), "", 26, new Color(0.36f, 0.22f, 0.58f));
+        var tip = Label(Place(card, "Tip", new Vector2(0.5f, 0.63f), new Vector2(400, 76)), "", 24, new Color(0.78f, 0.36f, 0.05f), wrap: true);
         lost.ShrinkToFit = taps.ShrinkToFit = true;
         fail.lostLine = lost;
         fail.tapsLine = taps;

@@ -98,6 +98,8 @@ public static class RopePanelBuilder
     }
 
     public const float HintHandSize = 96;
+    /// <summary>The enemy's banner, left of the dial's number plate.</summary>
+    public static readonly Vector2 EnemyBannerSize = new(150, 66);
 
     /// <summary>
     /// The tap hint on the dial: a line left of the number plate and a hand resting on
@@ -152,9 +154,11 @@ public static class RopePanelBuilder
         Picture(plate, Sprite.RoundedRect(Color.White, 26, 4, new Color(1, 1, 1, 0.3f)), look.Plate);
         var number = Label(Stretch(plate.Transform, "Number"), "0", 58, Color.White);
 
-        var banner = Place(root.Transform, "Enemy Turn", new Vector2(0.5f, 0), new Vector2(240, 54), new Vector2(0, hub - look.DialWidth / 2 - 36));
+        // Where the tap hint's line stands in the player's turn, left of the plate: above the
+        // player's units with the rest of the dial, and clear of the rope tags over the gauge.
+        var banner = Place(root.Transform, "Enemy Turn", new Vector2(0.5f, 0), new Vector2(EnemyBannerSize.X, EnemyBannerSize.Y), new Vector2(-172, hub + 52));
         Picture(banner, Sprite.RoundedRect(look.EnemyRed, 24, 4, new Color(1, 1, 1, 0.4f)), Color.White);
-        var enemy = Label(banner, "ENEMY TURN", 32, Color.White);
+        var enemy = Label(banner, "ENEMY TURN", 26, Color.White, wrap: true);
         banner.GameObject.SetActive(false);
 
         TapHint(root.Transform, hub, look);

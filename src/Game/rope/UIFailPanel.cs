@@ -10,9 +10,9 @@ using Tarvel.UI.Main;
 /// </summary>
 public sealed class UIFailPanel : Panel
 {
-    public const string TIP_BUY = "Tip: buy units with ADD and stand them in that rope's columns.";
-    public const string TIP_MERGE = "Tip: merge two equal units into a stronger one for that rope.";
-    public const string TIP_TAP = "Tip: tap while the needle is in the best band to pull harder.";
+    public const string TIP_BUY = "Tip: buy units with ADD for that rope.";
+    public const string TIP_MERGE = "Tip: merge two equal units for a stronger one on that rope.";
+    public const string TIP_TAP = "Tip: tap while the needle is in the best band.";
 
     public TextLabel? lostLine;
     public TextLabel? tapsLine;

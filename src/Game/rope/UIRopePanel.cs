@@ -118,8 +118,8 @@ public sealed class UIRopePanel : Panel
 
     /// <summary>Pixels kept free between the dial and the heads of the player's units.</summary>
     public const float UNIT_MARGIN = 8f;
-    /// <summary>A unit figure's height over its feet, in world units at scale 1 (head top with some room).</summary>
-    public const float FIGURE_HEIGHT = 1.6f;
+    /// <summary>World units over a unit's badge centre to the badge's top, with some room.</summary>
+    public const float BADGE_TOP = 0.3f;
 
     /// <summary>
     /// The dial fades in, clear of the player's units, with the enemy's caption in its turn, and the
@@ -139,7 +139,7 @@ public sealed class UIRopePanel : Panel
     }
 
     /// <summary>
-    /// The highest screen point (smallest y) of the player's units on the ropes, feet to head, where
+    /// The highest screen point (smallest y) of the player's units on the ropes, feet to badge, where
     /// they stand now and where they took up the rope (they may still be walking there); the screen's
     /// height when none is seen.
     /// </summary>
@@ -153,7 +153,8 @@ public sealed class UIRopePanel : Panel
             for (int j = 0; j < team.Count; j++)
             {
                 var unit = team[j];
-                var up = new Vector3(0, FIGURE_HEIGHT * FigureScale(unit.character), 0);
+                // Up to the top of the tier badge over the head: the badge is part of what the player reads.
+                var up = new Vector3(0, TierLook.BadgeHeight * FigureScale(unit.character) + BADGE_TOP, 0);
                 top = MathF.Min(top, ScreenTop(camera, unit.position, up));
                 top = MathF.Min(top, ScreenTop(camera, unit.StartPos, up));
             }

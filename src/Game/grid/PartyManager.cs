@@ -84,6 +84,16 @@ public sealed class PartyManager : Component
     /// <summary>The units saved but not on the grid, waiting for room: "specifier," each, strongest first.</summary>
     public static string GetWaiting() => Preferences.Default.GetString(PREFS_PARTY_WAIT, "");
 
+    /// <summary>How many units wait for room.</summary>
+    public static int WaitingCount()
+    {
+        var text = GetWaiting();
+        int count = 0;
+        foreach (char c in text)
+            if (c == ',') count++;
+        return count;
+    }
+
     /// <summary>Before a saved army comes back, the units the level's spawn points placed leave the grid.</summary>
     private static void ClearSpawnPoints(GridArea area)
     {

@@ -18,7 +18,10 @@ public sealed class UIGridPanel : Panel
     /// player's units: a greyed start alone does not say what is missing.
     /// </summary>
     public GameObject? laneHint;
-    /// <summary>The line that says units were given for nothing because the army could not cover the ropes; its text holds the count.</summary>
+    /// <summary>
+    /// The line that says units were given for nothing because the army could not cover the ropes,
+    /// or that units wait for a larger grid; its text holds the count.
+    /// </summary>
     public GameObject? giftHint;
     public Engine.UI.TextLabel? giftText;
     public UIMergePopup? mergePopup;
@@ -105,7 +108,22 @@ public sealed class UIGridPanel : Panel
         giftHint?.SetActive(false);
         giftsLeft = ropeHolder?.Count ?? 0;
         GiveMissingUnits();
+        ShowWaiting();
         RefreshButtons();
+    }
+
+    /// <summary>
+    /// Units that found no room on this smaller grid are kept for a larger one; the line over the
+    /// buttons says how many, so the player sees that nothing was lost. A grid with such units is
+    /// full, so no gift can be told there at the same time.
+    /// </summary>
+    private void ShowWaiting()
+    {
+        if (GiftHintShown || giftHint is null) return;
+        int waiting = PartyManager.WaitingCount();
+        if (waiting == 0) return;
+        if (giftText is not null) giftText.Text = waiting == 1 ? "1 UNIT WAITS FOR A LARGER GRID" : $"{waiting} UNITS WAIT FOR A LARGER GRID";
+        giftHint.SetActive(true);
     }
 
     /// <summary>

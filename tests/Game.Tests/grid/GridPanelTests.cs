@@ -131,6 +131,18 @@ public class GridPanelTests
     }
 
     [Theory]
+    [InlineData(14, "2 UNITS WAIT FOR A LARGER GRID")] // saved on a larger grid: 12 cells here
+    [InlineData(13, "1 UNIT WAITS FOR A LARGER GRID")]
+    [InlineData(12, null)]
+    public void Units_that_found_no_room_are_counted_over_the_buttons(int saved, string? line)
+    {
+        using var shop = new Shop(string.Concat(Enumerable.Range(0, saved).Select(i => i + ".ogre,")), money: "50");
+        Assert.Equal(12, shop.Area.CharactersCount);
+        Assert.Equal(line is not null, shop.Panel.GiftHintShown);
+        if (line is not null) Assert.Equal(line, shop.Panel.giftText!.Text);
+    }
+
+    [Theory]
     [InlineData(1, 3, 50, 210, 3, 2)] // two ropes uncovered, the wallet short: both given
     [InlineData(1, 3, 210, 210, 3, 0)] // the wallet pays for them: none
     [InlineData(3, 3, 0, 0, 3, 0)] // every rope can be covered: none

@@ -28,6 +28,10 @@ public static class PauseMenuBuilder
         var pauseCard = Card(root.Transform, "Pause Card", "PAUSED", 600);
         pause.resumeButton = CardButton(pauseCard, "Resume", "RESUME", 0, ResumeFace, ResumeBase);
         pause.settingsButton = CardButton(pauseCard, "Settings", "SETTINGS", 1, PlainFace, PlainBase);
+        // The gear on the pause card is its SETTINGS button's: one press opens settings from either.
+        var gear = Place(pause.settingsButton.Transform, "Gear", new Vector2(0, 0.5f), new Vector2(72, 72), new Vector2(40, 0));
+        gear.Transform.LocalScale = new Vector3(0.8f);
+        GearPicture(gear, new Color(0.1f, 0.33f, 0.7f), raycast: false);
         pause.restartButton = CardButton(pauseCard, "Restart Level", "RESTART LEVEL", 2, PlainFace, PlainBase);
         pause.quitButton = CardButton(pauseCard, "Quit", "QUIT", 3, QuitFace, QuitBase);
         // The restart goes the way a failed level's RESTART goes: behind the iris, back to the showcase.
@@ -140,9 +144,17 @@ public static class PauseMenuBuilder
     private static void Gear(Transform top, GamePause pause)
     {
         var root = Place(top, "Settings Gear", new Vector2(1, 1), new Vector2(72, 72), new Vector2(-56, 34));
-        var dark = new Color(0.08f, 0.05f, 0.18f, 0.55f);
+        GearPicture(root, new Color(0.08f, 0.05f, 0.18f, 0.55f), raycast: true);
+        var button = root.GameObject.AddComponent<Tarvel.UI.Elements.MultiImageButton>();
+        button.Colors = ButtonColors;
+        button.OnClick.Subscribe(pause.OpenSettings);
+    }
+
+    /// <summary>A gear drawn on <paramref name="root"/>: a disc of <paramref name="disc"/>, light teeth and wheel, a dark hub. Sizes follow a 72-unit square.</summary>
+    private static void GearPicture(RectTransform root, Color disc, bool raycast)
+    {
         var light = new Color(0.97f, 0.95f, 1f);
-        Picture(root, Sprite.Circle(Color.White), dark, raycast: true);
+        Picture(root, Sprite.Circle(Color.White), disc, raycast);
         var teeth = Stretch(root.Transform, "Teeth", 12, 12, 12, 12);
         for (int i = 0; i < 6; i++)
         {
@@ -152,8 +164,5 @@ public static class PauseMenuBuilder
         }
         Picture(Stretch(root.Transform, "Wheel", 20, 20, 20, 20), Sprite.Circle(Color.White), light);
         Picture(Stretch(root.Transform, "Hub", 29, 29, 29, 29), Sprite.Circle(Color.White), new Color(0.3f, 0.25f, 0.42f));
-        var button = root.GameObject.AddComponent<Tarvel.UI.Elements.MultiImageButton>();
-        button.Colors = ButtonColors;
-        button.OnClick.Subscribe(pause.OpenSettings);
     }
 }

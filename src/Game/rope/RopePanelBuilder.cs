@@ -117,6 +117,7 @@ public static class RopePanelBuilder
         var pill = Place(root.Transform, "Line", new Vector2(0.5f, 0), new Vector2(150, 66), new Vector2(-172, hub + 52));
         Picture(pill, Sprite.RoundedRect(Color.White, 18, 2, new Color(1, 1, 1, 0.4f)), look.Plate);
         var text = Label(Stretch(pill.Transform, "Text", 8, 2, 8, 2), UITapHint.WAIT_TEXT, 21, new Color(0.55f, 0.95f, 0.6f), wrap: true);
+        text.ShrinkToFit = true;
         var hand = Place(root.Transform, "Hand", new Vector2(0.5f, 0), new Vector2(HintHandSize), new Vector2(0, 0));
         hand.Pivot = TutorialBuilder.Fingertip;
         hand.AnchoredPosition = new Vector2(150, hub - 26);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Tarvel.UI.Main;
 using Side = ControllerRope.ControllerRopeSide;
 using State = ControllerRope.ControllerRopeState;
@@ -130,7 +131,9 @@ public sealed class UIRopePanel : Panel
         if (controllerRope?.RopeHolder is { } holder)
         {
             strengths?.Refresh();
-            indicator?.KeepAbove(PlayerUnitsTop(holder), strengths?.LowestEdge() ?? 0f, UNIT_MARGIN);
+            // Never up into the turn's pill either, should no tag show.
+            float ceiling = MathF.Max(strengths?.LowestEdge() ?? 0f, team?.GetComponent<RectTransform>()?.GetScreenRect().YMax ?? 0f);
+            indicator?.KeepAbove(PlayerUnitsTop(holder), ceiling, UNIT_MARGIN);
         }
         indicator?.Show(true);
         if (side == Side.enemy) indicator?.ShowAddInfo();

@@ -14,6 +14,9 @@ using State = ControllerRope.ControllerRopeState;
 public sealed class UITapHint : Component
 {
     public const string WAIT_TEXT = "TAP IN THE BEST BAND!", NOW_TEXT = "TAP NOW!";
+    // Said with the key instead while the player plays with the keyboard or a gamepad.
+    public const string WAIT_KEY_TEXT = "SPACE IN THE BEST BAND!", NOW_KEY_TEXT = "SPACE NOW!";
+    public const string WAIT_PAD_TEXT = "A IN THE BEST BAND!", NOW_PAD_TEXT = "A NOW!";
     public const float FADE_DURATION = 0.2f;
 
     /// <summary>The rope panel whose rope phase the hint watches.</summary>
@@ -71,12 +74,20 @@ public sealed class UITapHint : Component
 
         bool best = IsBestBand(rope.Indicator);
         Pressing = best;
-        if (text is not null) text.Text = best ? NOW_TEXT : WAIT_TEXT;
+        if (text is not null) text.Text = Line(best, KeyboardPlay.Default);
         if (hand is not null)
         {
             var target = best ? handScale * pressedScale : handScale;
             hand.LocalScale = Vector3.Lerp(hand.LocalScale, target, MathUtil.Clamp01(Time.DeltaTime * pressRate));
         }
+    }
+
+    /// <summary>The hint's line: "now" in the best band, "wait" elsewhere, naming the key when the last input was a key or a pad's button.</summary>
+    public static string Line(bool best, KeyboardPlay? keys)
+    {
+        if (keys is not { LastInputWasKey: true }) return best ? NOW_TEXT : WAIT_TEXT;
+        if (keys.LastDevice == InputDevice.Gamepad) return best ? NOW_PAD_TEXT : WAIT_PAD_TEXT;
+        return best ? NOW_KEY_TEXT : WAIT_KEY_TEXT;
     }
 
     /// <summary>Puts the fingertip on the gauge's ring at the middle of the best band, wherever the table has it.</summary>

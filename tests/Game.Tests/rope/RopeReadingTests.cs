@@ -118,6 +118,7 @@ public sealed class RopeReadingTests : IDisposable
             // And under the rope tags.
             float gaugeTop = Panel.indicator.dial!.GetComponent<RectTransform>()!.GetScreenRect().Y;
             Assert.True(gaugeTop >= Strengths.LowestEdge(), $"gauge from {gaugeTop}, tags down to {Strengths.LowestEdge()}");
+            Assert.True(gaugeTop >= Panel.team!.GetComponent<RectTransform>()!.GetScreenRect().YMax, "the dial reaches into the turn's pill");
             StepUntil(() => Rope.RopeState != State.inInput);
         }
     }

@@ -92,11 +92,31 @@ public sealed class TapHintTests : IDisposable
             world.Step(1, Frame);
             bool best = UITapHint.IsBestBand(Rope.Indicator);
             Assert.Equal(best, Hint.Pressing);
-            Assert.Equal(best ? UITapHint.NOW_TEXT : UITapHint.WAIT_TEXT, Hint.text!.Text);
+            Assert.Equal(UITapHint.Line(best, KeyboardPlay.Default), Hint.text!.Text);
+            Assert.Equal(best ? UITapHint.NOW_TEXT : UITapHint.WAIT_TEXT, Hint.text.Text);
             sawBoth |= best;
             sawWait |= !best;
         }
         Assert.True(sawBoth && sawWait, "the needle never swept through the best band and out");
+    }
+
+    [Fact]
+    public void Playing_with_the_keyboard_the_line_names_the_key_that_taps()
+    {
+        Start(completed: 0);
+        Seconds(Hint.firstDelay + 0.1f);
+        // A key that does not tap: the needle sweeps on and the hint stays up.
+        world.Scene.Keys.Press(InputKey.Left);
+        bool sawNow = false, sawWait = false;
+        for (int i = 0; i < 240 && Rope.RopeState == State.inInput; i++)
+        {
+            world.Step(1, Frame);
+            bool best = UITapHint.IsBestBand(Rope.Indicator);
+            Assert.Equal(best ? UITapHint.NOW_KEY_TEXT : UITapHint.WAIT_KEY_TEXT, Hint.text!.Text);
+            sawNow |= best;
+            sawWait |= !best;
+        }
+        Assert.True(sawNow && sawWait, "the needle never swept through the best band and out");
     }
 
     [Fact]

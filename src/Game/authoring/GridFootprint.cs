@@ -20,6 +20,8 @@ public sealed record GridFootprint(Vector3 Position, float Yaw, int Columns, int
     public const int MaxSide = 8;
     /// <summary>Farthest a grid lies from the field's centre, in world units.</summary>
     public const float MaxReach = 100f;
+    /// <summary>Farthest a grid may lie above or below the ground.</summary>
+    public const float MaxHeight = 0.5f;
     /// <summary>Narrowest and widest a cell may be, in world units; a unit stands about 0.8 wide.</summary>
     public const float MinCell = 0.5f, MaxCell = 5f;
 
@@ -52,7 +54,12 @@ public sealed record GridFootprint(Vector3 Position, float Yaw, int Columns, int
     /// <summary>The grid of <c>{ "position": [x, y, z], "size": [columns, rows], "cellSize": [x, y, z], "yaw": degrees }</c>; yaw is optional.</summary>
     public static GridFootprint From(GridJson e, ContentCheck c, string path, float defaultYaw)
     {
-        c.Range(ContentPath.Join(path, "position"), e.Position, -MaxReach, MaxReach);
+        // Across and along the field the cameras' frame bounds a grid (see Fits); its height must keep
+        // its cells on the ground, where the units stand and a press finds them.
+        var positionPath = ContentPath.Join(path, "position");
+        c.Range(ContentPath.Item(positionPath, 0), e.Position.X, -MaxReach, MaxReach);
+        c.Range(ContentPath.Item(positionPath, 1), e.Position.Y, -MaxHeight, MaxHeight);
+        c.Range(ContentPath.Item(positionPath, 2), e.Position.Z, -MaxReach, MaxReach);
         var sizePath = ContentPath.Join(path, "size");
         c.Count(sizePath, e.Size.Count, 2, 2);
         c.Range(ContentPath.Item(sizePath, 0), e.Size[0], 1, MaxSide);

@@ -15,16 +15,7 @@ namespace Game.Tests.Authoring;
 [Collection("Game")]
 public class ContentEdgeTests
 {
-    private static readonly Dictionary<string, (JsonTypeInfo Contract, Action<ContentFile, List<ContentRange>> Read)> Readers = new()
-    {
-        [TuningFile.FileName] = (TuningFile.Contract, (f, r) => TuningFile.Read(f, r)),
-        [LevelList.FileName] = (ContentContext.Default.LevelsJson, (f, r) => LevelList.Read(f, r)),
-        [CharacterHolder.FileName] = (ContentContext.Default.CharactersJson, (f, r) => CharacterCatalogueReader.Read(f, r)),
-        [IndicatorContent.FileName] = (ContentContext.Default.IndicatorJson, (f, r) => IndicatorContent.Read(f, r)),
-        [EffectsContent.FileName] = (ContentContext.Default.EffectsJson, (f, r) => EffectsContent.Read(f, r)),
-        [SoundLibraryFile.FileName] = (ContentContext.Default.SoundsJson, (f, r) => SoundLibraryFile.Read(f, r)),
-        [ThemeFile.FileName] = (ContentContext.Default.Theme, (f, r) => ThemeFile.Read(f, r)),
-    };
+    private static readonly Dictionary<string, (JsonTypeInfo Contract, Action<ContentFile, List<ContentRange>> Read)> Readers = ContentReaders.All;
 
     /// <summary>One number per place in the schema that the shipped file gives: the first instance of each.</summary>
     public static TheoryData<string, string> Edges()

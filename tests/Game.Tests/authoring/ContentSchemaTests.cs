@@ -15,16 +15,7 @@ public class ContentSchemaTests
 {
     public static TheoryData<string> Files => [.. Contracts.Keys];
 
-    private static readonly Dictionary<string, (JsonTypeInfo Contract, Action<ContentFile, List<ContentRange>> Read)> Contracts = new()
-    {
-        [TuningFile.FileName] = (TuningFile.Contract, (f, r) => TuningFile.Read(f, r)),
-        [LevelList.FileName] = (ContentContext.Default.LevelsJson, (f, r) => LevelList.Read(f, r)),
-        [CharacterHolder.FileName] = (ContentContext.Default.CharactersJson, (f, r) => CharacterCatalogueReader.Read(f, r)),
-        [IndicatorContent.FileName] = (ContentContext.Default.IndicatorJson, (f, r) => IndicatorContent.Read(f, r)),
-        [EffectsContent.FileName] = (ContentContext.Default.EffectsJson, (f, r) => EffectsContent.Read(f, r)),
-        [SoundLibraryFile.FileName] = (ContentContext.Default.SoundsJson, (f, r) => SoundLibraryFile.Read(f, r)),
-        [ThemeFile.FileName] = (ContentContext.Default.Theme, (f, r) => ThemeFile.Read(f, r)),
-    };
+    private static readonly Dictionary<string, (JsonTypeInfo Contract, Action<ContentFile, List<ContentRange>> Read)> Contracts = ContentReaders.All;
 
     /// <summary>Fields the shipped files leave out, given here so their ranges are seen too.</summary>
     private static readonly Dictionary<string, Func<string, string>> Extras = new()

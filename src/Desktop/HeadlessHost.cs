@@ -17,6 +17,12 @@ public sealed class HeadlessHost(int frames)
     /// <summary>Where each step's time and allocation are recorded, or null.</summary>
     public FrameStats? Stats { get; init; }
 
+    /// <summary>Where each frame's input is recorded, or null.</summary>
+    public Engine.InputRecorder? Recorder { get; init; }
+
+    /// <summary>The recording whose input is fed in before each frame, or null.</summary>
+    public Engine.InputPlayer? Replay { get; init; }
+
     /// <summary>Steps the game; true when it ended because the game asked to quit, false when the frame limit ran out.</summary>
     public bool Run(GameSession session)
     {
@@ -26,6 +32,8 @@ public sealed class HeadlessHost(int frames)
         var stats = Stats;
         for (int i = 0; i < Frames && !scene.QuitRequested; i++)
         {
+            Replay?.Feed(scene);
+            Recorder?.Capture(scene);
             stats?.BeginStep();
             session.Step(FrameDelta);
             stats?.EndStep(FrameDelta);

@@ -32,25 +32,38 @@ public static class Program
             return options.ContentDirGiven ? ExitCodes.Usage : ExitCodes.BadContent;
         }
 
+        InputRecording? replay = null;
+        if (options.ReplayPath is not null && Replays.Prepare(options, out replay) is { } refused)
+        {
+            Console.Error.WriteLine(refused);
+            return ExitCodes.Usage;
+        }
+
         GameSession? session = null;
+        InputRecorder? recorder = null;
         try
         {
             SaveFolder.Prepare(options.SaveDir, options.Reset);
             int seed = options.Seed ?? Environment.TickCount & int.MaxValue;
+            if (options.RecordPath is not null) recorder = Replays.StartRecording(options, seed);
+            var player = replay is null ? null : new InputPlayer(replay);
             session = new GameSession(seed, options.SaveDir);
             var game = session.BuildGame(new GameStartOptions(options.SaveDir, options.ContentDir, seed, options.Autoplay, options.LevelLimit, options.Skill));
             var stats = options.Stats ? new FrameStats() : null;
             if (stats is not null) game.Levels.OnLevelPreLoad.Subscribe(_ => stats.MarkLoad());
             if (!options.Headless)
             {
-                new WindowHost(new WindowSettings { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, Stats = stats }).Run(session);
+                int? windowFrames = player is null ? options.Frames : Math.Min(options.Frames ?? int.MaxValue, replay!.Length);
+                new WindowHost(new WindowSettings { Frames = windowFrames, ScreenshotPath = options.ScreenshotPath, Stats = stats, Recorder = recorder, Replay = player }).Run(session);
                 PrintStats(stats);
                 return ExitCodes.Ok;
             }
-            var host = new HeadlessHost(options.HeadlessFrames) { Stats = stats };
+            int frames = player is null ? options.HeadlessFrames : Math.Min(options.Frames ?? int.MaxValue, replay!.Length);
+            var host = new HeadlessHost(frames) { Stats = stats, Recorder = recorder, Replay = player };
             bool quit = host.Run(session);
             PrintStats(stats);
-            if (quit || !options.LimitIsSafetyCap) return ExitCodes.Ok;
+            // A replay ends where its recording ended, whether or not the game had asked to quit.
+            if (quit || player is not null || !options.LimitIsSafetyCap) return ExitCodes.Ok;
             // A run of levels that never asked to quit is stuck somewhere; say so instead of passing.
             Console.Error.WriteLine($"TugMerge stopped: the headless run reached its safety cap of {host.Frames} frames before {options.LevelLimit} levels had ended.");
             return ExitCodes.Failure;
@@ -71,6 +84,8 @@ public static class Program
         finally
         {
             session?.Dispose();
+            // After the session: the end line counts every frame the run stepped, up to a crash.
+            recorder?.Dispose();
         }
     }
 

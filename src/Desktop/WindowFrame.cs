@@ -29,12 +29,22 @@ internal sealed class WindowFrame : IDisposable
     public void Step(Scene scene, float delta, FrameStats? stats = null) => Step(scene, scene.Step, delta, stats);
 
     /// <summary>The window's size and the mouse into <paramref name="scene"/>, then one <paramref name="step"/> (the game's frame).</summary>
-    public void Step(Scene scene, Action<float> step, float delta, FrameStats? stats = null)
+    /// With <paramref name="replay"/> the recording's input and screen size stand in for the window's;
+    /// with <paramref name="recorder"/> what the window fed is recorded.
+    public void Step(Scene scene, Action<float> step, float delta, FrameStats? stats = null, InputRecorder? recorder = null, InputPlayer? replay = null)
     {
         scene.Screen.Width = Raylib.GetScreenWidth();
         scene.Screen.Height = Raylib.GetScreenHeight();
-        _mouse.Feed(scene.Pointer);
-        _keys.Feed(scene.Keys);
+        if (replay is not null)
+        {
+            replay.Feed(scene);
+        }
+        else
+        {
+            _mouse.Feed(scene.Pointer);
+            _keys.Feed(scene.Keys);
+        }
+        recorder?.Capture(scene);
         stats?.BeginStep();
         step(delta);
         stats?.EndStep(scene.Clock.DeltaTime);

@@ -39,6 +39,8 @@ public sealed class WindowHost(WindowSettings settings)
         // Esc pauses the game; only the close button (or the game's QUIT) ends it.
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowPlacement.Restore(Preferences.Default);
+        // A replay shows the game at the size it was recorded at, which its input's positions are in.
+        if (Settings.Replay?.Recording is { Frames: [{ Screen: var (w, h) }, ..] }) Raylib.SetWindowSize(w, h);
         AudioDevice? audio = null;
         RaylibAudioMixer? mixer = null;
         WindowFrame? frames = null;
@@ -79,7 +81,9 @@ public sealed class WindowHost(WindowSettings settings)
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            frames.Step(scene, step, Math.Min(Raylib.GetFrameTime(), Clock.MaxFrameDelta), Settings.Stats);
+            // Recorded and replayed runs step fixed frames: the same input before the same frames plays the same game.
+            float delta = Settings.FixedFrames ? GameSession.FrameDelta : Math.Min(Raylib.GetFrameTime(), Clock.MaxFrameDelta);
+            frames.Step(scene, step, delta, Settings.Stats, Settings.Recorder, Settings.Replay);
             frame++;
             captured = Settings.Frames is int n && frame >= n && shot is not null;
             frames.Draw(scene, overlay, captured ? shot : null, captured ? Settings.WorldScreenshotPath : null);

@@ -28,4 +28,10 @@ public sealed record WindowSettings
     /// null: pictures of the world compared with a reference, whatever the UI shows.
     /// </summary>
     public string? WorldScreenshotPath { get; init; }
+    /// <summary>Where each frame's input is recorded, or null. While recording, the clock steps fixed frames so the run can be replayed exactly.</summary>
+    public Engine.InputRecorder? Recorder { get; init; }
+    /// <summary>A recording played back in place of the window's mouse, keys and size (at fixed frames), or null.</summary>
+    public Engine.InputPlayer? Replay { get; init; }
+    /// <summary>True when the clock steps fixed 1/60 s frames instead of the real frame time.</summary>
+    public bool FixedFrames => Recorder is not null || Replay is not null;
 }

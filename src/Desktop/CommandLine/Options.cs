@@ -37,6 +37,15 @@ public sealed class Options
     public float Skill { get; set; } = 1f;
     /// <summary>Print one line of frame figures at exit (frames, times, allocation, draw calls).</summary>
     public bool Stats { get; set; }
+    /// <summary>File the run's start and input are recorded to, or null.</summary>
+    public string? RecordPath { get; set; }
+    /// <summary>Recording to play back instead of the host's input, or null.</summary>
+    public string? ReplayPath { get; set; }
+    /// <summary>True when --save-dir named the folder.</summary>
+    public bool SaveDirGiven { get; set; }
+
+    /// <summary>The folder a replay plays in when --save-dir does not name one: beside the recording, never the player's own saves.</summary>
+    public static string ReplaySaveDir(string replayPath) => replayPath + ".run";
 
     /// <summary>
     /// The level count the run stops after: --levels, or a single level for a headless autoplay run
@@ -58,7 +67,7 @@ public sealed class Options
     private static readonly CommandOption[] Table =
     [
         CommandOption.Flag("--help", "Print these options and exit.", o => o.ShowHelp = true),
-        CommandOption.Value("--save-dir", "DIR", "Folder for saved progress (default: $XDG_DATA_HOME/TugMerge or ~/.local/share/TugMerge).", (o, v) => o.SaveDir = FullPath(v)),
+        CommandOption.Value("--save-dir", "DIR", "Folder for saved progress (default: $XDG_DATA_HOME/TugMerge or ~/.local/share/TugMerge).", (o, v) => { o.SaveDir = FullPath(v); o.SaveDirGiven = true; }),
         CommandOption.Flag("--reset", "Delete saved progress (prefs.json, analytics.jsonl, log.txt in the save folder) before starting.", o => o.Reset = true),
         CommandOption.Flag("--headless", $"Run without window or audio, 60 frames per game second as fast as possible ({DefaultHeadlessFrames} frames unless --frames or --levels says).", o => o.Headless = true),
         CommandOption.Value("--frames", "N", "Quit after N frames.", (o, v) => o.Frames = NonNegative("--frames", v)),
@@ -68,6 +77,8 @@ public sealed class Options
         CommandOption.Value("--seed", "N", "Seed for random choices, to replay a run (default: from the clock).", (o, v) => o.Seed = Integer("--seed", v)),
         CommandOption.Value("--screenshot", "FILE", "Save a PNG of the last frame to FILE before quitting (window only).", (o, v) => o.ScreenshotPath = FullPath(v)),
         CommandOption.Flag("--stats", "At exit print one line: frames, game and wall time, step time p50/p99, bytes per frame, draw calls per frame.", o => o.Stats = true),
+        CommandOption.Value("--record", "FILE", "Record the seed, the content's hash and every input with its frame to FILE, for --replay (the window steps fixed frames).", (o, v) => o.RecordPath = FullPath(v)),
+        CommandOption.Value("--replay", "FILE", "Play a recording back, headless or in the window, with its seed and settings (saves go to FILE.run unless --save-dir).", (o, v) => o.ReplayPath = FullPath(v)),
         CommandOption.Value("--content", "DIR", "Folder of JSON content (default: the content folder next to the program).", (o, v) => { o.ContentDir = FullPath(v); o.ContentDirGiven = true; }),
     ];
 
@@ -117,6 +128,7 @@ public sealed class Options
     {
         var options = new Options();
         if (defaultSaveDir is not null) options.SaveDir = defaultSaveDir;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         try
         {
             for (int i = 0; i < args.Count; i++)
@@ -142,8 +154,10 @@ public sealed class Options
                     throw new OptionException($"{option.Name} takes no value.");
                 }
                 option.Apply(options, value);
+                given.Add(option.Name);
             }
             if (options.ShowHelp) return new ParseResult(null, ExitCodes.Ok, HelpText());
+            CheckReplay(options, given);
             if (options.SaveDir.Length == 0) throw new OptionException(NoHomeMessage);
             if (options.Headless && options.ScreenshotPath is not null)
                 throw new OptionException("--screenshot needs a window; it cannot be used with --headless.");
@@ -153,6 +167,16 @@ public sealed class Options
             return new ParseResult(null, ExitCodes.Usage, $"TugMerge: {e.Message} Try --help.");
         }
         return new ParseResult(options, ExitCodes.Ok, "");
+    }
+
+    /// <summary>A replay plays the recorded seed and settings, so the options that would change them are refused rather than ignored.</summary>
+    private static void CheckReplay(Options options, HashSet<string> given)
+    {
+        if (options.ReplayPath is null) return;
+        if (options.RecordPath is not null) throw new OptionException("--record and --replay cannot be used together.");
+        foreach (var name in (string[])["--seed", "--autoplay", "--skill", "--levels", "--reset"])
+            if (given.Contains(name)) throw new OptionException($"--replay plays the recording's own seed and settings; {name} cannot be used with it.");
+        if (!options.SaveDirGiven) options.SaveDir = ReplaySaveDir(options.ReplayPath);
     }
 
     public static string HelpText()

@@ -18,6 +18,9 @@ public sealed class KeyInput : ISceneSystem
     public InputDevice? LastDevice { get; private set; }
 
     public void Enqueue(KeyEvent e) => _queue.Add(e);
+    /// <summary>Presses waiting for the next frame, in order; a recorder reads what the host just added.</summary>
+    public int QueuedCount => _queue.Count;
+    public KeyEvent Queued(int index) => _queue[index];
     public void Press(InputKey key, InputDevice device = InputDevice.Keyboard) => Enqueue(new KeyEvent(key, device));
 
     public void AddReceiver(IKeyReceiver r) => PriorityList.Insert(_receivers, r);

@@ -23,6 +23,9 @@ public sealed class PointerInput : ISceneSystem
     public readonly GameEvent<PointerEvent> OnEvent = new();
 
     public void Enqueue(PointerEvent e) => _queue.Add(e);
+    /// <summary>Events waiting for the next frame, in order; a recorder reads what the host just added.</summary>
+    public int QueuedCount => _queue.Count;
+    public PointerEvent Queued(int index) => _queue[index];
     public void Down(Vector2 position) => Enqueue(new PointerEvent(PointerPhase.Down, position));
     public void Move(Vector2 position) => Enqueue(new PointerEvent(PointerPhase.Move, position));
     public void Up(Vector2 position) => Enqueue(new PointerEvent(PointerPhase.Up, position));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 
 namespace Engine;
 
@@ -307,16 +308,30 @@ public sealed class Scene
         for (int i = 0; i < _systems.Count; i++) _systems[i].Tick(this, phase);
     }
 
-    /// <summary>Destroys every object with its callbacks, then lets systems flush. Safe to call twice.</summary>
+    /// <summary>
+    /// Destroys every object with its callbacks, then lets systems flush. Safe to call twice. A
+    /// destruction callback that throws does not cost the other objects theirs, nor the systems
+    /// their flush (the saved progress of a quit): the first such exception is thrown again once
+    /// all of that has run.
+    /// </summary>
     public void TearDown()
     {
         if (_tornDown) return;
+        ExceptionDispatchInfo? failure = null;
         for (int i = _roots.Count - 1; i >= 0; i--)
         {
             if (i >= _roots.Count) continue;
-            GameObject.Destroy(_roots[i]);
+            try
+            {
+                GameObject.Destroy(_roots[i]);
+            }
+            catch (Exception e)
+            {
+                failure ??= ExceptionDispatchInfo.Capture(e);
+            }
         }
         _tornDown = true;
         RunSystems(FramePhase.Shutdown);
+        failure?.Throw();
     }
 }

@@ -150,6 +150,41 @@ public class LifecycleTests
         Assert.Equal(ComponentStage.Destroyed, p.Stage);
     }
 
+    private sealed class FailsOnDestroy : Component
+    {
+        protected internal override void OnDestroy() => throw new InvalidOperationException("broken destroy");
+    }
+
+    private sealed class ShutdownProbe : ISceneSystem
+    {
+        public int Shutdowns;
+        public void Tick(Scene scene, FramePhase phase)
+        {
+            if (phase == FramePhase.Shutdown) Shutdowns++;
+        }
+    }
+
+    [Fact]
+    public void Teardown_with_a_throwing_destroy_still_destroys_the_rest_and_flushes_systems()
+    {
+        var scene = new Scene();
+        var journal = new List<string>();
+        scene.CreateObject("first").AddComponent<Probe>().Journal = journal;
+        scene.CreateObject("broken").AddComponent<FailsOnDestroy>();
+        var systems = new ShutdownProbe();
+        scene.AddSystem(systems);
+        scene.Step(0.005f);
+
+        var thrown = Assert.Throws<InvalidOperationException>(scene.TearDown);
+        Assert.Equal("broken destroy", thrown.Message);
+        Assert.Contains("p:destroy", journal);
+        Assert.Equal(1, systems.Shutdowns);
+        Assert.True(scene.IsTornDown);
+
+        scene.TearDown();
+        Assert.Equal(1, systems.Shutdowns);
+    }
+
     [Fact]
     public void Finds_components_in_hierarchy_order_with_and_without_inactive()
     {

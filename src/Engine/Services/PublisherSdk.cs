@@ -59,7 +59,10 @@ public sealed class PublisherSdk
     /// <summary>True from the first <see cref="Tick"/> after <see cref="Initialize"/>.</summary>
     public bool IsReady { get; private set; }
 
-    /// <summary>Every recorded notification as its JSON line, oldest first.</summary>
+    /// <summary>How many notifications <see cref="Records"/> keeps: a game left running for days must not grow without end; the file keeps them all, rotated.</summary>
+    public const int MaxRecords = 1024;
+
+    /// <summary>The last <see cref="MaxRecords"/> recorded notifications as their JSON lines, oldest first.</summary>
     public IReadOnlyList<string> Records => records;
 
     /// <summary>
@@ -162,6 +165,8 @@ public sealed class PublisherSdk
         var time = clock.GetUtcNow().UtcDateTime;
         var line = string.Create(CultureInfo.InvariantCulture,
             $"{{\"event\":\"{name}\",\"level\":{level},\"time\":\"{time:yyyy-MM-dd'T'HH:mm:ss'Z'}\"}}");
+        // Once a level start or end, so shifting the list down by one is no cost worth a ring buffer.
+        if (records.Count == MaxRecords) records.RemoveAt(0);
         records.Add(line);
         if (path == null) return;
         if (!Append(System.Text.Encoding.UTF8.GetBytes(line + "\n"), out var error))

@@ -47,6 +47,16 @@ public class PublisherSdkTests
     }
 
     [Fact]
+    public void Records_in_memory_keep_only_the_newest_notifications()
+    {
+        var sdk = Ready(PublisherSdk.InMemory(FixedClock.Sample));
+        for (long level = 1; level <= PublisherSdk.MaxRecords + 5; level++) sdk.LevelStarted(level);
+        Assert.Equal(PublisherSdk.MaxRecords, sdk.Records.Count);
+        Assert.Contains("\"level\":6,", sdk.Records[0]);
+        Assert.Contains($"\"level\":{PublisherSdk.MaxRecords + 5},", sdk.Records[^1]);
+    }
+
+    [Fact]
     public void Level_notifications_append_one_json_line_each_to_the_save_folder()
     {
         using var folder = new TempFolder();

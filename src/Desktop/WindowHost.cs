@@ -36,6 +36,7 @@ public sealed class WindowHost(WindowSettings settings)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(Settings.Width, Settings.Height, Settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window. Try --headless.");
+        WindowIcon.Set();
         // Esc pauses the game; only the close button (or the game's QUIT) ends it.
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowPlacement.Restore(Preferences.Default);

@@ -1,4 +1,5 @@
 using Desktop.CommandLine;
+using Desktop.Tests.Support;
 
 namespace Desktop.Tests;
 
@@ -45,18 +46,11 @@ public class OptionsTests
     [Fact]
     public void The_readme_has_one_row_for_each_option_and_none_for_an_option_the_program_lacks()
     {
-        var readme = File.ReadAllLines(Path.Combine(RepositoryRoot(), "README.md"));
+        var readme = File.ReadAllLines(Path.Combine(Repository.Root, "README.md"));
         var rows = readme.Where(l => l.StartsWith("| `--", StringComparison.Ordinal))
             .Select(l => l[3..l.IndexOf('`', 3)].Split(' ')[0])
             .ToList();
         Assert.Equal(Options.Names.Order(StringComparer.Ordinal), rows.Order(StringComparer.Ordinal));
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "TugMerge.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("the tests do not run inside the repository");
     }
 
     [Fact]

@@ -248,18 +248,16 @@ public sealed class RopeSim : Component
         }
     }
 
-    // The two sweeps solve segment after segment as one would with Solve below, with the shared
-    // particle of neighbouring segments carried in a register instead of read back from memory.
-    // Inner segments have two free ends (weights 1 and 1, which the arithmetic below spells out
-    // without the multiplications by 1), so the result is the same to the bit.
+    // The two sweeps solve segment after segment, in place, with the particle two neighbouring
+    // segments share carried in a local instead of written and read back between them; the
+    // arithmetic is that of Solve on the array, so the result is the same to the bit.
 
     private static void SweepForward(ref Vector3 p0, int last, float segment, float wFirst, float wLast)
     {
         var a = p0;
         for (int i = 0; i < last; i++)
         {
-            ref var slotB = ref Unsafe.Add(ref p0, i + 1);
-            var b = slotB;
+            var b = Unsafe.Add(ref p0, i + 1);
             float wa = i == 0 ? wFirst : 1f, wb = i + 1 == last ? wLast : 1f;
             Solve(ref a, ref b, segment, wa, wb);
             Unsafe.Add(ref p0, i) = a;

@@ -57,10 +57,31 @@ public sealed class GameSettings : Component
         Apply();
     }
 
-    public void SetEffects(bool on, int volume) => Change(() => { EffectsOn = on; EffectsVolume = Math.Clamp(volume, 0, 100); });
-    public void SetMusic(bool on, int volume) => Change(() => { MusicOn = on; MusicVolume = Math.Clamp(volume, 0, 100); });
-    public void SetReducedMotion(bool on) => Change(() => ReducedMotion = on);
-    public void SetColourSafe(bool on) => Change(() => ColourSafe = on);
+    public void SetEffects(bool on, int volume)
+    {
+        EffectsOn = on;
+        EffectsVolume = Math.Clamp(volume, 0, 100);
+        Changed();
+    }
+
+    public void SetMusic(bool on, int volume)
+    {
+        MusicOn = on;
+        MusicVolume = Math.Clamp(volume, 0, 100);
+        Changed();
+    }
+
+    public void SetReducedMotion(bool on)
+    {
+        ReducedMotion = on;
+        Changed();
+    }
+
+    public void SetColourSafe(bool on)
+    {
+        ColourSafe = on;
+        Changed();
+    }
 
     public void SetMusicDucked(bool ducked)
     {
@@ -78,9 +99,9 @@ public sealed class GameSettings : Component
     public float EffectsGain => EffectsOn ? EffectsVolume / 100f : 0f;
     public float MusicGain => (MusicOn ? MusicVolume / 100f : 0f) * (MusicDucked ? DuckedMusic : 1f);
 
-    private void Change(Action change)
+    // A volume bar being dragged changes a setting every frame: no closure per change.
+    private void Changed()
     {
-        change();
         Save(Preferences.Default);
         Apply();
         OnChanged.Raise();

@@ -15,5 +15,25 @@ if (args is ["allocs", var which])
         if (bytes > 0) Console.WriteLine($"frame {i} t={rig.Scene.Clock.Time:F2}: {bytes} B");
     }
 }
+else if (args is ["allocs", "battle", var runsText])
+{
+    // Whole battles played by the bot: bytes per frame and the sampled types behind them.
+    using var types = new Bench.AllocTypes();
+    long bytes = 0, frames = 0;
+    for (int run = 0; run < int.Parse(runsText, System.Globalization.CultureInfo.InvariantCulture); run++)
+    {
+        var rig = Bench.Scenes.AutoplayAtBattle(Bench.Scenes.BarrierLevel);
+        types.Active = true;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int n = 0;
+        while (!rig.LevelEnded && n < 60 * 300) { rig.Step(); n++; }
+        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        frames += n;
+        types.Active = false;
+        rig.Scene.TearDown();
+    }
+    Console.WriteLine($"{frames} frames, {(double)bytes / frames:F2} B/frame");
+    foreach (var (name, count) in types.Counts.OrderByDescending(p => p.Value)) Console.WriteLine($"{count,6} {name}");
+}
 else if (args is ["frames", ..]) Bench.FrameReport.Run();
 else BenchmarkSwitcher.FromAssembly(typeof(Bench.GameRig).Assembly).Run(args);

@@ -75,13 +75,34 @@ public static class Log
     /// Writes one line. Inside a <see cref="Capture"/> the line goes to that capture only, so a
     /// test that expects a message neither prints it nor writes it to a log file.
     /// </summary>
-    public static void Line(string text)
+    public static void Line(string text) => Write(text ?? "", text);
+
+    /// <summary>
+    /// Writes <paramref name="prefix"/> followed by <paramref name="value"/> as
+    /// <c>value.ToString(CultureInfo.InvariantCulture)</c> writes it, without making a string for the
+    /// line: the game logs numbers like this every turn of a battle. A capture still gets the line as a string.
+    /// </summary>
+    public static void Line(string prefix, float value)
     {
-        text ??= "";
+        ArgumentNullException.ThrowIfNull(prefix);
+        if (prefix.Length > 256)
+        {
+            Line(prefix + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+        Span<char> line = stackalloc char[prefix.Length + 32];
+        prefix.CopyTo(line);
+        value.TryFormat(line[prefix.Length..], out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+        Write(line[..(prefix.Length + written)], null);
+    }
+
+    // The text, and the same text as a string when the caller has one, so only a capture makes one.
+    static void Write(ReadOnlySpan<char> text, string? asString)
+    {
         var capture = ActiveCapture.Value;
         if (capture != null)
         {
-            capture.Add(text);
+            capture.Add(asString ?? new string(text));
             return;
         }
         if (EchoToConsole) Console.Out.WriteLine(text);

@@ -9,6 +9,9 @@ namespace Engine.UI;
 public sealed class CanvasGroup : Component, IFadeable
 {
     private float _alpha = 1f;
+    private Func<float>? _getAlpha;
+    private Action<float>? _setAlpha;
+    private Tween? _fade;
 
     /// <summary>Opacity 0..1 of everything below, multiplied into the groups above.</summary>
     public float Alpha
@@ -25,6 +28,22 @@ public sealed class CanvasGroup : Component, IFadeable
 
     /// <summary>False makes every button below non-interactable (drawn with its disabled colour).</summary>
     public bool Interactable = true;
+
+    /// <summary>
+    /// Fades <see cref="Alpha"/> to <paramref name="endAlpha"/> over <paramref name="duration"/>, the group
+    /// being the tween's target. A group that fades in and out again and again reuses its last fade once
+    /// that has ended, so only a caller that drops the returned tween by then may use this; a fade that
+    /// is still running or was handed to a sequence is never taken over, a new one is made instead.
+    /// </summary>
+    public Tween Fade(float endAlpha, float duration)
+    {
+        _getAlpha ??= () => Alpha;
+        _setAlpha ??= a => Alpha = a;
+        var tweens = GameObject.Scene?.Tweens() ?? TweenSystem.RequireCurrent();
+        var fade = tweens.Add(Tween.Again(_fade, _getAlpha, _setAlpha, endAlpha, duration)).SetTarget(this);
+        _fade = fade;
+        return fade;
+    }
 
     /// <summary>Product of the alphas of the enabled groups on this object and its ancestors.</summary>
     public static float AlphaAt(GameObject go)

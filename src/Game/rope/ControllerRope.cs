@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Tarvel.UI.Camera;
@@ -243,7 +242,7 @@ public sealed class ControllerRope : ControllerBase
             var lane = holder[i];
             if (lane.IsPushed) continue;
             float strength = RopeStrength.Of(powerPercent, lane.GetPower(s), lane.GetPower(1 - s), scale);
-            Log.Line((ropeSide == ControllerRopeSide.player ? PLAYER_POWER_LOG : ENEMY_POWER_LOG) + strength.ToString(CultureInfo.InvariantCulture));
+            Log.Line(ropeSide == ControllerRopeSide.player ? PLAYER_POWER_LOG : ENEMY_POWER_LOG, strength);
             lane.StartMove(s, strength);
         }
         ropeState = ControllerRopeState.inMove;

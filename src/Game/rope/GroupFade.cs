@@ -12,7 +12,7 @@ public static class GroupFade
     {
         if (group is null) return null;
         Stop(group);
-        if (animate) return group.DoFade(alpha, duration);
+        if (animate) return group.Fade(alpha, duration);
         group.Alpha = alpha;
         return null;
     }

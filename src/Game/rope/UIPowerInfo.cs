@@ -1,12 +1,13 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
 
 /// <summary>
 /// The popup of a pull: the pull's power pops from one scale to another, stays a moment and fades
-/// out, all in one sequence, so a second pull simply starts it over. A player's pull also shows the
-/// band's picture: one of its labels, drawn as a badge in the band's colour with the label's word.
+/// out, so a second pull simply starts it over. A player's pull also shows the band's picture: one
+/// of its labels, drawn as a badge in the band's colour with the label's word. The popup plays on
+/// its own clock rather than through tweens: it runs at every pull of every battle, and this way a
+/// pull makes no garbage.
 /// </summary>
 public sealed class UIPowerInfo : Component
 {
@@ -24,12 +25,15 @@ public sealed class UIPowerInfo : Component
     public float duration = 0.6f;
     public Ease ease = Ease.OutBack;
 
-    private Sequence? sequence;
+    // Seconds since the popup began; negative while none plays.
+    private float _elapsed = -1f;
+    private float _popFrom, _popDuration, _fadeFrom;
+    private bool _fading;
     // "perfect" → "PERFECT!": written once per label, not on every pull.
     private readonly Dictionary<string, string> _captions = new();
 
-    /// <summary>The running popup animation, if any.</summary>
-    public Sequence? Sequence => sequence;
+    /// <summary>Whether a popup is popping, pausing or fading out.</summary>
+    public bool IsPlaying => _elapsed >= 0f;
 
     /// <summary>
     /// Starts the popup for a pull of <paramref name="value"/> (the panel passes it rounded down).
@@ -37,12 +41,14 @@ public sealed class UIPowerInfo : Component
     /// and the popup is fully opaque. Only with <paramref name="showLabel"/> (the player's pulls)
     /// is the band's picture shown; a band without labels shows none.
     /// </summary>
-    public Sequence Show(float value, IndicatorRange.Range range, bool showLabel)
+    public void Show(float value, IndicatorRange.Range range, bool showLabel)
     {
+        _popFrom = GameSettings.PunchFrom(scaleRange);
+        _popDuration = duration;
         if (info is not null)
         {
-            info.Text = value.ToString(CultureInfo.InvariantCulture);
-            info.Transform.LocalScale = new Vector3(GameSettings.PunchFrom(scaleRange));
+            info.Text = NumberText.Of(value);
+            info.Transform.LocalScale = new Vector3(_popFrom);
             info.Transform.DoKill();
         }
         if (group is not null)
@@ -50,25 +56,39 @@ public sealed class UIPowerInfo : Component
             GroupFade.Stop(group);
             group.Alpha = 1f;
         }
-        sequence?.Kill();
-
-        // Built in this scene's tween system, whichever scene ticked last.
-        var seq = Scene.Tweens().Add(Tween.Sequence());
-        if (info is not null) seq.Append(info.Transform.DoScale(scaleRange.Y, duration).SetEase(ease));
-        else seq.AppendInterval(duration);
-        seq.AppendInterval(duration * 0.25f);
-        if (Hide() is { } fade) seq.Append(fade);
-        sequence = seq;
-
+        _elapsed = 0f;
+        _fading = false;
         ShowLabel(showLabel ? range.GetLabel(Scene.Random) : null, range.Color);
-        return seq;
     }
 
-    /// <summary>Fades the popup out over a quarter of <see cref="duration"/>, stopping its other fades first.</summary>
-    public Tween? Hide() => GroupFade.To(group, 0f, duration * 0.25f, animate: true);
-
-    /// <summary>Hides the popup at once.</summary>
+    /// <summary>Hides the popup at once. A popup still playing keeps its clock, and its fade goes on from there.</summary>
     public void Hide(bool direct) => GroupFade.To(group, 0f, 0f, animate: false);
+
+    /// <summary>The pop eases the number's scale over <see cref="duration"/>; after a quarter of it more the group fades out over another quarter.</summary>
+    protected override void OnAfterUpdate()
+    {
+        if (_elapsed < 0f) return;
+        _elapsed += Time.DeltaTime;
+        float pop = _popDuration;
+        if (info is not null)
+        {
+            float t = pop > 0f ? MathUtil.Clamp01(_elapsed / pop) : 1f;
+            float eased = Easing.Evaluate(ease, t);
+            float end = scaleRange.Y;
+            info.Transform.LocalScale = new Vector3(eased == 1f ? end : _popFrom + (end - _popFrom) * eased);
+        }
+        float fadeStart = pop * 1.25f, fadeLength = pop * 0.25f;
+        if (_elapsed < fadeStart) return;
+        if (group is not null)
+        {
+            if (!_fading) _fadeFrom = group.Alpha;
+            float t = fadeLength > 0f ? MathUtil.Clamp01((_elapsed - fadeStart) / fadeLength) : 1f;
+            float eased = Easing.Evaluate(Easing.DefaultEase, t);
+            group.Alpha = eased == 1f ? 0f : _fadeFrom * (1f - eased);
+        }
+        _fading = true;
+        if (_elapsed >= fadeStart + fadeLength) _elapsed = -1f;
+    }
 
     private void ShowLabel(string? key, Color color)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -32,7 +31,7 @@ public sealed class UITeamInfo : Component
     /// <summary>Writes <paramref name="power"/> as the label's text, in the general number format.</summary>
     public void SetPower(float power)
     {
-        if (info is not null) info.Text = power.ToString(CultureInfo.InvariantCulture);
+        if (info is not null) info.Text = NumberText.Of(power);
     }
 
     /// <summary>Moves the label to a world position.</summary>

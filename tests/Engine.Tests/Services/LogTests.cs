@@ -2,6 +2,21 @@ namespace Engine.Tests.Services;
 
 public class LogTests
 {
+    [Theory]
+    [InlineData("Player Power ", 12.5f)]
+    [InlineData("Enemy Power ", 0.1f)]
+    [InlineData("x", -3.75e-7f)]
+    [InlineData("", float.MaxValue)]
+    [InlineData("n ", float.NaN)]
+    public void A_line_of_a_prefix_and_a_number_reads_as_the_two_written_together(string prefix, float value)
+    {
+        using var capture = Log.Capture();
+        Log.Line(prefix, value);
+        Log.Line(new string('p', 300), value);
+        Assert.Equal([prefix + value.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            new string('p', 300) + value.ToString(System.Globalization.CultureInfo.InvariantCulture)], capture.Lines);
+    }
+
     [Fact]
     public void Capture_takes_lines_of_its_flow_and_nested_capture_hands_back_on_dispose()
     {

@@ -101,20 +101,19 @@ public class RopePanelTests
         var band = new IndicatorRange.Range(0, 1, 0.5f, ["nice"], Green);
         var scale = popup.info!.Transform;
 
-        var first = popup.Show(9, band, true);
+        popup.Show(9, band, true);
         rig.Arena.Step(8); // a second in: popped, paused
         Assert.Equal(new Vector3(popup.scaleRange.Y), scale.LocalScale);
         Assert.Equal(1f, popup.group!.Alpha);
 
-        var second = popup.Show(12, band, false);
-        Assert.False(first.IsActive);
+        popup.Show(12, band, false);
         Assert.Equal((new Vector3(popup.scaleRange.X), 1f, "12"), (scale.LocalScale, popup.group.Alpha, popup.info.Text));
         Assert.False(rig.PictureShown);
         rig.Arena.Step(4); // when the first popup would have faded out
         Assert.Equal(1f, popup.group.Alpha);
         rig.Arena.Step(8);
         Assert.Equal((new Vector3(popup.scaleRange.Y), 0f), (scale.LocalScale, popup.group.Alpha));
-        Assert.False(second.IsActive);
+        Assert.False(popup.IsPlaying);
     }
 
     [Fact]

@@ -1,0 +1,36 @@
+using System.Globalization;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The invariant text of small whole numbers, each written once for the whole process and handed
+/// out again afterwards, so labels that show a changing count or power make no garbage per change.
+/// Anything else (fractions, large or negative numbers) is formatted as usual.
+/// </summary>
+public static class NumberText
+{
+    /// <summary>Whole numbers from 0 up to here are kept.</summary>
+    public const int Cached = 100_000;
+
+    // Filled on first use of each number; a race only writes an equal string twice.
+    private static readonly string?[] Texts = new string?[Cached + 1];
+
+    /// <summary>The invariant text of <paramref name="value"/>, as <c>value.ToString(CultureInfo.InvariantCulture)</c> writes it.</summary>
+    public static string Of(int value)
+    {
+        if ((uint)value > Cached) return value.ToString(CultureInfo.InvariantCulture);
+        return Texts[value] ??= value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// The invariant text of <paramref name="value"/>, as <c>value.ToString(CultureInfo.InvariantCulture)</c>
+    /// writes it: a whole number in range comes from the cache, since a float prints it with its digits alone.
+    /// </summary>
+    public static string Of(float value)
+    {
+        // Negative zero prints as "-0", so it is left to the formatter.
+        if (value >= 0f && value <= Cached && value == MathF.Floor(value) && !(value == 0f && float.IsNegative(value)))
+            return Of((int)value);
+        return value.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class NumberTextTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(7f)]
+    [InlineData(1234f)]
+    [InlineData(100000f)]
+    [InlineData(100001f)]
+    [InlineData(16777216f)]
+    [InlineData(2.5f)]
+    [InlineData(-3f)]
+    [InlineData(1e20f)]
+    [InlineData(float.NaN)]
+    public void A_number_reads_as_the_invariant_formatter_writes_it(float value) =>
+        Assert.Equal(value.ToString(CultureInfo.InvariantCulture), NumberText.Of(value));
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(42)]
+    [InlineData(NumberText.Cached)]
+    [InlineData(NumberText.Cached + 1)]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void A_whole_number_reads_as_the_invariant_formatter_writes_it(int value) =>
+        Assert.Equal(value.ToString(CultureInfo.InvariantCulture), NumberText.Of(value));
+
+    [Fact]
+    public void Negative_zero_keeps_its_sign() => Assert.Equal("-0", NumberText.Of(BitConverter.Int32BitsToSingle(unchecked((int)0x80000000))));
+
+    [Fact]
+    public void A_number_seen_before_costs_nothing()
+    {
+        NumberText.Of(321f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var text = NumberText.Of(321f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(text, NumberText.Of(321));
+    }
+}

@@ -94,7 +94,9 @@ public sealed class TrueTypeMetrics : IFontMetrics
         for (int i = 0; i < count; i++)
         {
             int rec = 12 + i * 16;
-            if (data[rec] == tag[0] && data[rec + 1] == tag[1] && data[rec + 2] == tag[2] && data[rec + 3] == tag[3])
+            // Sliced, like every other read, so a file cut inside its table list is refused as one.
+            var name = data.Slice(rec, 4);
+            if (name[0] == tag[0] && name[1] == tag[1] && name[2] == tag[2] && name[3] == tag[3])
                 return data.Slice((int)U32(data, rec + 8), (int)U32(data, rec + 12));
         }
         throw Bad($"no '{tag}' table");

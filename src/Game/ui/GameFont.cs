@@ -1,3 +1,4 @@
+using Engine;
 using Engine.UI;
 
 namespace Game;
@@ -24,14 +25,19 @@ public static class GameFont
     /// <summary>Makes the font's metrics the ones text layout uses.</summary>
     public static void Install() => UIFonts.Metrics = Metrics;
 
-    private static IFontMetrics Load()
+    private static IFontMetrics Load() => Load(FilePath);
+
+    /// <summary>The metrics of the font at <paramref name="path"/>, or the fixed-width guess, with one log line, when it cannot be read.</summary>
+    internal static IFontMetrics Load(string path)
     {
         try
         {
-            return TrueTypeMetrics.Load(FilePath, AtlasSize);
+            return TrueTypeMetrics.Load(path, AtlasSize);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
+            // Text still fits roughly, but labels may overflow: the one line says why.
+            Log.Line($"font: {Path.GetFileName(path)} could not be read ({e.Message}); text is laid out with fixed-width guesses");
             return FallbackFontMetrics.Instance;
         }
     }

@@ -52,14 +52,14 @@ public sealed class GridDragWindowTests : IDisposable
 
         var from = Body(0, 0);
         var to = Body(1, 0);
-        var hand = new List<string> { "search", "--sync", "--name", "TugMerge", "sleep", "0.3", "mousemove", "--window", "%1", Px(from.X), Px(from.Y), "sleep", "0.4", "mousedown", "1", "sleep", "0.3" };
+        var hand = new List<string> { "search", "--sync", "--name", "TugMerge", "sleep", "0.1", "mousemove", "--window", "%1", Px(from.X), Px(from.Y), "sleep", "0.2", "mousedown", "1", "sleep", "0.2" };
         for (int i = 1; i <= 8; i++)
         {
             var p = Vector2.Lerp(from, to, i / 8f);
-            hand.AddRange(["mousemove", "--window", "%1", Px(p.X), Px(p.Y), "sleep", "0.08"]);
+            hand.AddRange(["mousemove", "--window", "%1", Px(p.X), Px(p.Y), "sleep", "0.05"]);
         }
         // Then a moment for the merge and its burst to settle before the picture.
-        hand.AddRange(["sleep", "0.3", "mouseup", "1", "sleep", "1.5"]);
+        hand.AddRange(["sleep", "0.2", "mouseup", "1", "sleep", "1.0"]);
 
         // The frame limit only stops a game whose window never got closed.
         using var game = GameProcess.Start(["--frames", "3600", "--seed", "7", "--save-dir", save, "--screenshot", png]);

@@ -8,16 +8,16 @@ public sealed class AllocTypes : EventListener
     public readonly Dictionary<string, int> Counts = new();
     public bool Active;
 
-    protected override void OnEventSourceCreated(EventSource source)
+    protected override void OnEventSourceCreated(EventSource eventSource)
     {
-        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        if (eventSource.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(eventSource, EventLevel.Verbose, (EventKeywords)0x1);
     }
 
-    protected override void OnEventWritten(EventWrittenEventArgs e)
+    protected override void OnEventWritten(EventWrittenEventArgs eventData)
     {
-        if (!Active || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null) return;
-        int i = e.PayloadNames!.IndexOf("TypeName");
-        var name = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
+        if (!Active || eventData.EventName is null || !eventData.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || eventData.Payload is null) return;
+        int i = eventData.PayloadNames!.IndexOf("TypeName");
+        var name = i >= 0 ? eventData.Payload[i]?.ToString() ?? "?" : "?";
         lock (Counts) Counts[name] = Counts.GetValueOrDefault(name) + 1;
     }
 }

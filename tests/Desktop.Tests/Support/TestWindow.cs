@@ -5,9 +5,11 @@ using Raylib_cs;
 namespace Desktop.Tests.Support;
 
 /// <summary>
-/// The one native window of a test run. Opening and closing the window library's window again in
-/// the same process is what used to take the test host down, so it opens once, before the first
-/// window test, and closes once after the last; every window test draws into it in turn.
+/// The one native window of a test run. A window closed by one test was often the virtual
+/// display's last client, so the display reset itself, and the next test's window landed in the
+/// reset without a GL context and took the test host down. So the window opens once, before the
+/// first window test, and closes once after the last; every window test draws into it in turn,
+/// and the display keeps a client, this one, for the whole run.
 /// The window's GL context belongs to one thread, so all its work runs there: <see cref="Run"/>
 /// hands a test's body to that thread and waits for it, and an assertion failing there fails the
 /// test as usual. Without a display nothing opens, and each window test says why when it runs.

@@ -29,7 +29,8 @@ namespace Engine;
 /// calling thread and returns when the file is on disk. Every save writes <c>prefs.json.tmp</c>,
 /// syncs it to the disk and renames it over the old file, so a crash leaves either the old file or
 /// the new one, never half of each. A failed write keeps every value in memory and tries again on
-/// the next request, with one log line per run of failures. Nothing here throws for a bad disk:
+/// the next request (a <see cref="SaveSoon"/> one no sooner than <see cref="SaveInterval"/> after
+/// the failure), with one log line per run of failures. Nothing here throws for a bad disk:
 /// losing the save folder must not stop the game.</para>
 /// <para>Values are read and set from the game thread only; the writer takes a snapshot under a
 /// lock that setters also take.</para>
@@ -80,14 +81,16 @@ public sealed class Preferences
     Utf8JsonWriter? jsonWriter;
     bool failing;
     bool keptAside;
-    // Environment.TickCount64 of the last good save: real time, which only spaces the writes.
-    long lastSaveMs = long.MinValue / 2;
+    // Environment.TickCount64 of the last write, good or failed: real time, which only spaces the
+    // writes, so a folder that refuses them is not tried again every frame.
+    long lastWriteMs = long.MinValue / 2;
 
     readonly Timer? timer;
     // Bumped by every change; the file holds savedVersion.
     long version;
     long savedVersion;
     long saves;
+    long attempts;
     // A background save is scheduled and has not started yet.
     int scheduled;
     // A level's end or the like asked for a save that must not wait for the interval.
@@ -147,6 +150,9 @@ public sealed class Preferences
 
     /// <summary>Files written by this store since it was opened.</summary>
     public long SaveCount => Interlocked.Read(ref saves);
+
+    /// <summary>Writes tried since the store was opened, the failed ones included.</summary>
+    internal long WriteAttempts => Interlocked.Read(ref attempts);
 
     /// <summary>Waits until the file holds every change made so far, or <paramref name="timeout"/> passes; true when it does. For quitting and for tests, never for a frame.</summary>
     public bool WaitForSave(TimeSpan timeout) => SpinWait.SpinUntil(() => !IsDirty, timeout);
@@ -288,25 +294,23 @@ public sealed class Preferences
             return;
         }
         if (!IsDirty) return;
-        long wait = 0;
-        if (!urgent)
-        {
-            long next = Interlocked.Read(ref lastSaveMs) + (long)SaveInterval.TotalMilliseconds;
-            long now = Environment.TickCount64;
-            if (next > now) wait = next - now;
-        }
+        long wait = urgent ? 0 : WaitBeforeNextWrite();
         if (urgent) Volatile.Write(ref urgentPending, 1);
         // One timer at a time; an urgent request pulls a waiting one forward.
         if (Interlocked.Exchange(ref scheduled, 1) == 1 && !urgent) return;
         timer.Change(wait, Timeout.Infinite);
     }
 
+    /// <summary>Milliseconds until <see cref="SaveInterval"/> has passed since the last write; 0 when it has.</summary>
+    internal long WaitBeforeNextWrite() =>
+        Math.Max(0, Interlocked.Read(ref lastWriteMs) + (long)SaveInterval.TotalMilliseconds - Environment.TickCount64);
+
     void BackgroundSave()
     {
         Volatile.Write(ref scheduled, 0);
         // A request made while the last save was still writing counted from the save before it:
         // unless it was urgent, wait out the rest of the interval.
-        long left = Interlocked.Read(ref lastSaveMs) + (long)SaveInterval.TotalMilliseconds - Environment.TickCount64;
+        long left = WaitBeforeNextWrite();
         if (Interlocked.Exchange(ref urgentPending, 0) == 0 && left > 0)
         {
             if (Interlocked.Exchange(ref scheduled, 1) == 0) timer!.Change(left, Timeout.Infinite);
@@ -333,10 +337,11 @@ public sealed class Preferences
                 }
             }
             if (asideReason != null) KeepAside($"\"{asideReason}\" could not be used", move: false);
+            Interlocked.Increment(ref attempts);
             try
             {
                 Write(path!, tmpPath!);
-                Interlocked.Exchange(ref lastSaveMs, Environment.TickCount64);
+                Interlocked.Exchange(ref lastWriteMs, Environment.TickCount64);
                 Interlocked.Increment(ref saves);
                 lock (valuesGate) savedVersion = Math.Max(savedVersion, snapshot);
                 if (failing) Log.Line($"prefs: {FileName} saved again");
@@ -344,6 +349,7 @@ public sealed class Preferences
             }
             catch (Exception e) when (FileErrors.Is(e))
             {
+                Interlocked.Exchange(ref lastWriteMs, Environment.TickCount64);
                 DeleteLeftover(tmpPath!);
                 // One line per run of failures: retrying every frame must not flood the log.
                 if (!failing) Log.Line($"prefs: saving {FileName} failed, values kept in memory and retried on the next save: {e.Message}");

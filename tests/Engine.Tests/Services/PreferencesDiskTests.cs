@@ -170,6 +170,24 @@ public class PreferencesDiskTests
     }
 
     [Fact]
+    public void A_folder_that_refuses_writes_is_tried_again_by_the_background_writer_only_after_the_interval()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File(Preferences.FileName + ".tmp"));
+        using var log = Log.Capture();
+        var prefs = new Preferences(folder.Path);
+
+        prefs.SetInt("coins", 7);
+        prefs.SaveNow();
+        Assert.True(SpinWait.SpinUntil(() => prefs.WriteAttempts == 1, TimeSpan.FromSeconds(10)));
+
+        // Without the spacing a failed write would be tried again on every frame's request.
+        Assert.InRange(prefs.WaitBeforeNextWrite(), 1, (long)Preferences.SaveInterval.TotalMilliseconds);
+        Assert.True(prefs.IsDirty);
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
     public void Flush_when_clean_leaves_the_file_alone_and_allocates_nothing()
     {
         using var folder = new TempFolder();

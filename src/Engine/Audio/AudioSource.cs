@@ -35,7 +35,7 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>The volume the device is given: this source's own times its channel's gain.</summary>
-    internal float HeardVolume => _volume * (_system?.Gain(Channel) ?? 1f);
+    internal float HeardVolume => _volume * (_system?.HeardGain(Channel) ?? 1f);
 
     /// <summary>Tells the device the heard volume again after its channel's gain changed.</summary>
     internal void RefreshVolume()

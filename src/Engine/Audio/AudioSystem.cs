@@ -18,6 +18,14 @@ public sealed class AudioSystem : ISceneSystem
     private readonly Stack<AudioSource> _idle = new();
     private IAudioMixer _mixer = NullAudioMixer.Instance;
     private readonly float[] _gains = [1f, 1f];
+    // A channel turned down for a while (the music under a fanfare): the level it goes to, the
+    // seconds it stays there, and the level it is at now, which glides rather than jumps.
+    private readonly float[] _duckTo = [1f, 1f];
+    private readonly float[] _duckLeft = [0f, 0f];
+    private readonly float[] _duckNow = [1f, 1f];
+
+    /// <summary>Seconds a ducked channel takes to go down fully, and to come back up.</summary>
+    public const float DuckFallSeconds = 0.15f, DuckRiseSeconds = 0.6f;
 
     public AudioSystem(Scene scene)
     {
@@ -52,6 +60,26 @@ public sealed class AudioSystem : ISceneSystem
         for (int i = 0; i < _playing.Count; i++)
             if (_playing[i].Channel == channel) _playing[i].RefreshVolume();
     }
+
+    /// <summary>
+    /// Turns <paramref name="channel"/> down to <paramref name="level"/> of its gain for
+    /// <paramref name="seconds"/> of real time, gliding down and back up. A second duck while one
+    /// lasts keeps the deeper level and the later end.
+    /// </summary>
+    public void Duck(AudioChannel channel, float level, float seconds)
+    {
+        int c = (int)channel;
+        level = Math.Clamp(float.IsFinite(level) ? level : 1f, 0f, 1f);
+        if (!float.IsFinite(seconds) || seconds <= 0) return;
+        _duckTo[c] = _duckLeft[c] > 0 ? Math.Min(_duckTo[c], level) : level;
+        _duckLeft[c] = Math.Max(_duckLeft[c], seconds);
+    }
+
+    /// <summary>The share of its gain a channel is heard at now: below 1 while it is ducked.</summary>
+    public float DuckLevel(AudioChannel channel) => _duckNow[(int)channel];
+
+    /// <summary>What a source on <paramref name="channel"/> is multiplied by: the channel's gain, ducked.</summary>
+    public float HeardGain(AudioChannel channel) => _gains[(int)channel] * _duckNow[(int)channel];
 
     /// <summary>Sources playing now.</summary>
     public int PlayingCount => _playing.Count;
@@ -109,6 +137,21 @@ public sealed class AudioSystem : ISceneSystem
         _idle.Push(source);
     }
 
+    private void StepDucks(float dt)
+    {
+        for (int c = 0; c < _duckNow.Length; c++)
+        {
+            float target = _duckLeft[c] > 0 ? _duckTo[c] : 1f;
+            _duckLeft[c] = Math.Max(0f, _duckLeft[c] - dt);
+            float now = _duckNow[c];
+            if (now == target) continue;
+            now = now > target ? Math.Max(target, now - dt / DuckFallSeconds) : Math.Min(target, now + dt / DuckRiseSeconds);
+            _duckNow[c] = now;
+            for (int i = 0; i < _playing.Count; i++)
+                if ((int)_playing[i].Channel == c) _playing[i].RefreshVolume();
+        }
+    }
+
     public void Tick(Scene scene, FramePhase phase)
     {
         switch (phase)
@@ -118,6 +161,7 @@ public sealed class AudioSystem : ISceneSystem
                 break;
             case FramePhase.EndOfFrame:
                 float dt = scene.Clock.UnscaledDeltaTime;
+                StepDucks(dt);
                 for (int i = _playing.Count - 1; i >= 0; i--)
                 {
                     var source = _playing[i];

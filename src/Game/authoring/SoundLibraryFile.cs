@@ -40,6 +40,10 @@ public sealed record LayerJson(SynthWave Wave)
 public sealed record PackJson(string Key, IReadOnlyList<PackSoundJson> Sounds)
 {
     public float PitchRange { get; set; } = SoundHolder.DefaultPitchRange;
+    /// <summary>The kind of sound, whose clips are matched in loudness; null for none.</summary>
+    public string? Category { get; set; }
+    /// <summary>True when the music is turned down while one of this pack's clips plays.</summary>
+    public bool DucksMusic { get; set; }
 }
 
 public sealed record PackSoundJson(string Clip)
@@ -58,7 +62,7 @@ public static class SoundLibraryFile
     public const string FileName = "sounds.json";
     public const int MinSampleRate = 8000, MaxSampleRate = 48000;
     /// <summary>The longest one clip may sound, in seconds.</summary>
-    public const float MaxClipSeconds = 60f;
+    public const float MaxClipSeconds = 120f;
     /// <summary>The most seconds all clips together may last: their samples are held in memory.</summary>
     public const float MaxLibrarySeconds = 300f;
     /// <summary>The most notes one clip may play, repeats included: each is rendered on its own.</summary>
@@ -229,7 +233,7 @@ public static class SoundLibraryFile
     private static SoundHolder.SoundPack ReadPack(PackJson e, ContentCheck c, string path, Dictionary<string, AudioClip> clips)
     {
         c.Range(ContentPath.Join(path, "pitchRange"), e.PitchRange, 0, 0.5);
-        var pack = new SoundHolder.SoundPack { key = e.Key, pitchRange = e.PitchRange };
+        var pack = new SoundHolder.SoundPack { key = e.Key, pitchRange = e.PitchRange, category = e.Category, ducksMusic = e.DucksMusic };
         var list = ContentPath.Join(path, "sounds");
         c.Count(list, e.Sounds.Count, 1, 64);
         for (int i = 0; i < e.Sounds.Count; i++)

@@ -4,7 +4,8 @@ using Engine;
 /// Plays the "Music" pack's tracks one after another in random order on its own object's source,
 /// never the same track twice in a row when there are two or more. Each track plays at its full
 /// volume for the first <see cref="percentToFade"/> of its length, then fades out exponentially;
-/// the next begins as soon as the fade is nearly silent or the track has ended.
+/// the next begins as soon as the fade is nearly silent or the track has ended. The tracks are
+/// composed with an ending, so the fade only rounds off its last bars.
 /// </summary>
 public sealed class Music : Component
 {
@@ -15,7 +16,7 @@ public sealed class Music : Component
     /// <summary>Index of the track playing now; -1 before the first.</summary>
     public int current = -1;
     /// <summary>Share of a track after which its fade-out begins.</summary>
-    public float percentToFade = 0.8f;
+    public float percentToFade = 0.93f;
     /// <summary>Rate of the fade-out, per second.</summary>
     public float lerpScale = 5f;
     /// <summary>Play position at which the present track starts fading.</summary>

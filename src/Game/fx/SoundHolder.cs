@@ -18,7 +18,14 @@ public sealed class SoundHolder : DataHolder
         public List<SoundOption> sounds = new();
         /// <summary>How far the pitch of each play may stray from 1, either way.</summary>
         public float pitchRange = DefaultPitchRange;
+        /// <summary>The kind of sound its clips are matched in loudness with, or null.</summary>
+        public string? category;
+        /// <summary>The music is turned down while one of its clips plays, so a fanfare is heard over it.</summary>
+        public bool ducksMusic;
     }
+
+    /// <summary>Share of its volume the music keeps under a pack that ducks it.</summary>
+    public const float MusicUnderFanfare = 0.35f;
 
     public sealed class SoundOption
     {
@@ -92,8 +99,15 @@ public sealed class SoundHolder : DataHolder
         return pack;
     }
 
-    private AudioSource? Play(SoundPack pack, SoundOption option, bool isLoop) =>
-        option.clip is null ? null : Spawn(option.clip, option.volume, pack.pitchRange, isLoop);
+    private AudioSource? Play(SoundPack pack, SoundOption option, bool isLoop)
+    {
+        if (option.clip is null) return null;
+        var source = Spawn(option.clip, option.volume, pack.pitchRange, isLoop);
+        // The clip plays faster or slower with its pitch, and so ends sooner or later.
+        if (source is not null && pack.ducksMusic && !isLoop)
+            AudioSystem.Current?.Duck(AudioChannel.Music, MusicUnderFanfare, option.clip.Length / Math.Max(0.01f, source.Pitch));
+        return source;
+    }
 
     /// <summary>A player at the listener: under the main camera at its origin.</summary>
     private AudioSource? Spawn(AudioClip clip, float volume, float pitchRange, bool isLoop)

@@ -7,7 +7,7 @@ using Engine;
 /// </summary>
 public static class Synth
 {
-    public const int DefaultSampleRate = 22050;
+    public const int DefaultSampleRate = 44100;
     /// <summary>The loudest sample a mix is scaled to when it would go past full scale.</summary>
     public const float Headroom = 0.98f;
 
@@ -18,6 +18,7 @@ public static class Synth
             for (int i = 0; i < clip.Layers.Count; i++) length = Math.Max(length, clip.Layers[i].End);
         var samples = new float[Math.Max(1, (int)MathF.Round(length * sampleRate))];
         for (int i = 0; i < clip.Layers.Count; i++) AddLayer(samples, clip.Layers[i], sampleRate);
+        RemoveOffset(samples);
 
         float peak = 0;
         for (int i = 0; i < samples.Length; i++) peak = Math.Max(peak, Math.Abs(samples[i]));
@@ -29,6 +30,27 @@ public static class Synth
         return new AudioClip(clip.Name, samples, sampleRate);
     }
 
+    /// <summary>
+    /// Takes out the mix's offset from zero (filtered noise leaves a little), which would only eat
+    /// headroom and thump when a clip starts. The mean is taken away under a raised-cosine window
+    /// spanning the clip, so the first and last samples stay where they were and what is taken
+    /// away is a sway far below anything heard.
+    /// </summary>
+    private static void RemoveOffset(float[] samples)
+    {
+        // Over the sounding span only: silence before and after stays silent.
+        int first = 0, last = samples.Length - 1;
+        while (first <= last && samples[first] == 0) first++;
+        while (last >= first && samples[last] == 0) last--;
+        int n = last - first + 1;
+        if (n < 3) return;
+        double sum = 0;
+        for (int i = first; i <= last; i++) sum += samples[i];
+        // The window's samples add up to (n - 1) / 2.
+        double scale = sum / ((n - 1) / 2.0), step = 2 * Math.PI / (n - 1);
+        for (int i = 0; i < n; i++) samples[first + i] -= (float)(scale * 0.5 * (1 - Math.Cos(step * i)));
+    }
+
     private static void AddLayer(float[] samples, SynthLayer layer, int rate)
     {
         int first = (int)MathF.Round(layer.At * rate);
@@ -37,23 +59,54 @@ public static class Synth
         if (count <= 0 || first >= samples.Length) return;
         var noise = new Rng(layer.Seed);
         float f0 = Math.Max(1f, layer.Freq), f1 = Math.Max(1f, layer.FreqEnd > 0 ? layer.FreqEnd : layer.Freq);
-        double phase = 0, low = 0;
-        for (int i = Math.Max(0, first); i < last; i++)
+        // Everything that changes smoothly over the note is stepped by one multiplication a sample
+        // instead of a power or an exponential, so a minute of music renders in a blink: the pitch
+        // glides by a constant ratio, the decay falls by one.
+        double freq = f0, glide = Math.Pow(f1 / (double)f0, 1.0 / (layer.Length * rate));
+        double decayStep = layer.Decay > 0 ? Math.Exp(-1.0 / (layer.Decay * rate)) : 1.0, decay = 1.0;
+        int attackEnd = (int)(layer.Attack * rate);
+        // A steady sine turns a unit vector by a fixed angle each sample: no sine to compute.
+        bool phasor = layer.Wave == SynthWave.Sine && f0 == f1;
+        double turnC = Math.Cos(2 * Math.PI * f0 / rate), turnS = Math.Sin(2 * Math.PI * f0 / rate), c = 1, sn = 0;
+        double phase = 0, low = 0, lowSteady = 1 - Math.Exp(-2 * Math.PI * f0 / rate);
+        for (int i = first; i < last; i++)
         {
-            float t = (float)(i - first) / rate;
-            float u = t / layer.Length;
-            double freq = f0 * Math.Pow(f1 / f0, u);
-            phase += freq / rate;
-            phase -= Math.Floor(phase);
-            double value = Wave(layer.Wave, phase, noise);
+            int n = i - first;
+            float t = (float)n / rate;
+            double value;
+            if (phasor)
+            {
+                value = sn;
+                double c2 = c * turnC - sn * turnS;
+                sn = sn * turnC + c * turnS;
+                c = c2;
+                // Renormalise now and then so rounding never changes the loudness.
+                if ((n & 1023) == 1023)
+                {
+                    double len = Math.Sqrt(c * c + sn * sn);
+                    c /= len;
+                    sn /= len;
+                }
+            }
+            else
+            {
+                value = Wave(layer.Wave, phase, noise);
+                phase += freq / rate;
+                phase -= Math.Floor(phase);
+            }
             if (layer.Wave == SynthWave.Noise && layer.Freq > 0)
             {
                 // One-pole low-pass: a bright hiss becomes wind or a whoosh as the cutoff falls.
-                double a = 1 - Math.Exp(-2 * Math.PI * freq / rate);
+                double a = f0 == f1 ? lowSteady : 1 - Math.Exp(-2 * Math.PI * freq / rate);
                 low += a * (value - low);
                 value = low * 2;
             }
-            samples[i] += (float)(value * layer.Gain * Envelope(layer, t) * Wobble(layer, t));
+            freq *= glide;
+            double level = n < attackEnd ? (double)n / attackEnd : 1.0;
+            if (n >= attackEnd) decay *= decayStep;
+            float left = layer.Length - t;
+            if (layer.Release > 0 && left < layer.Release) level *= Math.Max(0f, left / layer.Release);
+            samples[i] += (float)(value * layer.Gain * level * decay * Wobble(layer, t));
         }
     }
 

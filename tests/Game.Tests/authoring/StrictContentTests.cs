@@ -46,14 +46,14 @@ public class StrictContentTests
         { "effects.json", "\"maxParticles\": 96", "\"maxParticles\": 2147483647", "2147483647", "showcase.emitters[0].maxParticles", "must be from 1 to 1000" },
         { "effects.json", "\"emitters\": [", "\"emitter\": [", "\"emitter\"", "merge.emitter", "unknown key (did you mean emitters?)" },
         { "sounds.json", "\"wobbleDepth\": 0.6", "\"wobbleDept\": 0.6", "\"wobbleDept\"", "clips.cheer.layers[1].wobbleDept", "unknown key (did you mean wobbleDepth?)" },
-        { "sounds.json", "\"sampleRate\": 22050", "\"sampleRate\": 22050.5", "22050.5", "sampleRate", "must be a whole number from -2147483648 to 2147483647" },
-        { "sounds.json", "\"repeat\": 2", "\"repeat\": 1000000", "1000000", "clips.music-bright.layers[0].repeat", "must be from 1 to 256" },
-        { "sounds.json", "{ \"clip\": \"coin\", \"volume\": 0.45 }", "{ \"volume\": 0.45 }", "{ \"volume\": 0.45 }", "packs[1].sounds[0].clip", "is missing" },
+        { "sounds.json", "\"sampleRate\": 44100", "\"sampleRate\": 44100.5", "44100.5", "sampleRate", "must be a whole number from -2147483648 to 2147483647" },
+        { "sounds.json", "\"repeat\": 2", "\"repeat\": 1000000", "1000000", "clips.music-bright.layers[7].repeat", "must be from 1 to 256" },
+        { "sounds.json", "{ \"clip\": \"coin\", \"volume\": 0.75 }", "{ \"volume\": 0.75 }", "{ \"volume\": 0.75 }", "packs[1].sounds[0].clip", "is missing" },
         { "theme.json", "\"tileFill\": 0.9", "\"tilefill\": 0.9", "\"tilefill\"", "level.tilefill", "unknown key (did you mean tileFill?)" },
         { "theme.json", "\"buyFace\": \"#", "\"buyFace\": \"blue\", \"x\": \"#", "\"blue\"", "gridPanel.buyFace", "must be a colour like \"#RRGGBB\" or \"#RRGGBBAA\"" },
         { "theme.json", "\"buttonSize\": [240, 112]", "\"buttonSize\": [240, 1e9]", "1e9", "gridPanel.buttonSize[1]", "must be from 40 to 280" },
         { "theme.json", "\"laneWidth\": 0.25,", "", "\"level\": {", "level.laneWidth", "is missing" },
-        { "sounds.json", "\"length\": 8, \"layers\"", "\"length\": 10000, \"layers\"", "10000", "clips.wind.length", "must be from 0 to 60" },
+        { "sounds.json", "\"length\": 8, \"layers\"", "\"length\": 10000, \"layers\"", "10000", "clips.wind.length", "must be from 0 to 120" },
     };
 
     [Theory]

@@ -80,7 +80,7 @@ public class GameSoundsTests
         }
         Assert.Equal(LevelMaster.LevelState.win, level.State);
         float decided = world.Now;
-        Assert.Equal(0.3f, during); // the shipped ambience's own volume, held through the battle
+        Assert.Equal(game.Sounds.GetSoundPack(LevelEntry.DefaultAmbient)!.sounds[0].volume, during); // the shipped ambience's own volume, held through the battle
 
         world.Step(60, Frame);
         Assert.Equal(0f, ambience.source!.Volume);

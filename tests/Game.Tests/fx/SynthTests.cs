@@ -77,7 +77,7 @@ public class SynthTests
         {
             Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) <= 1f));
             Assert.True(clip.Samples.Max(MathF.Abs) > 0.05f, $"{clip.Name} is nearly silent");
-            Assert.InRange(clip.Length, 0.03f, 30f);
+            Assert.InRange(clip.Length, 0.03f, 90f);
         });
     }
 }

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Desktop;
 
 /// <summary>
@@ -6,12 +8,20 @@ namespace Desktop;
 /// </summary>
 public static class SaveFolder
 {
-    public static readonly IReadOnlyList<string> KnownFiles =
-    [
-        "prefs.json", "prefs.json.tmp",
-        "analytics.jsonl", "analytics.jsonl.1", "analytics.jsonl.2", "analytics.jsonl.3",
-        "log.txt", "log.txt.1", "log.txt.2", "log.txt.3",
-    ];
+    /// <summary>prefs.json and its temporary file, analytics.jsonl and log.txt with their rotated older files.</summary>
+    public static readonly IReadOnlyList<string> KnownFiles = Known();
+
+    // Named from the services' own constants, so a file they start writing or a longer rotation is reset too.
+    private static string[] Known()
+    {
+        var names = new List<string> { Preferences.FileName, Preferences.TempFileName };
+        foreach (var rotated in (ReadOnlySpan<string>)[PublisherSdk.FileName, Log.FileName])
+        {
+            names.Add(rotated);
+            for (int n = 1; n <= RotatingFile.DefaultKept; n++) names.Add(RotatingFile.Older(rotated, n));
+        }
+        return [.. names];
+    }
 
     /// <summary>Creates the folder if needed and, with <paramref name="reset"/>, deletes the known files in it.</summary>
     public static void Prepare(string dir, bool reset)

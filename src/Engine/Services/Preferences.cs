@@ -39,6 +39,9 @@ public sealed class Preferences
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>Where a save is written before it is renamed over <see cref="FileName"/>.</summary>
+    public const string TempFileName = FileName + ".tmp";
+
     /// <summary>Largest prefs.json that is read. Real saves are a few kilobytes; anything this big was not written by the game.</summary>
     public const long MaxFileBytes = 1024 * 1024;
 
@@ -106,7 +109,7 @@ public sealed class Preferences
         ArgumentNullException.ThrowIfNull(folder);
         Folder = folder;
         path = Path.Combine(folder, FileName);
-        tmpPath = path + ".tmp";
+        tmpPath = Path.Combine(folder, TempFileName);
         this.clock = clock ?? TimeProvider.System;
         // The timer carries the creator's log capture to the writer, so a test sees the writer's lines.
         timer = new Timer(static state => ((Preferences)state!).BackgroundSave(), this, Timeout.Infinite, Timeout.Infinite);

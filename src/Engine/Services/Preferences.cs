@@ -340,7 +340,6 @@ public sealed class Preferences
                 }
             }
             if (asideReason != null) KeepAside($"\"{asideReason}\" could not be used", move: false);
-            Interlocked.Increment(ref attempts);
             try
             {
                 Write(path!, tmpPath!);
@@ -357,6 +356,12 @@ public sealed class Preferences
                 // One line per run of failures: retrying every frame must not flood the log.
                 if (!failing) Log.Line($"prefs: saving {FileName} failed, values kept in memory and retried on the next save: {e.Message}");
                 failing = true;
+            }
+            finally
+            {
+                // Counted once the attempt's outcome is recorded, so a reader that sees the count
+                // also sees the time of the write and its log line.
+                Interlocked.Increment(ref attempts);
             }
         }
     }

@@ -34,9 +34,9 @@ internal sealed class InstanceBatches
 
     /// <summary>
     /// Draws every group and empties them; returns the draw calls made. <paramref name="viewCull"/>
-    /// is the face the view culls; inverted shapes (a negative scale) cull the other one.
+    /// is the face the view culls; inverted shapes (a negative scale) cull <paramref name="mirroredCull"/>.
     /// </summary>
-    public int Flush(PrimitiveMeshes meshes, Material material, LitShader shader, int viewCull, int cullFront, int cullBack)
+    public int Flush(PrimitiveMeshes meshes, Material material, LitShader shader, int viewCull, int mirroredCull)
     {
         int calls = 0;
         for (int slot = 0; slot < _counts.Length; slot++)
@@ -46,7 +46,7 @@ internal sealed class InstanceBatches
             var kind = (MeshKind)(slot / 4);
             bool unlit = (slot & 2) != 0, inverted = (slot & 1) != 0;
             shader.SetUnlit(unlit);
-            if (inverted) Rlgl.SetCullFace(viewCull == cullBack ? cullFront : cullBack);
+            if (inverted) Rlgl.SetCullFace(mirroredCull);
             Raylib.DrawMeshInstanced(meshes[kind], material, _instances[slot], n);
             if (inverted) Rlgl.SetCullFace(viewCull);
             _counts[slot] = 0;

@@ -33,6 +33,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // The face culled in the present pass: the front one while the view itself flips the winding.
     private int _viewCull = CullBack;
 
+    /// <summary>The face a mirrored shape (a negative scale) culls in the present pass: the other one.</summary>
+    private int MirroredCull => _viewCull == CullBack ? CullFront : CullBack;
+
     public SceneRenderer()
     {
         _material = Raylib.LoadMaterialDefault();
@@ -110,7 +113,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var ropes = _drawList.Ropes;
         for (int i = 0; i < ropes.Count; i++)
             if (camera.DrawsLayer(ropes[i].GameObject.Layer)) DrawRope(ropes[i]);
-        if (_shader is not null) DrawCalls += _batches.Flush(_meshes, _material, _shader, _viewCull, CullFront, CullBack);
+        if (_shader is not null) DrawCalls += _batches.Flush(_meshes, _material, _shader, _viewCull, MirroredCull);
 
         if (_seeThrough.Count > 0)
         {
@@ -167,7 +170,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_shader is null)
         {
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = HostColor.From(r.FinalColor);
-            if (_look.Inverted) Rlgl.SetCullFace(_viewCull == CullBack ? CullFront : CullBack);
+            if (_look.Inverted) Rlgl.SetCullFace(MirroredCull);
         }
         if (r.Shape == Shape.Capsule) DrawCapsule(r.Size, box);
         else DrawMesh(KindOf(r.Shape), box);
@@ -245,7 +248,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         DrawCalls++;
         _shader.SetUnlit(_look.Unlit);
-        if (_look.Inverted) Rlgl.SetCullFace(_viewCull == CullBack ? CullFront : CullBack);
+        if (_look.Inverted) Rlgl.SetCullFace(MirroredCull);
         _single[0] = instance;
         Raylib.DrawMeshInstanced(_meshes[kind], _material, _single, 1);
         if (_look.Inverted) Rlgl.SetCullFace(_viewCull);

@@ -41,6 +41,7 @@ public static class Program
 
         GameSession? session = null;
         InputRecorder? recorder = null;
+        ContentWatch? watch = null;
         try
         {
             SaveFolder.Prepare(options.SaveDir, options.Reset);
@@ -48,13 +49,15 @@ public static class Program
             if (options.RecordPath is not null) recorder = Replays.StartRecording(options, seed);
             var player = replay is null ? null : new InputPlayer(replay);
             session = new GameSession(seed, options.SaveDir);
-            var game = session.BuildGame(new GameStartOptions(options.SaveDir, options.ContentDir, seed, options.Autoplay, options.LevelLimit, options.Skill));
+            var start = new GameStartOptions(options.SaveDir, options.ContentDir, seed, options.Autoplay, options.LevelLimit, options.Skill);
+            var game = session.BuildGame(start);
+            if (options.Watch) watch = new ContentWatch(start);
             var stats = options.Stats ? new FrameStats() : null;
             if (stats is not null) game.Levels.OnLevelPreLoad.Subscribe(_ => stats.MarkLoad());
             if (!options.Headless)
             {
                 int? windowFrames = player is null ? options.Frames : Math.Min(options.Frames ?? int.MaxValue, replay!.Length);
-                new WindowHost(new WindowSettings { Frames = windowFrames, ScreenshotPath = options.ScreenshotPath, Stats = stats, Recorder = recorder, Replay = player }).Run(session);
+                new WindowHost(new WindowSettings { Frames = windowFrames, ScreenshotPath = options.ScreenshotPath, Stats = stats, Recorder = recorder, Replay = player, Watch = watch }).Run(session);
                 PrintStats(stats);
                 return ExitCodes.Ok;
             }
@@ -84,6 +87,9 @@ public static class Program
         finally
         {
             session?.Dispose();
+            // The sessions a hot reload started are the program's to end as well.
+            watch?.Started?.Dispose();
+            watch?.Dispose();
             // After the session: the end line counts every frame the run stepped, up to a crash.
             recorder?.Dispose();
         }

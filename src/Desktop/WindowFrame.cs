@@ -50,6 +50,9 @@ internal sealed class WindowFrame : IDisposable
         stats?.EndStep(scene.Clock.DeltaTime);
     }
 
+    /// <summary>A message drawn over the game in a red band at the top (a bad content edit's), or null.</summary>
+    public string? Banner { get; set; }
+
     /// <summary>Draws the scene; with <paramref name="screenshotPath"/> the picture is also written there before it is shown.</summary>
     public void Draw(Scene scene, bool overlay, string? screenshotPath, string? worldScreenshotPath = null)
     {
@@ -57,6 +60,7 @@ internal sealed class WindowFrame : IDisposable
         _renderer.Draw(scene, overlay);
         if (worldScreenshotPath is not null) Screenshot.Capture(worldScreenshotPath);
         _ui.Draw(scene);
+        if (Banner is not null) ProblemBanner.Draw(Banner);
         if (screenshotPath is not null) Screenshot.Capture(screenshotPath);
         Raylib.EndDrawing();
     }

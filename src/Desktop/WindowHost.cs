@@ -21,12 +21,31 @@ public sealed class WindowHost(WindowSettings settings)
     /// <summary>The window library's own log: warnings only, everything with TUGMERGE_DEBUG=1.</summary>
     internal static TraceLogLevel LogLevel => HostLog.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
 
-    public void Run(GameSession session) => Run(session.Scene, session.UseMixer, session.Step, session.End);
+    public void Run(GameSession session)
+    {
+        if (Settings.Watch is not { } watch)
+        {
+            Run(() => session.Scene, session.UseMixer, session.Step, session.End);
+            return;
+        }
+        // Hot reload: after each frame the watch may hand over a new session built from the saved
+        // content; from then on it is the one stepped, drawn and heard.
+        IAudioMixer? mixer = null;
+        watch.Start();
+        Run(() => session.Scene, m => session.UseMixer(mixer = m), delta =>
+        {
+            session.Step(delta);
+            var next = watch.Poll(session);
+            if (ReferenceEquals(next, session)) return;
+            session = next;
+            if (mixer is not null) session.UseMixer(mixer);
+        }, () => session.End());
+    }
 
     /// <summary>A bare scene in the window, for pictures of engine parts without the game.</summary>
-    public void Run(Scene scene) => Run(scene, mixer => scene.Audio().Mixer = mixer, scene.Step, scene.TearDown);
+    public void Run(Scene scene) => Run(() => scene, mixer => scene.Audio().Mixer = mixer, scene.Step, scene.TearDown);
 
-    private void Run(Scene scene, Action<IAudioMixer> useMixer, Action<float> step, Action end)
+    private void Run(Func<Scene> scene, Action<IAudioMixer> useMixer, Action<float> step, Action end)
     {
         // Held until the window has closed: the using ends after the finally below.
         using var display = DisplayProbe.Hold();
@@ -66,11 +85,12 @@ public sealed class WindowHost(WindowSettings settings)
         }
     }
 
-    private void Loop(Scene scene, Action<float> step, WindowFrame frames)
+    private void Loop(Func<Scene> current, Action<float> step, WindowFrame frames)
     {
         bool overlay = false, captured = false;
         int frame = 0;
         string? shot = Settings.ScreenshotPath;
+        var scene = current();
         while (!Raylib.WindowShouldClose() && !scene.QuitRequested && !(Settings.Frames is int limit && frame >= limit))
         {
             if (WindowSleep.Asleep)
@@ -85,6 +105,9 @@ public sealed class WindowHost(WindowSettings settings)
             // Recorded and replayed runs step fixed frames: the same input before the same frames plays the same game.
             float delta = Settings.FixedFrames ? GameSession.FrameDelta : Math.Min(Raylib.GetFrameTime(), Clock.MaxFrameDelta);
             frames.Step(scene, step, delta, Settings.Stats, Settings.Recorder, Settings.Replay);
+            // A hot reload may have put a new scene in place during the step.
+            scene = current();
+            frames.Banner = Settings.Watch?.Problem;
             frame++;
             captured = Settings.Frames is int n && frame >= n && shot is not null;
             frames.Draw(scene, overlay, captured ? shot : null, captured ? Settings.WorldScreenshotPath : null);

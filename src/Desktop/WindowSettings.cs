@@ -32,6 +32,8 @@ public sealed record WindowSettings
     public Engine.InputRecorder? Recorder { get; init; }
     /// <summary>A recording played back in place of the window's mouse, keys and size (at fixed frames), or null.</summary>
     public Engine.InputPlayer? Replay { get; init; }
+    /// <summary>With --watch: the content folder's watch, which reloads the game when a file is saved, or null.</summary>
+    public Game.ContentWatch? Watch { get; init; }
     /// <summary>True when the clock steps fixed 1/60 s frames instead of the real frame time.</summary>
     public bool FixedFrames => Recorder is not null || Replay is not null;
 }

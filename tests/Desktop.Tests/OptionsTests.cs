@@ -22,6 +22,11 @@ public class OptionsTests
     [InlineData("--skill 1.5", "--skill needs a number from 0 to 1, got '1.5'")]
     [InlineData("--skill -0.1", "--skill needs a number from 0 to 1")]
     [InlineData("--skill high", "--skill needs a number from 0 to 1")]
+    [InlineData("--record a.rec --replay b.rec", "--record and --replay cannot be used together")]
+    [InlineData("--replay b.rec --seed 3", "--seed cannot be used with it")]
+    [InlineData("--replay b.rec --autoplay", "--autoplay cannot be used with it")]
+    [InlineData("--watch --headless", "--watch needs a window")]
+    [InlineData("--watch --record a.rec", "cannot be used with --record or --replay")]
     public void Bad_command_lines_exit_2_with_a_message(string commandLine, string expected)
     {
         var result = Options.Parse(commandLine.Split(' '));

@@ -41,6 +41,8 @@ public sealed class Options
     public string? RecordPath { get; set; }
     /// <summary>Recording to play back instead of the host's input, or null.</summary>
     public string? ReplayPath { get; set; }
+    /// <summary>Re-read the content folder whenever a file in it is saved, and restart the level with it.</summary>
+    public bool Watch { get; set; }
     /// <summary>True when --save-dir named the folder.</summary>
     public bool SaveDirGiven { get; set; }
 
@@ -79,6 +81,7 @@ public sealed class Options
         CommandOption.Flag("--stats", "At exit print one line: frames, game and wall time, step time p50/p99, bytes per frame, draw calls per frame.", o => o.Stats = true),
         CommandOption.Value("--record", "FILE", "Record the seed, the content's hash and every input with its frame to FILE, for --replay (the window steps fixed frames).", (o, v) => o.RecordPath = FullPath(v)),
         CommandOption.Value("--replay", "FILE", "Play a recording back, headless or in the window, with its seed and settings (saves go to FILE.run unless --save-dir).", (o, v) => o.ReplayPath = FullPath(v)),
+        CommandOption.Flag("--watch", "Window: re-read the content folder when a file in it is saved and restart the level with it; a bad edit is shown on screen.", o => o.Watch = true),
         CommandOption.Value("--content", "DIR", "Folder of JSON content (default: the content folder next to the program).", (o, v) => { o.ContentDir = FullPath(v); o.ContentDirGiven = true; }),
     ];
 
@@ -158,6 +161,9 @@ public sealed class Options
             }
             if (options.ShowHelp) return new ParseResult(null, ExitCodes.Ok, HelpText());
             CheckReplay(options, given);
+            if (options.Watch && options.Headless) throw new OptionException("--watch needs a window; it cannot be used with --headless.");
+            if (options.Watch && (options.RecordPath is not null || options.ReplayPath is not null))
+                throw new OptionException("--watch changes the content while the game runs, which a recording cannot follow; it cannot be used with --record or --replay.");
             if (options.SaveDir.Length == 0) throw new OptionException(NoHomeMessage);
             if (options.Headless && options.ScreenshotPath is not null)
                 throw new OptionException("--screenshot needs a window; it cannot be used with --headless.");

@@ -24,25 +24,7 @@ public static class MainScene
     /// </summary>
     internal static MainSceneHandles Build(Scene scene, string contentDir, LevelList? levelList)
     {
-        // The files are read side by side: most of their cost at start-up is the first use of each
-        // reader's code. A fault is still reported from the first bad file in this order, as if
-        // they were read one after another.
-        var tuningRead = Task.Run(() => TuningFile.Load(contentDir));
-        var levelsRead = levelList is null ? Task.Run(() => LevelList.Load(contentDir)) : Task.FromResult(levelList);
-        var catalogueRead = Task.Run(() => CharacterCatalogueReader.Load(contentDir));
-        var bandsRead = Task.Run(() => IndicatorContent.Load(contentDir));
-        var effectsRead = Task.Run(() => EffectsContent.Load(contentDir));
-        var soundsRead = Task.Run(() => SoundLibraryFile.Load(contentDir));
-        var themeRead = Task.Run(() => ThemeFile.Load(contentDir));
-        var tuning = tuningRead.GetAwaiter().GetResult();
-        var content = levelsRead.GetAwaiter().GetResult();
-        var catalogue = catalogueRead.GetAwaiter().GetResult();
-        var bands = bandsRead.GetAwaiter().GetResult();
-        var effects = effectsRead.GetAwaiter().GetResult();
-        var sounds = soundsRead.GetAwaiter().GetResult();
-        var theme = themeRead.GetAwaiter().GetResult();
-        CheckAmbience(content, sounds);
-        CheckSpawnUnits(content, catalogue);
+        var (tuning, content, catalogue, bands, effects, sounds, theme) = ReadAll(contentDir, levelList);
         GameFont.Install();
         var templates = new List<LevelTemplate>(content.Levels.Count);
         for (int i = 0; i < content.Levels.Count; i++) templates.Add(LevelTemplateBuilder.Build(content.Levels[i], i, catalogue, theme.Level, bands, effects));
@@ -80,6 +62,37 @@ public static class MainScene
         scene.Add(levelsObject);
 
         return new MainSceneHandles(tuning, content, startup, rig.System, rig.Brain, rig.Blender, rig.Camera, input, pool, levels, templates, sounds, music);
+    }
+
+    /// <summary>
+    /// Reads and checks every content file of <paramref name="contentDir"/> as <see cref="Build"/>
+    /// does, without building anything: a designer's edit is tried here before the running game is
+    /// given up for it. Throws <see cref="ContentException"/> naming the file and field.
+    /// </summary>
+    public static void Check(string contentDir) => ReadAll(contentDir, null);
+
+    private static (GameData, LevelList, CharacterHolder, IndicatorRange.Range[], EffectsContent, SoundHolder, Theme) ReadAll(string contentDir, LevelList? levelList)
+    {
+        // The files are read side by side: most of their cost at start-up is the first use of each
+        // reader's code. A fault is still reported from the first bad file in this order, as if
+        // they were read one after another.
+        var tuningRead = Task.Run(() => TuningFile.Load(contentDir));
+        var levelsRead = levelList is null ? Task.Run(() => LevelList.Load(contentDir)) : Task.FromResult(levelList);
+        var catalogueRead = Task.Run(() => CharacterCatalogueReader.Load(contentDir));
+        var bandsRead = Task.Run(() => IndicatorContent.Load(contentDir));
+        var effectsRead = Task.Run(() => EffectsContent.Load(contentDir));
+        var soundsRead = Task.Run(() => SoundLibraryFile.Load(contentDir));
+        var themeRead = Task.Run(() => ThemeFile.Load(contentDir));
+        var tuning = tuningRead.GetAwaiter().GetResult();
+        var content = levelsRead.GetAwaiter().GetResult();
+        var catalogue = catalogueRead.GetAwaiter().GetResult();
+        var bands = bandsRead.GetAwaiter().GetResult();
+        var effects = effectsRead.GetAwaiter().GetResult();
+        var sounds = soundsRead.GetAwaiter().GetResult();
+        var theme = themeRead.GetAwaiter().GetResult();
+        CheckAmbience(content, sounds);
+        CheckSpawnUnits(content, catalogue);
+        return (tuning, content, catalogue, bands, effects, sounds, theme);
     }
 
     private static void AddDataAssets(ScriptableInitializer startup, SoundHolder sounds, CharacterHolder catalogue)

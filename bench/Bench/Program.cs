@@ -19,20 +19,26 @@ else if (args is ["allocs", "battle", var runsText])
 {
     // Whole battles played by the bot: bytes per frame and the sampled types behind them.
     using var types = new Bench.AllocTypes();
-    long bytes = 0, frames = 0;
+    long bytes = 0, frames = 0, endBytes = 0, ends = 0;
     for (int run = 0; run < int.Parse(runsText, System.Globalization.CultureInfo.InvariantCulture); run++)
     {
         var rig = Bench.Scenes.AutoplayAtBattle(Bench.Scenes.BarrierLevel);
         types.Active = true;
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int n = 0;
-        while (!rig.LevelEnded && n < 60 * 300) { rig.Step(); n++; }
-        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        while (n < 60 * 300)
+        {
+            long frameStart = GC.GetAllocatedBytesForCurrentThread();
+            rig.Step();
+            if (rig.LevelEnded) { endBytes += GC.GetAllocatedBytesForCurrentThread() - frameStart; break; }
+            n++;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - frameStart;
+        }
+        ends++;
         frames += n;
         types.Active = false;
         rig.Scene.TearDown();
     }
-    Console.WriteLine($"{frames} frames, {(double)bytes / frames:F2} B/frame");
+    Console.WriteLine($"{frames} frames, {(double)bytes / frames:F2} B/frame; the frame that ends the level: {endBytes / Math.Max(1, ends)} B");
     foreach (var (name, count) in types.Counts.OrderByDescending(p => p.Value)) Console.WriteLine($"{count,6} {name}");
 }
 else if (args is ["frames", ..]) Bench.FrameReport.Run();

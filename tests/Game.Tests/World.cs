@@ -14,7 +14,8 @@ sealed class World : IDisposable
     /// <summary>A power of two, so game times add up exactly.</summary>
     public const float Dt = 0.125f;
 
-    public World(int seed = 1234, string? saveDir = null) => Session = new GameSession(seed, saveDir, captureLog: true);
+    /// <param name="captureLog">False sends the lines to the console instead, for a test that counts what a frame allocates (a captured line is a new string).</param>
+    public World(int seed = 1234, string? saveDir = null, bool captureLog = true) => Session = new GameSession(seed, saveDir, captureLog);
 
     public GameSession Session { get; }
     public Scene Scene => Session.Scene;

@@ -8,9 +8,9 @@ namespace Engine;
 /// </summary>
 internal sealed class JumpTween : PropertyTween<Vector3>
 {
-    private readonly Vector3 _end;
-    private readonly float _height;
-    private readonly int _jumps;
+    private Vector3 _end;
+    private float _height;
+    private int _jumps;
 
     internal JumpTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float height, int jumps, float duration)
         : base(getter, setter, duration)
@@ -18,6 +18,26 @@ internal sealed class JumpTween : PropertyTween<Vector3>
         _end = end;
         _height = height;
         _jumps = Math.Max(1, jumps);
+    }
+
+    /// <summary>A spare jump its system kept (off every list, never handed out) made new with these values.</summary>
+    internal void Revive(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float height, int jumps, float duration)
+    {
+        Rebind(getter, setter);
+        _end = end;
+        _height = height;
+        _jumps = Math.Max(1, jumps);
+        ResetForReuse(duration);
+    }
+
+    private static readonly Func<Vector3> NoGetter = static () => default;
+    private static readonly Action<Vector3> NoSetter = static _ => { };
+
+    /// <summary>Lets go of the transform it moved, so a kept spare holds no dead object.</summary>
+    internal void Release()
+    {
+        Rebind(NoGetter, NoSetter);
+        Target = null;
     }
 
     private protected override void Apply(float eased, float linear)

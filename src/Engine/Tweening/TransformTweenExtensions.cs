@@ -54,7 +54,23 @@ public static class TransformTweenExtensions
     /// <paramref name="numJumps"/> arcs of height <paramref name="jumpPower"/> ride on top. Ends exactly on <paramref name="endWorld"/>.
     /// </summary>
     public static Tween DoJump(this Transform t, Vector3 endWorld, float jumpPower, int numJumps, float duration) =>
-        SceneTweenExtensions.RunOn(t, new JumpTween(() => t.Position, p => t.Position = p, endWorld, jumpPower, numJumps, duration));
+        SceneTweenExtensions.RunOn(t, new JumpTween(t.PositionGetter, t.PositionSetter, endWorld, jumpPower, numJumps, duration));
+
+    /// <summary>
+    /// <see cref="DoJump"/> for a caller that never touches the jump again: no tween is handed back,
+    /// so once the jump has ended (or was killed with its target's tweens) its system keeps it and
+    /// the next such jump reuses it. A unit falling off a rope at every lost lane makes no garbage.
+    /// </summary>
+    public static void DoJumpAndForget(this Transform t, Vector3 endWorld, float jumpPower, int numJumps, float duration)
+    {
+        var tweens = SceneTweenExtensions.TweensFor(t);
+        var jump = tweens.TakeSpareJump();
+        if (jump is null) jump = new JumpTween(t.PositionGetter, t.PositionSetter, endWorld, jumpPower, numJumps, duration);
+        else jump.Revive(t.PositionGetter, t.PositionSetter, endWorld, jumpPower, numJumps, duration);
+        jump.Recyclable = true;
+        jump.Target = t;
+        tweens.Add(jump);
+    }
 
     /// <summary>
     /// Knocks the local scale by <paramref name="punch"/> and lets it wobble back <paramref name="vibrato"/>
@@ -68,7 +84,9 @@ public static class TransformTweenExtensions
         (t.GameObject.Scene?.GetSystem<TweenSystem>() ?? TweenSystem.Current)?.Kill(t, complete) ?? 0;
 
     private static Tween Vector(Transform t, Channel channel, Vector3 end, float duration) =>
-        SceneTweenExtensions.RunOn(t, new ValueTween<Vector3>(() => Get(t, channel), v => Set(t, channel, v), end, duration, Lerps.Vector));
+        SceneTweenExtensions.RunOn(t, channel == Channel.Position
+            ? new ValueTween<Vector3>(t.PositionGetter, t.PositionSetter, end, duration, Lerps.Vector)
+            : new ValueTween<Vector3>(() => Get(t, channel), v => Set(t, channel, v), end, duration, Lerps.Vector));
 
     private static Tween Axis(Transform t, Channel channel, int axis, float end, float duration) =>
         SceneTweenExtensions.RunOn(t, new ValueTween<float>(() => Get(t, channel)[axis], v =>

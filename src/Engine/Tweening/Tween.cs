@@ -34,6 +34,8 @@ public abstract partial class Tween
     internal Action? CompleteHandler, UpdateHandler, KillHandler;
     /// <summary>The system stepping this tween; null while a sequence owns it.</summary>
     internal TweenSystem? System;
+    /// <summary>Nobody holds this tween but its system, which may keep it for reuse once it has died.</summary>
+    internal bool Recyclable;
     internal Sequence? Parent;
 
     private protected Tween(float duration) => DurationValue = duration > 0 ? duration : 0f;
@@ -60,6 +62,7 @@ public abstract partial class Tween
         CompleteHandler = UpdateHandler = KillHandler = null;
         Target = null;
         Id = null;
+        Recyclable = false;
         IgnoreTimeScale = false;
         UpdateOnFixedStep = false;
     }

@@ -17,6 +17,8 @@ public sealed class TweenSystem : ISceneSystem
     [ThreadStatic] private static TweenSystem? s_current;
 
     private readonly List<Tween> _tweens = new();
+    // Ended fire-and-forget jumps, kept for the next one (see DoJumpAndForget).
+    private readonly Stack<JumpTween> _spareJumps = new();
     private Tween[] _snapshot = new Tween[32];
     private int _iterating;
 
@@ -170,6 +172,33 @@ public sealed class TweenSystem : ISceneSystem
         if (_iterating == 0) _tweens.Remove(tween);
     }
 
+    private void Spare(JumpTween jump)
+    {
+        jump.Recyclable = false;
+        jump.Release();
+        _spareJumps.Push(jump);
+    }
+
+    /// <summary>
+    /// Makes sure at least <paramref name="count"/> fire-and-forget jumps wait in reserve, so a
+    /// moment that may set that many jumping at once (every unit of a battle falling) makes its
+    /// garbage when it is set up, not while it plays.
+    /// </summary>
+    public void KeepSpareJumps(int count)
+    {
+        while (_spareJumps.Count < count)
+        {
+            var jump = new JumpTween(static () => default, static _ => { }, default, 0f, 1, 0f);
+            jump.Release();
+            _spareJumps.Push(jump);
+        }
+    }
+
+    /// <summary>Fire-and-forget jumps waiting to be reused.</summary>
+    public int SpareJumps => _spareJumps.Count;
+
+    internal JumpTween? TakeSpareJump() => _spareJumps.TryPop(out var jump) ? jump : null;
+
     // Entries are only dropped when no loop walks the list, so indices stay valid while one does.
     private void EndIteration()
     {
@@ -180,7 +209,11 @@ public sealed class TweenSystem : ISceneSystem
             var t = _tweens[i];
             if (Owns(t)) _tweens[w++] = t;
             // Off the list, so off this system: a revived tween is added again like a new one.
-            else if (t.System == this) t.System = null;
+            else if (t.System == this)
+            {
+                t.System = null;
+                if (t is JumpTween { Recyclable: true, IsActive: false, Parent: null } jump) Spare(jump);
+            }
         }
         _tweens.RemoveRange(w, _tweens.Count - w);
     }

@@ -12,14 +12,17 @@ public static class NumberText
     /// <summary>Whole numbers from 0 up to here are kept.</summary>
     public const int Cached = 100_000;
 
-    // Filled on first use of each number; a race only writes an equal string twice.
-    private static readonly string?[] Texts = new string?[Cached + 1];
+    // Blocks of texts made on first use, so a game that only ever shows small numbers keeps a
+    // small table; a race only writes an equal string twice.
+    private const int BlockBits = 8, BlockSize = 1 << BlockBits;
+    private static readonly string?[]?[] Blocks = new string?[]?[Cached / BlockSize + 1];
 
     /// <summary>The invariant text of <paramref name="value"/>, as <c>value.ToString(CultureInfo.InvariantCulture)</c> writes it.</summary>
     public static string Of(int value)
     {
         if ((uint)value > Cached) return value.ToString(CultureInfo.InvariantCulture);
-        return Texts[value] ??= value.ToString(CultureInfo.InvariantCulture);
+        var block = Blocks[value >> BlockBits] ??= new string?[BlockSize];
+        return block[value & (BlockSize - 1)] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>

@@ -88,6 +88,7 @@ public sealed class RopeHolder : Component
     public void DistributeCharactersFromAreas()
     {
         placed = true;
+        int units = 0;
         for (int s = 0; s < areas.Length; s++)
         {
             var g = areas[s];
@@ -110,10 +111,13 @@ public sealed class RopeHolder : Component
                         var place = g.GetCell(l + r * size.x).position;
                         lane.AddCharacters(s, cell.character, (k, r), place, k % 2 == 0 ? -quarter : quarter);
                         k += 1;
+                        units++;
                     }
                 }
             }
         }
+        // Every unit on the ropes may fall off in the same frame; their jumps are made now, not mid-pull.
+        Scene.Tweens().KeepSpareJumps(units);
     }
 
     /// <summary>

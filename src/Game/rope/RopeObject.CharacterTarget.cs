@@ -93,7 +93,7 @@ public sealed partial class RopeObject
             var p = transform.Position;
             float d = Vector3.Dot(direction, point - p);
             var end = p + direction * d + new Vector3(0, point.Y, 0);
-            transform.DoJump(end, power, 1, duration);
+            transform.DoJumpAndForget(end, power, 1, duration);
         }
     }
 }

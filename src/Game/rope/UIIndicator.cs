@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -35,9 +34,6 @@ public sealed class UIIndicator : Component
 
     private Vector2 home;
     private bool homeKnown;
-
-    // The numbers already written, so a sweep writes no new text once each band's number has been seen.
-    private readonly Dictionary<int, string> _numbers = new();
 
     /// <summary>Fades the dial in, or shows it at once without <paramref name="anim"/>.</summary>
     public void Show(bool anim) => GroupFade.To(group, 1f, FADE_DURATION, anim);
@@ -100,7 +96,6 @@ public sealed class UIIndicator : Component
     /// </summary>
     public void SetBands(IReadOnlyList<IndicatorRange.Range> bands)
     {
-        _numbers.Clear();
         _bands = bands;
         if (_onSettings is null && GameSettings.Default is { } settings) Listen(settings.OnChanged, _onSettings = Repaint);
         if (dial?.Sprite is not { } look) return;
@@ -144,7 +139,7 @@ public sealed class UIIndicator : Component
         var band = range.Evaluate();
         if (info is not null)
         {
-            info.Text = Number((int)MathF.Floor(band.Value * maxValue));
+            info.Text = NumberText.Of((int)MathF.Floor(band.Value * maxValue));
             info.Color = ColourOf(band);
         }
         if (indicator is not null)
@@ -167,15 +162,5 @@ public sealed class UIIndicator : Component
         if (d > 180f) d -= 360f;
         if (d == 180f && raw < 0f) d = -180f;
         return d;
-    }
-
-    private string Number(int value)
-    {
-        if (!_numbers.TryGetValue(value, out var text))
-        {
-            text = value.ToString(CultureInfo.InvariantCulture);
-            _numbers[value] = text;
-        }
-        return text;
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -36,7 +35,6 @@ public sealed class UIRopeStrengths : Component
 
     private RopeHolder? holder;
     private LevelManager? _levels;
-    private readonly Dictionary<int, string> _numbers = new();
 
     public RopeHolder? Holder => holder;
     /// <summary>The tags are drawn this frame.</summary>
@@ -128,12 +126,6 @@ public sealed class UIRopeStrengths : Component
         int value = (int)MathF.Floor(power);
         if (value == shown) return;
         shown = value;
-        if (label is null) return;
-        if (!_numbers.TryGetValue(value, out var text))
-        {
-            text = value.ToString(CultureInfo.InvariantCulture);
-            _numbers[value] = text;
-        }
-        label.Text = text;
+        if (label is not null) label.Text = NumberText.Of(value);
     }
 }

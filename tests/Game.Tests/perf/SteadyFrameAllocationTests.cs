@@ -50,6 +50,50 @@ public class SteadyFrameAllocationTests
             Assert.True(level.ControllerMachine!.TryGetController<ControllerRope>(out var still) && still.RopeState == ControllerRope.ControllerRopeState.inInput);
     }
 
+    /// <summary>
+    /// A battle the bot plays out from its first turn to the frame before the level ends (the end,
+    /// with its save and its result card, is a moment of its own, like a level load). The game's
+    /// first battle has played before, so the texts of its numbers and its spare tweens exist.
+    /// </summary>
+    [Fact]
+    public void A_whole_battle_allocates_at_most_a_byte_a_frame()
+    {
+        // Its lines go to the console as in the game: a captured line would be a new string.
+        using var world = new World(captureLog: false);
+        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, 4);
+        var game = world.BuildGame(ContentFolder.Shipped, autoplay: true, seed: 1);
+        PlayUntilTheBattle(world, game);
+        PlayUntilTheLevelEnds(world, game, out _, out _);
+        for (int i = 0; i < 60 * 30 && game.Levels.CurrentLevel?.State is not LevelMaster.LevelState.process; i++) world.Step(1, Frame);
+
+        PlayUntilTheBattle(world, game);
+        PlayUntilTheLevelEnds(world, game, out long allocated, out int frames);
+
+        Assert.True(frames > 300, $"the battle lasted {frames} frames");
+        Assert.True(allocated <= frames, $"{allocated} bytes allocated over {frames} frames of a battle");
+    }
+
+    private static void PlayUntilTheBattle(World world, MainSceneHandles game)
+    {
+        for (int i = 0; i < 60 * 120 && !(game.Levels.CurrentLevel?.ControllerMachine?.Current is ControllerRope); i++) world.Step(1, Frame);
+        Assert.IsType<ControllerRope>(game.Levels.CurrentLevel!.ControllerMachine!.Current);
+    }
+
+    private static void PlayUntilTheLevelEnds(World world, MainSceneHandles game, out long allocated, out int frames)
+    {
+        var level = game.Levels.CurrentLevel!;
+        allocated = 0;
+        frames = 0;
+        for (; frames < 60 * 300; frames++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(1, Frame);
+            if (level.State is LevelMaster.LevelState.win or LevelMaster.LevelState.over) return;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Fail("the battle never ended");
+    }
+
     private static void FillBothGrids(LevelMaster level)
     {
         var catalogue = CharacterHolder.Default!;

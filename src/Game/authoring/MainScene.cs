@@ -57,7 +57,7 @@ public static class MainScene
                 SkyboxMaterial = new SkyMaterial(template.Entry.SkyTop, template.Entry.SkyBottom),
             });
         levelsObject.AttachComponent(levels);
-        AddSceneSingletons(scene, theme);
+        AddSceneSingletons(scene, theme, tuning);
         TutorialBuilder.Build(scene, templates.ConvertAll(static t => t.Master));
         scene.Add(levelsObject);
 
@@ -136,7 +136,7 @@ public static class MainScene
 
     // The scene's singletons: party store, money store, the UI with its panels and the level
     // transition, before the level sequence, so they are created first.
-    private static void AddSceneSingletons(Scene scene, Theme theme)
+    private static void AddSceneSingletons(Scene scene, Theme theme, GameData tuning)
     {
         var party = new GameObject("Party");
         party.AddComponent<PartyManager>();
@@ -151,7 +151,7 @@ public static class MainScene
         settings.AttachComponent(new GameSettings());
         scene.Add(settings);
 
-        var shell = UiShellBuilder.Build(scene, theme);
+        var shell = UiShellBuilder.Build(scene, theme, tuning);
         PauseMenuBuilder.Build(scene, PanelFrame.Top(shell.Panels[UIState.Grid]));
         KeyboardPlayBuilder.Build(scene);
     }

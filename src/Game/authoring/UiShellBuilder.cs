@@ -16,8 +16,8 @@ public static class UiShellBuilder
     public const int PanelsSortOrder = 0, TransitionSortOrder = 100;
 
 
-    /// <summary>Adds the UI and the iris to <paramref name="scene"/>; call it before the level sequence is added.</summary>
-    public static UiShell Build(Scene scene, Theme theme)
+    /// <summary>Adds the UI and the iris to <paramref name="scene"/>, in the look of <paramref name="theme"/> and scaled for <paramref name="tuning"/>; call it before the level sequence is added.</summary>
+    public static UiShell Build(Scene scene, Theme theme, GameData tuning)
     {
         var root = new GameObject("UI");
         var canvas = root.AddComponent<Canvas>();
@@ -27,7 +27,7 @@ public static class UiShellBuilder
         {
             [UIState.Showcase] = ShowcasePanelBuilder.Build(scene, root.Transform, theme.GridPanel, theme.Showcase),
             [UIState.Grid] = GridPanelBuilder.Build(scene, root.Transform, theme.GridPanel),
-            [UIState.Rope] = RopePanelBuilder.Build(root.Transform, theme.RopePanel, strengths),
+            [UIState.Rope] = RopePanelBuilder.Build(root.Transform, theme.RopePanel, tuning, strengths),
         };
         var (win, next) = WinPanelBuilder.Build(root.Transform);
         var (fail, restart) = FailPanelBuilder.Build(root.Transform);

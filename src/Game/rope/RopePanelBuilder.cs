@@ -11,14 +11,15 @@ using static UiParts;
 /// </summary>
 public static class RopePanelBuilder
 {
-    // The tuning scales the team label up when the panel starts, so it is authored at the inverse
-    // of the shipped scale and shows at its designed size with the shipped tuning.
-    private static readonly float TeamUnit = 1f / new GameData().teamPowerUIScale.X;
-
-    public static UIRopePanel Build(Transform canvas, RopePanelLook look, UIRopeStrengths? strengths = null)
+    /// <summary>
+    /// The rope panel under <paramref name="canvas"/>. <paramref name="tuning"/> scales the team
+    /// label up when the panel starts, so the label is authored at the inverse of that scale and
+    /// shows at its designed size whatever the tuning says.
+    /// </summary>
+    public static UIRopePanel Build(Transform canvas, RopePanelLook look, GameData tuning, UIRopeStrengths? strengths = null)
     {
         var panel = PanelFrame.AddPanel(canvas, UIState.Rope, new UIRopePanel { _hideOnStart = true }, caption: true);
-        panel.team = TeamInfo(PanelFrame.Middle(panel), look);
+        panel.team = TeamInfo(PanelFrame.Middle(panel), look, 1f / tuning.teamPowerUIScale.X);
         panel.power = PullPopup(PanelFrame.Middle(panel), look);
         panel.indicator = Dial(PanelFrame.Bottom(panel), look);
         panel.strengths = strengths;
@@ -61,14 +62,14 @@ public static class RopePanelBuilder
     }
 
     /// <summary>A dark pill under the level caption: a small caption naming the side over its number.</summary>
-    private static UITeamInfo TeamInfo(Transform middle, RopePanelLook look)
+    private static UITeamInfo TeamInfo(Transform middle, RopePanelLook look, float teamUnit)
     {
-        var root = Place(middle, "Team Power", new Vector2(0.5f, 0), new Vector2(220, 84) * TeamUnit, new Vector2(0, 18));
+        var root = Place(middle, "Team Power", new Vector2(0.5f, 0), new Vector2(220, 84) * teamUnit, new Vector2(0, 18));
         var group = root.GameObject.AddComponent<CanvasGroup>();
         var pill = Picture(Stretch(root.Transform, "Pill"), Sprite.RoundedRect(Color.White, 30, 4, new Color(1, 1, 1, 0.35f)), HudPill);
-        pill.SliceScale = TeamUnit;
-        var caption = Label(Stretch(root.Transform, "Caption", 0, 7 * TeamUnit, 0, 53 * TeamUnit), UITeamInfo.PLAYER_CAPTION, 21 * TeamUnit, look.CaptionColor);
-        var number = Label(Stretch(root.Transform, "Number", 0, 27 * TeamUnit, 0, 3 * TeamUnit), "0", 48 * TeamUnit, Color.White);
+        pill.SliceScale = teamUnit;
+        var caption = Label(Stretch(root.Transform, "Caption", 0, 7 * teamUnit, 0, 53 * teamUnit), UITeamInfo.PLAYER_CAPTION, 21 * teamUnit, look.CaptionColor);
+        var number = Label(Stretch(root.Transform, "Number", 0, 27 * teamUnit, 0, 3 * teamUnit), "0", 48 * teamUnit, Color.White);
         var team = new UITeamInfo { group = group, info = number, caption = caption, enemyColor = look.EnemyPink };
         root.GameObject.AttachComponent(team);
         return team;

@@ -3,7 +3,8 @@ using System.Text.Json.Serialization;
 namespace Game.Authoring;
 
 /// <summary>The look of the game: colours, sizes and offsets the scene builders use, by the part they draw.</summary>
-public sealed record Theme(LevelLook Level, GridPanelLook GridPanel, RopePanelLook RopePanel, ShowcaseLook Showcase)
+public sealed record Theme(LevelLook Level, GridPanelLook GridPanel, RopePanelLook RopePanel, ShowcaseLook Showcase,
+    ResultCardLook ResultCard, WinPanelLook WinPanel, FailPanelLook FailPanel)
 {
     [JsonPropertyName("$schema")] public string? Schema { get; set; }
 }
@@ -26,6 +27,9 @@ public static class ThemeFile
         Check(theme.GridPanel, c, "gridPanel");
         Check(theme.RopePanel, c, "ropePanel");
         Check(theme.Showcase, c, "showcase");
+        Check(theme.ResultCard, c, "resultCard");
+        Check(theme.WinPanel, c, "winPanel");
+        Check(theme.FailPanel, c, "failPanel");
         return theme;
     }
 
@@ -96,5 +100,48 @@ public static class ThemeFile
         c.Range(P("eye"), look.Eye, -20, 20);
         c.Range(P("aimAt"), look.AimAt, -20, 20);
         c.Rule(look.Eye != look.AimAt, P("aimAt"), "must differ from the eye, or the camera has no direction to look in");
+    }
+    private static void Check(ResultCardLook look, ContentCheck c, string path)
+    {
+        string P(string field) => ContentPath.Join(path, field);
+        c.Above(P("cardSize"), look.CardSize, 0, UiLook.MaxSize);
+        c.Range(P("cardOffset"), look.CardOffset, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Above(P("ribbonSize"), look.RibbonSize, 0, UiLook.MaxSize);
+        c.Range(P("ribbonOffset"), look.RibbonOffset, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Above(P("titleFontSize"), look.TitleFontSize, 0, UiLook.MaxFontSize);
+        // The one way on from a result: it must stay big enough to press.
+        c.Range(P("buttonSize"), look.ButtonSize, UiLook.MinTouch, UiLook.MaxSize);
+        c.Range(P("buttonOffset"), look.ButtonOffset, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Range(P("buttonIdleScale"), look.ButtonIdleScale, 0.5, 2);
+        c.Above(P("buttonIdleDuration"), look.ButtonIdleDuration, 0, 10);
+    }
+
+    private static void Check(WinPanelLook look, ContentCheck c, string path)
+    {
+        string P(string field) => ContentPath.Join(path, field);
+        c.Range(P("starRow"), look.StarRow, 0, 1);
+        c.Range(P("starSpacing"), look.StarSpacing, 0, UiLook.MaxSize);
+        foreach (var (name, star) in new[] { ("middleStar", look.MiddleStar), ("sideStar", look.SideStar) })
+        {
+            c.Above(ContentPath.Join(P(name), "size"), star.Size, 0, UiLook.MaxSize);
+            c.Range(ContentPath.Join(P(name), "lift"), star.Lift, -UiLook.MaxSize, UiLook.MaxSize);
+        }
+        c.Above(P("rewardFontSize"), look.RewardFontSize, 0, UiLook.MaxFontSize);
+        c.Above(P("rewardSize"), look.RewardSize, 0, UiLook.MaxSize);
+        c.Range(P("rewardOffset"), look.RewardOffset, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Above(P("coinSize"), look.CoinSize, 0, UiLook.MaxSize);
+        c.Range(P("arcAnchor"), look.ArcAnchor, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Range(P("coinTarget"), look.CoinTarget, -UiLook.MaxSize, UiLook.MaxSize);
+    }
+
+    private static void Check(FailPanelLook look, ContentCheck c, string path)
+    {
+        string P(string field) => ContentPath.Join(path, field);
+        foreach (var (name, line) in new[] { ("lostLine", look.LostLine), ("tapsLine", look.TapsLine), ("tipLine", look.TipLine) })
+        {
+            c.Range(ContentPath.Join(P(name), "row"), line.Row, 0, 1);
+            c.Above(ContentPath.Join(P(name), "size"), line.Size, 0, UiLook.MaxSize);
+            c.Above(ContentPath.Join(P(name), "fontSize"), line.FontSize, 0, UiLook.MaxFontSize);
+        }
     }
 }

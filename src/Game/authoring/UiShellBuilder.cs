@@ -29,8 +29,8 @@ public static class UiShellBuilder
             [UIState.Grid] = GridPanelBuilder.Build(scene, root.Transform, theme.GridPanel),
             [UIState.Rope] = RopePanelBuilder.Build(root.Transform, theme.RopePanel, tuning, strengths),
         };
-        var (win, next) = WinPanelBuilder.Build(root.Transform);
-        var (fail, restart) = FailPanelBuilder.Build(root.Transform);
+        var (win, next) = WinPanelBuilder.Build(root.Transform, theme.ResultCard, theme.WinPanel);
+        var (fail, restart) = FailPanelBuilder.Build(root.Transform, theme.ResultCard, theme.FailPanel);
         panels[UIState.Win] = win;
         UIFailReward.Build(fail);
         panels[UIState.Fail] = fail;

@@ -14,29 +14,26 @@ public static class WinRewardBuilder
     /// <summary>The sound pack played when the reward starts counting into the wallet: a little cheer.</summary>
     public const string RewardSound = "Cheer";
 
-    public const float CoinSize = 64;
-    public static readonly Color RewardInk = new(0.85f, 0.5f, 0.02f);
-
-    public static void Build(UIWinPanel panel)
+    public static void Build(UIWinPanel panel, WinPanelLook look)
     {
         var top = PanelFrame.Top(panel);
         var wallet = Wallet(top);
         top.SetSiblingIndex(panel.Transform.ChildCount - 1);
         // The coin of "1234<coin>" stands near the pill's right end.
-        var target = Place(wallet.Transform, "Coin Target", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(-36, 0));
+        var target = Place(wallet.Transform, "Coin Target", new Vector2(1, 0.5f), Vector2.Zero, look.CoinTarget);
 
         var card = PanelFrame.Middle(panel).Find("Card")!;
-        var reward = Place(card, "Reward", new Vector2(0.5f, 1), new Vector2(380, 84), new Vector2(0, -52));
+        var reward = Place(card, "Reward", new Vector2(0.5f, 1), look.RewardSize, look.RewardOffset);
         var group = reward.GameObject.AddComponent<CanvasGroup>();
-        var info = Label(Stretch(reward.Transform, "Amount"), "+0", 60, RewardInk);
+        var info = Label(Stretch(reward.Transform, "Amount"), "+0", look.RewardFontSize, look.RewardInk);
         info.Sprites = [Sprite.Coin()];
-        var anchor = Place(card, "Arc Anchor", new Vector2(0, 0), Vector2.Zero, new Vector2(-60, -40));
+        var anchor = Place(card, "Arc Anchor", new Vector2(0, 0), Vector2.Zero, look.ArcAnchor);
 
         var flight = new MoneyAnimation
         {
             _moneyTarget = target,
             _arcAnchor = anchor,
-            _moneyImage = CoinTemplate(),
+            _moneyImage = CoinTemplate(look.CoinSize),
             // Pops up a little larger than it lands, and is fully there after the first few frames.
             _scaleOverLifetime = new Curve(new Vector2(0, 0.6f), new Vector2(0.2f, 1.3f), new Vector2(1, 0.8f)),
             _alphaOverLifetime = new Curve(new Vector2(0, 0), new Vector2(0.08f, 1), new Vector2(1, 1)),
@@ -58,11 +55,11 @@ public static class WinRewardBuilder
     }
 
     /// <summary>The coin image each flight clones; it never lives in the scene itself.</summary>
-    private static GameObject CoinTemplate()
+    private static GameObject CoinTemplate(float size)
     {
         var coin = new GameObject("Coin");
         var rt = coin.AddComponent<RectTransform>();
-        rt.SizeDelta = new Vector2(CoinSize);
+        rt.SizeDelta = new Vector2(size);
         Picture(rt, Sprite.Coin(), Color.White);
         return coin;
     }

@@ -1,0 +1,18 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>How the fail panel fills the result card, from <c>theme.json</c>'s "failPanel".</summary>
+/// <param name="RibbonColor">The "FAILED" ribbon.</param>
+/// <param name="RestartFace">The RESTART button's face.</param>
+/// <param name="RestartBase">The RESTART button's base, the darker edge under its face.</param>
+/// <param name="LostLine">The line naming the rope lost.</param>
+/// <param name="TapsLine">The line about the taps.</param>
+/// <param name="TipLine">The tip, wrapped over two lines if it needs them.</param>
+public sealed record FailPanelLook(Color RibbonColor, Color RestartFace, Color RestartBase, CardLineLook LostLine, CardLineLook TapsLine, CardLineLook TipLine);
+
+/// <summary>One line of text on the result card.</summary>
+/// <param name="Row">Height of its centre on the card, 0 at its top and 1 at its foot.</param>
+/// <param name="Size">Size of its box in canvas units.</param>
+/// <param name="FontSize">Size of its text.</param>
+/// <param name="Ink">Colour of its text.</param>
+public sealed record CardLineLook(float Row, Vector2 Size, float FontSize, Color Ink);

@@ -32,6 +32,8 @@ public static class Program
             return options.ContentDirGiven ? ExitCodes.Usage : ExitCodes.BadContent;
         }
 
+        if (options.BalanceDir is not null) return Balance.BalanceRun.Run(options);
+
         InputRecording? replay = null;
         if (options.ReplayPath is not null && Replays.Prepare(options, out replay) is { } refused)
         {
@@ -49,7 +51,7 @@ public static class Program
             if (options.RecordPath is not null) recorder = Replays.StartRecording(options, seed);
             var player = replay is null ? null : new InputPlayer(replay);
             session = new GameSession(seed, options.SaveDir);
-            var start = new GameStartOptions(options.SaveDir, options.ContentDir, seed, options.Autoplay, options.LevelLimit, options.Skill);
+            var start = new GameStartOptions(options.SaveDir, options.ContentDir, seed, options.Autoplay, options.LevelLimit, options.Skill, options.LevelFactsPath);
             var game = session.BuildGame(start);
             if (options.Watch) watch = new ContentWatch(start);
             var stats = options.Stats ? new FrameStats() : null;

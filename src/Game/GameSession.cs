@@ -125,6 +125,7 @@ public sealed class GameSession : IDisposable
         handles.Sounds.random.Reseed(options.Seed);
         if (options.Autoplay) AddRunObject("Autoplay", new AutoplayBot { seed = options.Seed, skill = options.BotSkill });
         if (options.Levels is int levels) AddRunObject("Level Limit", new LevelRunLimit { levels = levels, levelManager = handles.Levels });
+        if (options.LevelFactsPath is { } facts) AddRunObject("Level Facts", new LevelFacts { path = facts, levelManager = handles.Levels });
         return Game = handles;
     }
 

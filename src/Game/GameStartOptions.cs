@@ -7,4 +7,5 @@ namespace Game;
 /// <param name="Autoplay">The built-in bot plays, through the same pointer events as a person.</param>
 /// <param name="Levels">Ask the host to quit once this many levels have ended, won or lost; null for never.</param>
 /// <param name="BotSkill">Share of the bot's battle taps aimed at the dial's best band, 0 to 1; the rest land at random.</param>
-public sealed record GameStartOptions(string? SaveDir, string ContentDir, int Seed, bool Autoplay = false, int? Levels = null, float BotSkill = 1f);
+/// <param name="LevelFactsPath">File that gets one JSON line per decided level for the balance report, or null.</param>
+public sealed record GameStartOptions(string? SaveDir, string ContentDir, int Seed, bool Autoplay = false, int? Levels = null, float BotSkill = 1f, string? LevelFactsPath = null);

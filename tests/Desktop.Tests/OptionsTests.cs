@@ -26,6 +26,9 @@ public class OptionsTests
     [InlineData("--replay b.rec --seed 3", "--seed cannot be used with it")]
     [InlineData("--replay b.rec --autoplay", "--autoplay cannot be used with it")]
     [InlineData("--watch --headless", "--watch needs a window")]
+    [InlineData("--skills 30,x", "--skills needs whole percentages from 0 to 100, got 'x'")]
+    [InlineData("--seeds 0", "--seeds needs at least 1, got 0")]
+    [InlineData("--balance out --replay b.rec", "--balance plays runs of its own")]
     [InlineData("--watch --record a.rec", "cannot be used with --record or --replay")]
     public void Bad_command_lines_exit_2_with_a_message(string commandLine, string expected)
     {

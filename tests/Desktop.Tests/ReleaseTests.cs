@@ -24,9 +24,10 @@ public sealed class ReleaseTests : IDisposable
             Assert.Skip("The runtime packages for a self-contained linux-x64 build cannot be had here offline.");
         Assert.True(publish.ExitCode == 0, publish.Output);
 
-        // One program, and beside it only what it reads: its content, its icon, the window library.
+        // One program, and beside it only what it reads: its content, its icon, the window library
+        // and the balance report's drawing libraries.
         var entries = Directory.EnumerateFileSystemEntries(release).Select(Path.GetFileName).Order(StringComparer.Ordinal);
-        Assert.Equal(["TugMerge", "content", "icon.png", "libraylib.so"], entries);
+        Assert.Equal(["TugMerge", "content", "icon.png", "libHarfBuzzSharp.so", "libSkiaSharp.so", "libraylib.so"], entries);
         Assert.True(File.Exists(Path.Combine(release, "content", "levels.json")));
 
         var save = Path.Combine(_temp.Path, "save");

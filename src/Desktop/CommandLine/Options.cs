@@ -43,6 +43,14 @@ public sealed class Options
     public string? ReplayPath { get; set; }
     /// <summary>Re-read the content folder whenever a file in it is saved, and restart the level with it.</summary>
     public bool Watch { get; set; }
+    /// <summary>File that gets one JSON line per decided level (for the balance report), or null.</summary>
+    public string? LevelFactsPath { get; set; }
+    /// <summary>With --balance: the folder the report is written to; the run is then the report's, not a game.</summary>
+    public string? BalanceDir { get; set; }
+    /// <summary>Seeds per skill of a balance run.</summary>
+    public int Seeds { get; set; } = 20;
+    /// <summary>The bot's skills a balance run compares, as shares 0 to 1.</summary>
+    public IReadOnlyList<float> Skills { get; set; } = [0.3f, 0.6f, 0.9f];
     /// <summary>True when --save-dir named the folder.</summary>
     public bool SaveDirGiven { get; set; }
 
@@ -81,6 +89,10 @@ public sealed class Options
         CommandOption.Flag("--stats", "At exit print one line: frames, game and wall time, step time p50/p99, bytes per frame, draw calls per frame.", o => o.Stats = true),
         CommandOption.Value("--record", "FILE", "Record the seed, the content's hash and every input with its frame to FILE, for --replay (the window steps fixed frames).", (o, v) => o.RecordPath = FullPath(v)),
         CommandOption.Value("--replay", "FILE", "Play a recording back, headless or in the window, with its seed and settings (saves go to FILE.run unless --save-dir).", (o, v) => o.ReplayPath = FullPath(v)),
+        CommandOption.Value("--level-facts", "FILE", "Append one JSON line per decided level to FILE: won, coins, both armies' power, taps, seconds, why it was lost.", (o, v) => o.LevelFactsPath = FullPath(v)),
+        CommandOption.Value("--balance", "DIR", "Play the bot over many seeds and skills, one process per core, and write DIR/index.html with plots (default 50 levels).", (o, v) => o.BalanceDir = FullPath(v)),
+        CommandOption.Value("--seeds", "N", "With --balance: seeds per skill (default 20).", (o, v) => o.Seeds = Positive("--seeds", v)),
+        CommandOption.Value("--skills", "LIST", "With --balance: the bot's skills in percent, comma-separated (default 30,60,90).", (o, v) => o.Skills = Percents("--skills", v)),
         CommandOption.Flag("--watch", "Window: re-read the content folder when a file in it is saved and restart the level with it; a bad edit is shown on screen.", o => o.Watch = true),
         CommandOption.Value("--content", "DIR", "Folder of JSON content (default: the content folder next to the program).", (o, v) => { o.ContentDir = FullPath(v); o.ContentDirGiven = true; }),
     ];
@@ -161,6 +173,8 @@ public sealed class Options
             }
             if (options.ShowHelp) return new ParseResult(null, ExitCodes.Ok, HelpText());
             CheckReplay(options, given);
+            if (options.BalanceDir is not null && (options.RecordPath is not null || options.ReplayPath is not null || options.Watch))
+                throw new OptionException("--balance plays runs of its own; it cannot be used with --record, --replay or --watch.");
             if (options.Watch && options.Headless) throw new OptionException("--watch needs a window; it cannot be used with --headless.");
             if (options.Watch && (options.RecordPath is not null || options.ReplayPath is not null))
                 throw new OptionException("--watch changes the content while the game runs, which a recording cannot follow; it cannot be used with --record or --replay.");
@@ -216,6 +230,20 @@ public sealed class Options
     {
         int v = Integer(name, text);
         return v > 0 ? v : throw new OptionException($"{name} needs at least 1, got {v}.");
+    }
+
+    private static float[] Percents(string name, string text)
+    {
+        var parts = text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0 || parts.Length > 20) throw new OptionException($"{name} needs 1 to 20 percentages like 30,60,90, got '{text}'.");
+        var shares = new float[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out int p) || p > 100)
+                throw new OptionException($"{name} needs whole percentages from 0 to 100, got '{parts[i]}'.");
+            shares[i] = p / 100f;
+        }
+        return shares;
     }
 
     private static float Share(string name, string text) =>

@@ -95,7 +95,7 @@ public sealed class IrisClickTests(TestWindow window) : IDisposable
             scene.TearDown();
         });
 
-        var cover = Rgb(LevelTransitionBuilder.IrisColor);
+        var cover = Rgb(ThemeFile.Load(Desktop.CommandLine.Options.DefaultContentDir).LevelTransition.IrisColor);
         var before = PngImage.Load(shots[0]);
         var closing = PngImage.Load(shots[1]);
         var covered = PngImage.Load(shots[2]);

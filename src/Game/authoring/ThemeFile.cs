@@ -4,7 +4,7 @@ namespace Game.Authoring;
 
 /// <summary>The look of the game: colours, sizes and offsets the scene builders use, by the part they draw.</summary>
 public sealed record Theme(LevelLook Level, GridPanelLook GridPanel, RopePanelLook RopePanel, ShowcaseLook Showcase,
-    ResultCardLook ResultCard, WinPanelLook WinPanel, FailPanelLook FailPanel)
+    ResultCardLook ResultCard, WinPanelLook WinPanel, FailPanelLook FailPanel, LevelTransitionLook LevelTransition)
 {
     [JsonPropertyName("$schema")] public string? Schema { get; set; }
 }
@@ -30,6 +30,7 @@ public static class ThemeFile
         Check(theme.ResultCard, c, "resultCard");
         Check(theme.WinPanel, c, "winPanel");
         Check(theme.FailPanel, c, "failPanel");
+        c.Range(ContentPath.Join("levelTransition", "feather"), theme.LevelTransition.Feather, 0, 100);
         return theme;
     }
 

@@ -46,7 +46,7 @@ public static class UiShellBuilder
         root.AttachComponent(manager);
         scene.Add(root);
 
-        var transition = LevelTransitionBuilder.Build(TransitionSortOrder);
+        var transition = LevelTransitionBuilder.Build(TransitionSortOrder, theme.LevelTransition);
         scene.Add(transition.GameObject);
         return new UiShell(canvas, manager, panels, next, restart, transition);
     }

@@ -72,22 +72,28 @@ public sealed class MinimisedWindowTests : IDisposable
     private Process? _twm;
     private Task<string>? _twmErrors;
 
-    /// <summary>A virtual X server on a free display number, with twm managing its windows.</summary>
+    /// <summary>A virtual X server on a display number it picks itself, with twm managing its windows.</summary>
     private string StartDisplayWithWindowManager()
     {
         if (!File.Exists("/usr/bin/Xvfb") || !File.Exists("/usr/bin/twm"))
             Assert.Fail("This test needs Xvfb and twm (apt-get install -y xvfb twm xfonts-base).");
-        int number = 90 + Environment.ProcessId % 100;
-        while (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) number++;
-        var display = $":{number}";
-        Start("Xvfb", display, "-screen", "0", "800x1000x24", "-nolisten", "tcp");
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var until = DateTime.UtcNow + Deadline;
-        while (!File.Exists(socket))
+        // With -displayfd the server claims the first free number itself and prints it once it takes
+        // connections, so it never races other servers started beside it for a guessed number, and
+        // the printed line is also the sign that it is ready.
+        var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "800x1000x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        var xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
+        _started.Add(xvfb);
+        var xvfbErrors = xvfb.StandardError.ReadToEndAsync();
+        var announced = xvfb.StandardOutput.ReadLineAsync();
+        if (!announced.Wait(Deadline) || !int.TryParse(announced.Result, System.Globalization.CultureInfo.InvariantCulture, out int number))
         {
-            Assert.True(DateTime.UtcNow < until, "Xvfb did not start");
-            Thread.Yield();
+            if (!xvfb.HasExited) xvfb.Kill();
+            Assert.Fail($"Xvfb did not start: {(xvfb.HasExited ? xvfbErrors.Result : "no display number within the deadline")}");
+            return "";
         }
+        _ = xvfb.StandardOutput.ReadToEndAsync();
+        var display = $":{number}";
         Directory.CreateDirectory(_temp.Path);
         var rc = Path.Combine(_temp.Path, "twmrc");
         // Fonts every X server has, windows placed without asking, no title bars.

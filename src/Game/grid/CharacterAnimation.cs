@@ -16,8 +16,6 @@ public sealed class CharacterAnimation : Component
     public Animator? animator;
     /// <summary>Number of fall variants (Fall0 up to Fall{fallCount - 1}); at least 1.</summary>
     public int fallCount = UnitStates.FallVariants;
-    /// <summary>The variant the next fall plays. Shared by every unit, so successive falls take turns.</summary>
-    public static int fallCurrent;
 
     /// <summary>Raised by <see cref="PlayPull"/>, after the state has been asked for.</summary>
     public readonly GameEvent OnPull = new();
@@ -129,8 +127,8 @@ public sealed class CharacterAnimation : Component
     /// <summary>Plays the next fall variant and passes the turn on to the following one.</summary>
     public void PlayFall()
     {
-        PlayAnimation(UnitStates.Fall(fallCurrent), 0.25f, 0);
-        fallCurrent = (fallCurrent + fallCount + 1) % fallCount;
+        int variant = GameObject.Scene is { } scene ? FallTurns.Of(scene).Take(fallCount) : 0;
+        PlayAnimation(UnitStates.Fall(variant), 0.25f, 0);
         OnFall.Raise();
     }
 }

@@ -55,17 +55,18 @@ public class CharacterTests
         var second = grid.Place("A", 1).Animation;
         int falls = 0;
         second.OnFall.Subscribe(() => falls++);
-        CharacterAnimation.fallCurrent = 4;
+        var turns = FallTurns.Of(first.Scene);
+        turns.Next = 4;
 
         first.PlayFall();
-        Assert.Equal(0, CharacterAnimation.fallCurrent);
+        Assert.Equal(0, turns.Next);
         grid.Step();
         second.PlayFall();
         grid.Step();
 
         Assert.Equal(UnitStates.Fall(4), first.animator!.GetLayer(0).State!.Name);
         Assert.Equal(UnitStates.Fall(0), second.animator!.GetLayer(0).State!.Name);
-        Assert.Equal(1, CharacterAnimation.fallCurrent);
+        Assert.Equal(1, turns.Next);
         Assert.Equal(1, falls);
     }
 

@@ -29,6 +29,8 @@ public sealed class HeadlessHost(int frames)
         var scene = session.Scene;
         scene.Screen.Width = WindowSettings.DefaultWidth;
         scene.Screen.Height = WindowSettings.DefaultHeight;
+        // No window draws it: the ropes' sway and the figures' poses are left out.
+        scene.Unseen = true;
         var stats = Stats;
         for (int i = 0; i < Frames && !scene.QuitRequested; i++)
         {

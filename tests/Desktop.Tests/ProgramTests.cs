@@ -63,6 +63,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(frames, scene.Clock.FrameCount);
         Assert.Equal(frames / 60.0, scene.Clock.TimeDouble, 5);
         Assert.Equal((540, 960), (scene.Screen.Width, scene.Screen.Height));
+        Assert.True(scene.Unseen, "nothing draws a headless run");
         Assert.True(scene.IsTornDown);
     }
 

@@ -57,6 +57,12 @@ public sealed class Scene
     /// answers the input, which is all that runs; lifting the pause goes on exactly where it stopped.
     /// </summary>
     public bool Paused { get; set; }
+    /// <summary>
+    /// True when nothing will ever draw this scene (a run without a window): work done only for the
+    /// picture, such as a rope's sway or a figure's pose, may be skipped. What the game decides never
+    /// depends on it, so a run plays the same with it either way.
+    /// </summary>
+    public bool Unseen { get; set; }
     /// <summary>The camera the window renders through; the first enabled camera without a target if unset.</summary>
     public Camera? MainCamera
     {

@@ -104,14 +104,15 @@ public sealed class RopeSim : Component
         else LinkRenderer();
     }
 
+    // Only the picture shows where the particles are, so a scene nobody draws leaves them be.
     protected internal override void OnFixedStep()
     {
-        if (UpdateMode == RopeUpdateMode.FixedStep) Simulate(Time.FixedDeltaTime);
+        if (UpdateMode == RopeUpdateMode.FixedStep && !Scene.Unseen) Simulate(Time.FixedDeltaTime);
     }
 
     protected internal override void OnAfterUpdate()
     {
-        if (UpdateMode == RopeUpdateMode.PerFrame) Simulate(Time.DeltaTime);
+        if (UpdateMode == RopeUpdateMode.PerFrame && !Scene.Unseen) Simulate(Time.DeltaTime);
     }
 
     /// <summary>

@@ -10,7 +10,8 @@ public sealed class TierBadge : Component
 
     protected override void OnAfterUpdate()
     {
-        if (target is null || CameraBrain.Default is not { } brain) return;
+        // Turning to the eye is for the picture alone.
+        if (Scene.Unseen || target is null || CameraBrain.Default is not { } brain) return;
         var eye = brain.Transform;
         target.Rotation = MathUtil.LookRotation(eye.Position - target.Position, eye.Up);
     }

@@ -31,7 +31,8 @@ public sealed class UnitPoser : Component
 
     protected override void OnAfterUpdate()
     {
-        if (animator is null || animator.LayerCount == 0) return;
+        // The pose is only ever seen: a scene nobody draws leaves the figure as it is.
+        if (Scene.Unseen || animator is null || animator.LayerCount == 0) return;
         var layer = animator.GetLayer(0);
         if (layer.State is null) return;
         var pose = UnitPoseLibrary.Evaluate(MotionOf(layer.State, ref _present, ref _presentMotion), layer.NormalizedTime);

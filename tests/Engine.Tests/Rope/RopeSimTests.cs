@@ -63,6 +63,26 @@ public class RopeSimTests
     }
 
     [Theory]
+    [InlineData(RopeUpdateMode.FixedStep)]
+    [InlineData(RopeUpdateMode.PerFrame)]
+    public void In_a_scene_nobody_draws_the_rope_keeps_its_particles_until_it_is_seen_again(RopeUpdateMode mode)
+    {
+        var rig = new Rig(4f, 5f, mode: mode);
+        rig.Scene.Unseen = true;
+        rig.Run(0.5f);
+        var laid = rig.Rope.Positions.ToArray();
+        Assert.Equal(laid.Length, rig.Rope.ParticleCount);
+        rig.Right.Position += new Vector3(0, 1, 0);
+        rig.Run(1f);
+        Assert.Equal(laid, rig.Rope.Positions.ToArray());
+
+        rig.Scene.Unseen = false;
+        rig.Run(1f);
+        Assert.Equal(rig.Right.Position, rig.Last);
+        Assert.True(rig.Lowest < laid[laid.Length / 2].Y, "seen again, it sags");
+    }
+
+    [Theory]
     [InlineData(4f, 5f, 1f)]
     [InlineData(4f, 4f, 1.3f)]
     [InlineData(6f, 5f, 1.4f)]

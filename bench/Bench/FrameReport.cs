@@ -74,24 +74,32 @@ public static class FrameReport
         return (ms[0], ms[Windows / 2], ms[^1], (double)bytes / (Window * Windows));
     }
 
+    /// <summary>The bot's battles from the first turn to the frame before the level ends; that frame (its save and result card) is shown apart.</summary>
     private static void WholeBattle()
     {
         var ms = new List<double>();
-        long bytes = 0, frames = 0;
+        long bytes = 0, frames = 0, endBytes = 0;
         for (int run = 0; run < Windows; run++)
         {
             var rig = Scenes.AutoplayAtBattle(Scenes.BarrierLevel);
             int n = 0;
-            long before = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
-            while (!rig.LevelEnded && n < 60 * 300) { rig.Step(); n++; }
-            ms.Add(sw.Elapsed.TotalMilliseconds / n);
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            while (n < 60 * 300)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                rig.Step();
+                long frame = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (rig.LevelEnded) { endBytes += frame; break; }
+                bytes += frame;
+                n++;
+            }
+            ms.Add(sw.Elapsed.TotalMilliseconds / Math.Max(1, n));
             frames += n;
             rig.Scene.TearDown();
         }
         ms.Sort();
         Console.WriteLine($"| whole battle played by the bot ({frames / Windows} frames) | {ms[0]:F4} / {ms[Windows / 2]:F4} / {ms[^1]:F4} | {(double)bytes / frames:F1} |");
+        Console.WriteLine($"| the frame that ends its level (B) | | {endBytes / Windows} |");
     }
 
     private static void LevelLoad()

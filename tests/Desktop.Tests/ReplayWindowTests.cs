@@ -1,0 +1,36 @@
+using Desktop.Tests.Support;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// A recording made in the real window. Its window shares the display with the tests that move
+/// the display's mouse, so it takes its turn with them.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ReplayWindowTests : IDisposable
+{
+    private readonly TempFolder _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    private string Save => Path.Combine(_temp.Path, "save");
+    private string Recording => Path.Combine(_temp.Path, "window.rec");
+
+    /// <summary>The window steps fixed frames while it records, so its run replays headless exactly.</summary>
+    [WindowFact]
+    public void A_run_recorded_in_the_window_replays_headless_line_for_line()
+    {
+        var run = GameProcess.Run(["--autoplay", "--frames", "420", "--seed", "6", "--save-dir", Save, "--record", Recording]);
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.Stderr);
+
+        var replay = GameProcess.Run(["--headless", "--replay", Recording]);
+
+        Assert.Equal(ExitCodes.Ok, replay.ExitCode);
+        // The window's own line about a missing sound card is the host's, not the game's.
+        var played = File.ReadAllLines(Path.Combine(Save, "log.txt")).Where(l => !l.StartsWith("Audio device", StringComparison.Ordinal)).ToList();
+        Assert.Contains("GL Level Start 1", played);
+        Assert.Equal(played, File.ReadAllLines(Path.Combine(Recording + ".run", "log.txt")));
+        Assert.Contains(" down ", File.ReadAllText(Recording), StringComparison.Ordinal);
+        Assert.EndsWith("end 420\n", File.ReadAllText(Recording), StringComparison.Ordinal);
+    }
+}

@@ -88,6 +88,7 @@ public static class ThemeFile
         c.Range(P("hubHeight"), look.HubHeight, 0, PanelFrame.BottomBandHeight);
         c.Range(P("tagWidth"), look.TagWidth, UiLook.MinTouch, UiLook.CanvasWidth / 3);
         c.Range(P("tagHeight"), look.TagHeight, UiLook.MinTouch, 200);
+        c.Count(P("safeBands"), look.SafeBands.Count, 2, 16);
     }
 
     private static void Check(ShowcaseLook look, ContentCheck c, string path)

@@ -15,7 +15,7 @@ public static class WinPanelBuilder
     public static (UIWinPanel Panel, UIButtonSwitchPanel Next) Build(Transform canvas, ResultCardLook card, WinPanelLook look)
     {
         var (win, next, face) = ResultPanelBuilder.Build(canvas, card, new UIWinPanel { _hideOnStart = true }, UIState.Win, "COMPLETE!", look.RibbonColor, "NEXT",
-            UIButtonSwitchPanel.LevelManagerAction.Next, look.NextFace, look.NextBase, (ColourSafe.WinRibbon, ColourSafe.NextFace, ColourSafe.NextBase));
+            UIButtonSwitchPanel.LevelManagerAction.Next, look.NextFace, look.NextBase, (look.SafeRibbon, look.SafeNextFace, look.SafeNextBase));
         Stars(win, face, look);
         WinRewardBuilder.Build(win, look);
         return (win, next);

@@ -17,9 +17,12 @@ using Engine;
 /// <param name="CoinSize">Side of each coin that flies into the wallet.</param>
 /// <param name="ArcAnchor">From the card's bottom-left corner to the point the coins' arc bends round.</param>
 /// <param name="CoinTarget">From the wallet's right end to where the coins land, its coin.</param>
+/// <param name="SafeRibbon">The ribbon with the colour-safe palette on.</param>
+/// <param name="SafeNextFace">The NEXT button's face with the colour-safe palette on: blue, told from RESTART's orange.</param>
+/// <param name="SafeNextBase">Its base with the colour-safe palette on.</param>
 public sealed record WinPanelLook(Color RibbonColor, Color NextFace, Color NextBase, Color StarColor, float StarRow, float StarSpacing,
     StarLook MiddleStar, StarLook SideStar, Color RewardInk, float RewardFontSize, Vector2 RewardSize, Vector2 RewardOffset,
-    float CoinSize, Vector2 ArcAnchor, Vector2 CoinTarget);
+    float CoinSize, Vector2 ArcAnchor, Vector2 CoinTarget, Color SafeRibbon, Color SafeNextFace, Color SafeNextBase);
 
 /// <summary>One star of the win panel's row.</summary>
 /// <param name="Size">Side of the star.</param>

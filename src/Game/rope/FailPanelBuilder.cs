@@ -15,7 +15,7 @@ public static class FailPanelBuilder
     public static (UIFailPanel Panel, UIButtonSwitchPanel Restart) Build(Transform canvas, ResultCardLook card, FailPanelLook look)
     {
         var (fail, restart, face) = ResultPanelBuilder.Build(canvas, card, new UIFailPanel { _hideOnStart = true }, UIState.Fail, "FAILED", look.RibbonColor, "RESTART",
-            UIButtonSwitchPanel.LevelManagerAction.Restart, look.RestartFace, look.RestartBase, (ColourSafe.FailRibbon, ColourSafe.RestartFace, ColourSafe.RestartBase));
+            UIButtonSwitchPanel.LevelManagerAction.Restart, look.RestartFace, look.RestartBase, (look.SafeRibbon, look.SafeRestartFace, look.SafeRestartBase));
         Explanation(fail, face, look);
         return (fail, restart);
     }

@@ -8,7 +8,11 @@ using Engine;
 /// <param name="LostLine">The line naming the rope lost.</param>
 /// <param name="TapsLine">The line about the taps.</param>
 /// <param name="TipLine">The tip, wrapped over two lines if it needs them.</param>
-public sealed record FailPanelLook(Color RibbonColor, Color RestartFace, Color RestartBase, CardLineLook LostLine, CardLineLook TapsLine, CardLineLook TipLine);
+/// <param name="SafeRibbon">The ribbon with the colour-safe palette on.</param>
+/// <param name="SafeRestartFace">The RESTART button's face with the colour-safe palette on: orange, told from NEXT's blue.</param>
+/// <param name="SafeRestartBase">Its base with the colour-safe palette on.</param>
+public sealed record FailPanelLook(Color RibbonColor, Color RestartFace, Color RestartBase, CardLineLook LostLine, CardLineLook TapsLine, CardLineLook TipLine,
+    Color SafeRibbon, Color SafeRestartFace, Color SafeRestartBase);
 
 /// <summary>One line of text on the result card.</summary>
 /// <param name="Row">Height of its centre on the card, 0 at its top and 1 at its foot.</param>

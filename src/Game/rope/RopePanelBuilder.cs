@@ -165,7 +165,7 @@ public static class RopePanelBuilder
 
         TapHint(root.Transform, hub, look);
 
-        var indicator = new UIIndicator { group = group, info = number, addInfo = enemy, indicator = needle, angelRange = look.NeedleAngles, dial = dial, frame = root, plate = plate };
+        var indicator = new UIIndicator { group = group, info = number, addInfo = enemy, indicator = needle, angelRange = look.NeedleAngles, dial = dial, frame = root, plate = plate, safeBands = look.SafeBands };
         root.GameObject.AttachComponent(indicator);
         return indicator;
     }

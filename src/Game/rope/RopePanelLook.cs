@@ -14,6 +14,7 @@ using Engine;
 /// <param name="CaptionColor">The caption over the team power.</param>
 /// <param name="TagWidth">Width of a rope tag.</param>
 /// <param name="TagHeight">Height of a rope tag.</param>
+/// <param name="SafeBands">The dial's bands with the colour-safe palette on, weakest first: blue, sky blue, orange, bright yellow, so the best band is the lightest.</param>
 public sealed record RopePanelLook(
     Vector2 NeedleAngles,
     float DialWidth,
@@ -26,4 +27,5 @@ public sealed record RopePanelLook(
     Color EnemyPink,
     Color CaptionColor,
     float TagWidth,
-    float TagHeight);
+    float TagHeight,
+    IReadOnlyList<Color> SafeBands);

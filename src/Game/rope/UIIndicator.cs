@@ -109,6 +109,9 @@ public sealed class UIIndicator : Component
     }
 
     private IReadOnlyList<IndicatorRange.Range>? _bands;
+
+    /// <summary>The colour-safe palette's dial colours, weakest first; without them the bands keep their own colours.</summary>
+    public IReadOnlyList<Color> safeBands = [];
     private Action? _onSettings;
 
     private void Repaint()
@@ -122,11 +125,11 @@ public sealed class UIIndicator : Component
     /// </summary>
     public Color ColourOf(IndicatorRange.Range band)
     {
-        if (!ColourSafe.On || _bands is not { Count: > 0 } bands) return band.Color;
+        if (!ColourSafe.On || _bands is not { Count: > 0 } bands || safeBands.Count == 0) return band.Color;
         int rank = 0;
         for (int i = 0; i < bands.Count; i++)
             if (bands[i].Value < band.Value) rank++;
-        return ColourSafe.Band(rank, bands.Count);
+        return ColourSafe.Band(safeBands, rank, bands.Count);
     }
 
     /// <summary>

@@ -134,9 +134,10 @@ public sealed class ColourSafeTests
         GameSettings.Default!.SetColourSafe(true);
         // Painted last to first; the best band (the last) is the palette's lightest.
         var painted = dial.dial!.Sprite!.Bands!;
-        Assert.Equal(ColourSafe.DialBands[^1], painted[0].Color);
-        Assert.Equal(ColourSafe.DialBands[0], painted[^1].Color);
-        Assert.Equal(ColourSafe.DialBands[0], dial.ColourOf(bands[0]));
+        var palette = Game.Tests.Authoring.ContentFolder.Theme.RopePanel.SafeBands;
+        Assert.Equal(palette[^1], painted[0].Color);
+        Assert.Equal(palette[0], painted[^1].Color);
+        Assert.Equal(palette[0], dial.ColourOf(bands[0]));
         Assert.NotEqual(usual, next.image.Sprite);
 
         GameSettings.Default!.SetColourSafe(false);

@@ -18,8 +18,11 @@ public sealed class ReleaseTests : IDisposable
     public void The_published_linux_program_plays_a_level_on_its_own_with_its_content_beside_it()
     {
         var release = Path.Combine(_temp.Path, "release");
+        // Build nodes of its own, which end with it: left to reuse, the publish hands work to idle
+        // nodes shared with the other builds on the machine, and one of those going away mid-build
+        // fails it ("child node exited prematurely").
         var publish = Dotnet(["publish", Path.Combine(Repository.Root, "src", "Desktop"), "-c", "Release", "-r", "linux-x64",
-            "-o", release, "--artifacts-path", Path.Combine(_temp.Path, "artifacts"), "-nologo"]);
+            "-o", release, "--artifacts-path", Path.Combine(_temp.Path, "artifacts"), "-nologo", "--disable-build-servers"]);
         if (publish.ExitCode != 0 && (publish.Output.Contains("NETSDK1112", StringComparison.Ordinal) || publish.Output.Contains("NU1101", StringComparison.Ordinal) || publish.Output.Contains("NU1301", StringComparison.Ordinal)))
             Assert.Skip("The runtime packages for a self-contained linux-x64 build cannot be had here offline.");
         Assert.True(publish.ExitCode == 0, publish.Output);

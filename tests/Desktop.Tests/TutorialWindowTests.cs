@@ -60,7 +60,7 @@ public sealed class TutorialWindowTests(TestWindow window) : IDisposable
     private static void AssertHandAt(PngImage image, Vector2 tip, float scale)
     {
         var canvasScale = WindowSettings.DefaultHeight / 960f;
-        float down = TutorialBuilder.HandSize * 0.2f * scale * canvasScale;
+        float down = ThemeFile.Load(Desktop.CommandLine.Options.DefaultContentDir).TutorialHand.HandSize * 0.2f * scale * canvasScale;
         var (r, g, b) = image.Rgb((int)tip.X, (int)(tip.Y + down));
         Assert.True(r > 225 && g > 225 && b > 225, $"the finger shows {(r, g, b)}");
     }

@@ -58,7 +58,7 @@ public static class MainScene
             });
         levelsObject.AttachComponent(levels);
         AddSceneSingletons(scene, theme, tuning);
-        TutorialBuilder.Build(scene, templates.ConvertAll(static t => t.Master));
+        TutorialBuilder.Build(scene, templates.ConvertAll(static t => t.Master), theme.TutorialHand);
         scene.Add(levelsObject);
 
         return new MainSceneHandles(tuning, content, startup, rig.System, rig.Brain, rig.Blender, rig.Camera, input, pool, levels, templates, sounds, music);

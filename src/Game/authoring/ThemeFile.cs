@@ -4,7 +4,8 @@ namespace Game.Authoring;
 
 /// <summary>The look of the game: colours, sizes and offsets the scene builders use, by the part they draw.</summary>
 public sealed record Theme(LevelLook Level, GridPanelLook GridPanel, RopePanelLook RopePanel, ShowcaseLook Showcase,
-    ResultCardLook ResultCard, WinPanelLook WinPanel, FailPanelLook FailPanel, LevelTransitionLook LevelTransition)
+    ResultCardLook ResultCard, WinPanelLook WinPanel, FailPanelLook FailPanel, LevelTransitionLook LevelTransition,
+    TutorialHandLook TutorialHand)
 {
     [JsonPropertyName("$schema")] public string? Schema { get; set; }
 }
@@ -31,6 +32,7 @@ public static class ThemeFile
         Check(theme.WinPanel, c, "winPanel");
         Check(theme.FailPanel, c, "failPanel");
         c.Range(ContentPath.Join("levelTransition", "feather"), theme.LevelTransition.Feather, 0, 100);
+        Check(theme.TutorialHand, c, "tutorialHand");
         return theme;
     }
 
@@ -103,6 +105,15 @@ public static class ThemeFile
         c.Range(P("aimAt"), look.AimAt, -20, 20);
         c.Rule(look.Eye != look.AimAt, P("aimAt"), "must differ from the eye, or the camera has no direction to look in");
     }
+    private static void Check(TutorialHandLook look, ContentCheck c, string path)
+    {
+        string P(string field) => ContentPath.Join(path, field);
+        c.Above(P("handSize"), look.HandSize, 0, UiLook.MaxSize);
+        c.Above(P("keyBadgeSize"), look.KeyBadgeSize, 0, UiLook.MaxSize);
+        c.Range(P("keyBadgeOffset"), look.KeyBadgeOffset, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Above(P("keyFontSize"), look.KeyFontSize, 0, UiLook.MaxFontSize);
+    }
+
     private static void Check(ResultCardLook look, ContentCheck c, string path)
     {
         string P(string field) => ContentPath.Join(path, field);

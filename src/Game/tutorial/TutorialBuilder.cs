@@ -12,23 +12,21 @@ public static class TutorialBuilder
 {
     /// <summary>Over every panel, under the level transition.</summary>
     public const int HandSortOrder = 50;
-    /// <summary>Size of the hand picture in layout units.</summary>
-    public const float HandSize = 120;
     /// <summary>The fingertip of the hand picture as a fraction of its size: the hand is placed by where it points.</summary>
     public static readonly Vector2 Fingertip = new(0.40f, 0.06f);
 
-    /// <summary>Adds the hands to <paramref name="scene"/> and a guide to each level template's root in <paramref name="levels"/>; call it after the UI shell is built.</summary>
-    public static UITutorialCursor Build(Scene scene, IReadOnlyList<LevelMaster> levels)
+    /// <summary>Adds the hands, drawn as <paramref name="look"/> says, to <paramref name="scene"/> and a guide to each level template's root in <paramref name="levels"/>; call it after the UI shell is built.</summary>
+    public static UITutorialCursor Build(Scene scene, IReadOnlyList<LevelMaster> levels, TutorialHandLook look)
     {
         var root = new GameObject("Tutorial UI");
         root.AddComponent<Canvas>().SortOrder = HandSortOrder;
-        var cursor = Hand(root.Transform, "Tutorial Hand");
+        var cursor = Hand(root.Transform, "Tutorial Hand", look.HandSize);
         // Out of sight until a guide shows it.
         cursor.GetComponent<CanvasGroup>()!.Alpha = 0;
-        KeyBadge(cursor);
+        KeyBadge(cursor, look);
 
         var follower = GameObject.Create("Creative Cursor", root.Transform);
-        follower.AttachComponent(new UICreativeCursor { cursor = Hand(follower.Transform, "Creative Hand") });
+        follower.AttachComponent(new UICreativeCursor { cursor = Hand(follower.Transform, "Creative Hand", look.HandSize) });
         scene.Add(root);
 
         for (int i = 0; i < levels.Count; i++) AddGuide(levels[i], cursor);
@@ -36,24 +34,24 @@ public static class TutorialBuilder
     }
 
     /// <summary>The key cap at the hand's side, hidden until keys are in use (see <see cref="TutorialKeyBadge"/>).</summary>
-    private static void KeyBadge(UITutorialCursor hand)
+    private static void KeyBadge(UITutorialCursor hand, TutorialHandLook look)
     {
-        var cap = Place(hand.Transform, "Key Badge", new Vector2(1, 0.5f), new Vector2(116, 52), new Vector2(40, 0));
-        Picture(cap, Sprite.RoundedRect(Color.White, 12, 4, new Color(0.16f, 0.1f, 0.28f)), Color.White);
-        var label = Label(Stretch(cap.Transform, "Key", 8, 0, 8, 0), "B", 30, Ink);
+        var cap = Place(hand.Transform, "Key Badge", new Vector2(1, 0.5f), look.KeyBadgeSize, look.KeyBadgeOffset);
+        Picture(cap, Sprite.RoundedRect(Color.White, 12, 4, look.KeyBadgeBorder), Color.White);
+        var label = Label(Stretch(cap.Transform, "Key", 8, 0, 8, 0), "B", look.KeyFontSize, Ink);
         label.ShrinkToFit = true;
         hand.GameObject.AttachComponent(new TutorialKeyBadge { badge = cap.GameObject, label = label });
         cap.GameObject.SetActive(false);
     }
 
-    /// <summary>A hand that takes no touches, placed by its fingertip, with its canvas group for fading.</summary>
-    public static UITutorialCursor Hand(Transform parent, string name)
+    /// <summary>A hand <paramref name="size"/> units square that takes no touches, placed by its fingertip, with its canvas group for fading.</summary>
+    public static UITutorialCursor Hand(Transform parent, string name, float size)
     {
         var rt = GameObject.Create(name, parent).AddComponent<RectTransform>();
         // Anchored at the canvas's top-left corner, whose layout point never moves: the hand is
         // placed by world position, and no layout pass may shift it when the screen size changes.
         rt.SetAnchors(Vector2.Zero, Vector2.Zero);
-        rt.SizeDelta = new Vector2(HandSize);
+        rt.SizeDelta = new Vector2(size);
         rt.Pivot = Fingertip;
         var group = rt.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;

@@ -44,7 +44,7 @@ public class ContentFuzzTests
         // A pack's sound set to null: the reader let the null item through and the pack crashed on it.
         new Mutation("sounds.json", 5850, 5, 0.38461538461538464, 45),
         // The buttons one canvas unit high: the bot's press at the start button missed it, and the level never began.
-        new Mutation("theme.json", 3081, 11, 1, 4),
+        new Mutation("theme.json", 43, 11, 1, 4),
         // Cells 0.003 deep: no drag could aim at one, and the bot's army never took the field.
         new Mutation("levels.json", 1043, 11, 0.002929318671019976, 5),
         // A drag had to cross most of the screen before it moved a unit: the grid never let one go where the bot aimed.

@@ -25,7 +25,7 @@ public class UITutorialCursorTests
         public World World { get; } = new();
         public GameObject Canvas { get; }
 
-        public UITutorialCursor Hand(string name = "Hand") => TutorialBuilder.Hand(Canvas.Transform, name);
+        public UITutorialCursor Hand(string name = "Hand") => TutorialBuilder.Hand(Canvas.Transform, name, Game.Tests.Authoring.ContentFolder.Theme.TutorialHand.HandSize);
 
         public float Seconds(float seconds, Func<float>? sample = null, List<float>? samples = null)
         {
@@ -101,7 +101,7 @@ public class UITutorialCursorTests
     {
         using var rig = new Rig(new GameData { enableCursor = true });
         var follower = GameObject.Create("Follower", rig.Canvas.Transform);
-        var hand = TutorialBuilder.Hand(follower.Transform, "Hand");
+        var hand = TutorialBuilder.Hand(follower.Transform, "Hand", Game.Tests.Authoring.ContentFolder.Theme.TutorialHand.HandSize);
         follower.AttachComponent(new UICreativeCursor { cursor = hand });
         rig.World.Step(1, Dt);
         Assert.True(follower.ActiveSelf);

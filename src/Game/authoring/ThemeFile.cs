@@ -125,6 +125,11 @@ public static class ThemeFile
         // The one way on from a result: it must stay big enough to press.
         c.Range(P("buttonSize"), look.ButtonSize, UiLook.MinTouch, UiLook.MaxSize);
         c.Range(P("buttonOffset"), look.ButtonOffset, -UiLook.MaxSize, UiLook.MaxSize);
+        // Centred in the foot band, the button must stay inside it, or a player (and the bot) could
+        // not press on from a result.
+        float halfWidth = UiLook.CanvasWidth / 2, halfBand = PanelFrame.BottomBandHeight / 2;
+        c.Rule(MathF.Abs(look.ButtonOffset.X) + look.ButtonSize.X / 2 <= halfWidth && MathF.Abs(look.ButtonOffset.Y) + look.ButtonSize.Y / 2 <= halfBand,
+            P("buttonOffset"), $"puts the button out of the foot band, {UiLook.CanvasWidth} wide and {PanelFrame.BottomBandHeight} high");
         c.Range(P("buttonIdleScale"), look.ButtonIdleScale, 0.5, 2);
         c.Above(P("buttonIdleDuration"), look.ButtonIdleDuration, 0, 10);
     }

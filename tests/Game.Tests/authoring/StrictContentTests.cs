@@ -53,6 +53,8 @@ public class StrictContentTests
         { "theme.json", "\"buyFace\": \"#", "\"buyFace\": \"blue\", \"x\": \"#", "\"blue\"", "gridPanel.buyFace", "must be a colour like \"#RRGGBB\" or \"#RRGGBBAA\"" },
         { "theme.json", "\"buttonSize\": [240, 112]", "\"buttonSize\": [240, 1e9]", "1e9", "gridPanel.buttonSize[1]", "must be from 40 to 280" },
         { "theme.json", "\"laneWidth\": 0.25,", "", "\"level\": {", "level.laneWidth", "is missing" },
+        { "theme.json", "\"buttonOffset\": [0, -20]", "\"buttonOffset\": [0, -200]", "[0, -200]", "resultCard.buttonOffset", "puts the button out of the foot band, 540 wide and 280 high" },
+        { "theme.json", "\"row\": 0.34", "\"rows\": 0.34", "\"rows\"", "failPanel.lostLine.rows", "unknown key (did you mean row?)" },
         { "sounds.json", "\"length\": 8, \"layers\"", "\"length\": 10000, \"layers\"", "10000", "clips.wind.length", "must be from 0 to 120" },
     };
 

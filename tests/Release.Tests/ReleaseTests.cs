@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Desktop.Tests.Support;
 
-namespace Desktop.Tests;
+namespace Release.Tests;
 
 /// <summary>
 /// The release a player downloads: the README's publish command for linux-x64, then the program it

@@ -205,12 +205,6 @@ public abstract class Component
         return r;
     }
 
-    public void StopRoutine(Routine? routine)
-    {
-        if (routine is null || routine.Owner != this) return;
-        routine.Stop();
-    }
-
     public void StopAllRoutines()
     {
         var list = RoutinesInternal;

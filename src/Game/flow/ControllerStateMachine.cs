@@ -91,9 +91,6 @@ public sealed class ControllerStateMachine : Component
         return false;
     }
 
-    /// <summary>Fills the array with the phases on this object and its children, in hierarchy order.</summary>
-    public void FindAllControllers() => controllers = GameObject.GetComponentsInChildren<ControllerBase>(true).ToArray();
-
     protected override void OnUpdate()
     {
         if (HasCurrent) controllers[current].Execute();

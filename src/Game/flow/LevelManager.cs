@@ -218,8 +218,6 @@ public sealed class LevelManager : Component
 
     public void PrepareLevel() => OnLevelPrepare.Raise();
 
-    public void PrevLevel() => SelectLevel(CurrentLevelIndex - 1, true);
-
     /// <summary>Removes the template of an entry, which can then no longer be loaded.</summary>
     public void ClearListAtIndex(int levelIndex)
     {

@@ -74,9 +74,6 @@ public sealed class SoundHolder : DataHolder
         return Play(pack, pack.sounds[id], isLoop);
     }
 
-    /// <summary>A clip on its own, at volume 1, once.</summary>
-    public void PlayClip(AudioClip clip) => Spawn(clip, 1f, DefaultPitchRange, false);
-
     /// <summary>A uniformly random variant of the pack, or none when it is missing or empty.</summary>
     public SoundOption? GetRandomSound(string key)
     {

@@ -157,9 +157,6 @@ public sealed class ControllerRope : ControllerBase
     /// <summary>A side's power over all lanes.</summary>
     public float GetMaxPower(ControllerRopeSide side) => Holder.GetMaxPower((int)side);
 
-    /// <summary>The grid of the side whose turn it is.</summary>
-    public GridArea? GetSideArea() => levelMaster?.GetArea(ropeSide == ControllerRopeSide.player ? 0 : 1);
-
     private void AdvanceIndicator() => range.Update(Time.DeltaTime, GameData.Current.indicatorSpeed);
 
     private void InitSwitchToPlayer()

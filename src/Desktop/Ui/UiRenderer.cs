@@ -35,7 +35,6 @@ public sealed class UiRenderer : IDisposable
     public UiRenderer()
     {
         _fonts = new FontProvider();
-        UIFonts.Metrics = _fonts;
     }
 
     public FontProvider Fonts => _fonts;
@@ -246,8 +245,6 @@ public sealed class UiRenderer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        // Layout after the window goes on measuring with the game's font, as headless layout does.
-        if (ReferenceEquals(UIFonts.Metrics, _fonts)) UIFonts.Metrics = Game.GameFont.Metrics;
         _textures.Dispose();
         _fonts.Dispose();
     }

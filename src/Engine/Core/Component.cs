@@ -39,6 +39,8 @@ public abstract class Component
     public bool IsActiveAndEnabled => _live;
 
     internal bool IsAttached => _gameObject is not null;
+    /// <summary>The scene the component lives in, or null while it is detached or its object is outside any scene.</summary>
+    internal Scene? SceneOrNull => _gameObject?.Scene;
     internal void Bind(GameObject go) => _gameObject = go;
 
     internal void HandleObjectActivated()

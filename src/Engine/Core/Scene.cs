@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.ExceptionServices;
+using Engine.UI;
 
 namespace Engine;
 
@@ -50,6 +51,17 @@ public sealed class Scene
     public LiveComponents<ParticleSystem> ParticleSystems { get; } = new();
     public LiveComponents<Camera> Cameras { get; } = new();
     public KeyInput Keys { get; } = new();
+    /// <summary>
+    /// The advance widths text in this scene is laid out with when a label is not handed its own:
+    /// the fixed-width guess until the game installs its font's, which it does as it builds the scene.
+    /// The window draws with the same font, so what fits here fits on screen.
+    /// </summary>
+    public IFontMetrics FontMetrics
+    {
+        get => _fontMetrics;
+        set => _fontMetrics = value ?? FallbackFontMetrics.Instance;
+    }
+    private IFontMetrics _fontMetrics = FallbackFontMetrics.Instance;
 
     /// <summary>
     /// While true a frame only delivers input and ends: the clock stands still and no component,

@@ -38,7 +38,7 @@ public sealed class TextLabel : Graphic
     public TextLayout GetLayout(IFontMetrics? metrics = null)
     {
         if (_layout is null || _layout.Owner != this) _layout = new TextLayout(this);
-        metrics ??= UIFonts.Metrics;
+        metrics ??= SceneOrNull?.FontMetrics ?? FallbackFontMetrics.Instance;
         var rect = RectTransform.Rect;
         float size = ShrinkToFit && !WordWrap ? FittedSize(metrics, rect) : FontSize;
         _layout.Update(Text, size, metrics, rect, Alignment, VerticalAlignment, WordWrap, Sprites);

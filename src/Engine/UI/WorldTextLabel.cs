@@ -23,7 +23,7 @@ public sealed class WorldTextLabel : Component, IFadeable
     public TextLayout GetLayout(IFontMetrics? metrics = null)
     {
         if (_layout is null || _layout.Owner != this) _layout = new TextLayout(this);
-        _layout.Update(Text, FontSize, metrics ?? UIFonts.Metrics, default, Alignment, VerticalAlignment, false, Sprites);
+        _layout.Update(Text, FontSize, metrics ?? SceneOrNull?.FontMetrics ?? FallbackFontMetrics.Instance, default, Alignment, VerticalAlignment, false, Sprites);
         return _layout;
     }
 

@@ -22,8 +22,8 @@ public static class GameFont
     /// <summary>The font's metrics, read once; the fixed-width guess only if the file is missing or unreadable.</summary>
     public static IFontMetrics Metrics => Loaded.Value;
 
-    /// <summary>Makes the font's metrics the ones text layout uses.</summary>
-    public static void Install() => UIFonts.Metrics = Metrics;
+    /// <summary>Makes the font's metrics the ones text in <paramref name="scene"/> is laid out with.</summary>
+    public static void Install(Scene scene) => scene.FontMetrics = Metrics;
 
     private static IFontMetrics Load() => Load(FilePath);
 

@@ -9,29 +9,48 @@ namespace Desktop;
 /// off. So on first entry the program replaces itself (same process id, same standard streams,
 /// same arguments) with a start of itself that has that variable set, and removes the socket the
 /// first start left behind. TUGMERGE_DIAGNOSTICS=1 keeps the endpoint for profiling.
+/// The same restart carries the runtime settings of a headless run (see <see cref="HeadlessTiering"/>),
+/// which are read as early and only from there; a variable the user set is left as it is.
 /// </summary>
 internal static class DiagnosticsOff
 {
     internal const string Variable = "DOTNET_EnableDiagnostics";
     internal const string KeepVariable = "TUGMERGE_DIAGNOSTICS";
 
-    /// <summary>Returns only when this process goes on as it is: diagnostics already off, asked to stay on, or the restart failed.</summary>
-    public static void Ensure()
+    /// <summary>
+    /// Returns only when this process goes on as it is: diagnostics already off (or asked to stay
+    /// on) and every one of <paramref name="settings"/> already set, or the restart failed.
+    /// </summary>
+    public static void Ensure(IReadOnlyList<KeyValuePair<string, string>> settings)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
-        if (Environment.GetEnvironmentVariable(Variable) == "0") return;
-        if (Environment.GetEnvironmentVariable(KeepVariable) == "1") return;
+        var missing = Missing(settings, Environment.GetEnvironmentVariable);
+        if (missing.Count == 0) return;
         var exe = Environment.ProcessPath;
         if (string.IsNullOrEmpty(exe)) return;
         var argv = Arguments(exe, Environment.GetCommandLineArgs());
-        Environment.SetEnvironmentVariable(Variable, "0");
+        foreach (var (name, value) in missing) Environment.SetEnvironmentVariable(name, value);
         var envp = new List<string?>();
         foreach (System.Collections.DictionaryEntry pair in Environment.GetEnvironmentVariables()) envp.Add($"{pair.Key}={pair.Value}");
         envp.Add(null);
         RemoveOwnSocket();
         _ = execve(exe, argv, [.. envp]);
         // Still here: the restart failed; play on with the endpoint rather than not at all.
-        Environment.SetEnvironmentVariable(Variable, null);
+        foreach (var (name, _) in missing) Environment.SetEnvironmentVariable(name, null);
+    }
+
+    /// <summary>
+    /// The variables a restart has to set: the endpoint's, unless it is off already or asked to
+    /// stay on, and each of <paramref name="settings"/> that is not set at all.
+    /// </summary>
+    internal static List<KeyValuePair<string, string>> Missing(IReadOnlyList<KeyValuePair<string, string>> settings, Func<string, string?> lookup)
+    {
+        var missing = new List<KeyValuePair<string, string>>();
+        if (lookup(Variable) != "0" && lookup(KeepVariable) != "1") missing.Add(new(Variable, "0"));
+        foreach (var setting in settings)
+            if (lookup(setting.Key) is null) missing.Add(setting);
+        return missing;
     }
 
     /// <summary>

@@ -13,7 +13,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        DiagnosticsOff.Ensure();
+        DiagnosticsOff.Ensure(HeadlessTiering.For(args));
         return Run(args);
     }
 

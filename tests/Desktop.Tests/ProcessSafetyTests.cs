@@ -20,6 +20,31 @@ public sealed class ProcessSafetyTests : IDisposable
 
         Assert.Empty(sockets);
         Assert.Contains($"{DiagnosticsOff.Variable}=0", environment);
+        Assert.Contains("DOTNET_TC_CallCountingDelayMs=0", environment);
+    }
+
+    [Theory]
+    // A headless start with nothing set restarts with the endpoint off and the headless tiering.
+    [InlineData(true, "", "DOTNET_EnableDiagnostics DOTNET_TC_CallCountingDelayMs DOTNET_TieredPGO")]
+    // The window restarts for the endpoint alone, and not at all once it is off.
+    [InlineData(false, "", "DOTNET_EnableDiagnostics")]
+    [InlineData(false, "DOTNET_EnableDiagnostics=0", "")]
+    // A diagnostics-off headless start (a balance run's child) still gets what it lacks; a user's own setting wins.
+    [InlineData(true, "DOTNET_EnableDiagnostics=0 DOTNET_TieredPGO=1", "DOTNET_TC_CallCountingDelayMs")]
+    // Asked to keep the endpoint: the restart is only for the tiering, and none when that is set.
+    [InlineData(true, "TUGMERGE_DIAGNOSTICS=1", "DOTNET_TC_CallCountingDelayMs DOTNET_TieredPGO")]
+    [InlineData(true, "TUGMERGE_DIAGNOSTICS=1 DOTNET_TC_CallCountingDelayMs=100 DOTNET_TieredPGO=1", "")]
+    // An endpoint switched on by hand is still switched off.
+    [InlineData(false, "DOTNET_EnableDiagnostics=1", "DOTNET_EnableDiagnostics")]
+    public void The_restart_sets_only_what_is_missing(bool headless, string set, string expected)
+    {
+        var environment = set.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p => p.Split('=')).ToDictionary(p => p[0], p => p[1]);
+        string[] args = headless ? ["--headless", "--levels", "3"] : ["--levels", "3"];
+
+        var missing = DiagnosticsOff.Missing(HeadlessTiering.For(args), name => environment.GetValueOrDefault(name));
+
+        Assert.Equal(expected, string.Join(' ', missing.Select(m => m.Key)));
+        Assert.All(missing, m => Assert.Equal("0", m.Value));
     }
 
     [Fact]

@@ -51,6 +51,9 @@ internal static class BalanceRun
         var start = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (string.Equals(Path.GetFileNameWithoutExtension(exe), "dotnet", StringComparison.Ordinal))
             start.ArgumentList.Add(Environment.GetCommandLineArgs()[0]); // the program's assembly, as the host was given it
+        // Every run is headless: starting with its settings spares each one the restart that sets them.
+        foreach (var (name, value) in HeadlessTiering.Settings)
+            if (Environment.GetEnvironmentVariable(name) is null) start.Environment[name] = value;
         return start;
     }
 }

@@ -25,6 +25,7 @@ public static class MainScene
     internal static MainSceneHandles Build(Scene scene, string contentDir, LevelList? levelList)
     {
         var (tuning, content, catalogue, bands, effects, sounds, theme) = ReadAll(contentDir, levelList);
+        catalogue.BossLabel = theme.BossLabel;
         GameFont.Install(scene);
         var templates = new List<LevelTemplate>(content.Levels.Count);
         for (int i = 0; i < content.Levels.Count; i++) templates.Add(LevelTemplateBuilder.Build(content.Levels[i], i, catalogue, theme.Level, bands, effects));
@@ -58,7 +59,7 @@ public static class MainScene
             });
         levelsObject.AttachComponent(levels);
         AddSceneSingletons(scene, theme, tuning);
-        TutorialBuilder.Build(scene, templates.ConvertAll(static t => t.Master), theme.TutorialHand);
+        TutorialBuilder.Build(scene, templates.ConvertAll(static t => t.Master), theme.UiParts, theme.TutorialHand);
         scene.Add(levelsObject);
 
         return new MainSceneHandles(tuning, content, startup, rig.System, rig.Brain, rig.Blender, rig.Camera, input, pool, levels, templates, sounds, music);
@@ -152,7 +153,7 @@ public static class MainScene
         scene.Add(settings);
 
         var shell = UiShellBuilder.Build(scene, theme, tuning);
-        PauseMenuBuilder.Build(scene, PanelFrame.Top(shell.Panels[UIState.Grid]));
+        PauseMenuBuilder.Build(scene, theme.UiParts, theme.PauseMenu, PanelFrame.Top(shell.Panels[UIState.Grid]));
         KeyboardPlayBuilder.Build(scene);
     }
 }

@@ -3,9 +3,9 @@ using System.Text.Json.Serialization;
 namespace Game.Authoring;
 
 /// <summary>The look of the game: colours, sizes and offsets the scene builders use, by the part they draw.</summary>
-public sealed record Theme(LevelLook Level, GridPanelLook GridPanel, RopePanelLook RopePanel, ShowcaseLook Showcase,
-    ResultCardLook ResultCard, WinPanelLook WinPanel, FailPanelLook FailPanel, LevelTransitionLook LevelTransition,
-    TutorialHandLook TutorialHand)
+public sealed record Theme(LevelLook Level, BossLabelLook BossLabel, UiPartsLook UiParts, GridPanelLook GridPanel, RopePanelLook RopePanel,
+    ShowcaseLook Showcase, ResultCardLook ResultCard, WinPanelLook WinPanel, FailPanelLook FailPanel, PauseMenuLook PauseMenu,
+    LevelTransitionLook LevelTransition, TutorialHandLook TutorialHand)
 {
     [JsonPropertyName("$schema")] public string? Schema { get; set; }
 }
@@ -25,12 +25,15 @@ public static class ThemeFile
         var theme = file.Read(ContentContext.Default.Theme);
         var c = new ContentCheck(file, ranges);
         Check(theme.Level, c, "level");
+        Check(theme.BossLabel, c, "bossLabel");
+        Check(theme.UiParts, c, "uiParts");
         Check(theme.GridPanel, c, "gridPanel");
         Check(theme.RopePanel, c, "ropePanel");
         Check(theme.Showcase, c, "showcase");
         Check(theme.ResultCard, c, "resultCard");
         Check(theme.WinPanel, c, "winPanel");
         Check(theme.FailPanel, c, "failPanel");
+        Check(theme.PauseMenu, c, "pauseMenu");
         c.Range(ContentPath.Join("levelTransition", "feather"), theme.LevelTransition.Feather, 0, 100);
         Check(theme.TutorialHand, c, "tutorialHand");
         return theme;
@@ -51,6 +54,82 @@ public static class ThemeFile
         c.Above(P("laneWidth"), look.LaneWidth, 0, 10);
         c.Range(P("postShade"), look.PostShade, 0, 1);
         c.Above(P("postWidth"), look.PostWidth, 0, 10);
+    }
+
+    private static void Check(BossLabelLook look, ContentCheck c, string path)
+    {
+        string P(string field) => ContentPath.Join(path, field);
+        c.Range(P("corner"), look.Corner, 0, 64);
+        c.Range(P("borderWidth"), look.BorderWidth, 0, 32);
+        c.Above(P("size"), look.Size, 0, 4);
+        c.Range(P("lift"), look.Lift, -1, 4);
+        c.Above(P("fontSize"), look.FontSize, 0, 2);
+        c.Above(P("starSize"), look.StarSize, 0, 2);
+        c.Range(P("starCount"), look.StarCount, 1, 16);
+    }
+
+    private static void Check(UiPartsLook look, ContentCheck c, string path)
+    {
+        string P(string field) => ContentPath.Join(path, field);
+        c.Range(P("shadowDrop"), look.ShadowDrop, 0, 0.5);
+        c.Range(P("cardCorner"), look.CardCorner, 0, 128);
+        c.Range(P("cardBorderWidth"), look.CardBorderWidth, 0, 32);
+        foreach (var (name, pill) in new[] { ("levelCaption", look.LevelCaption), ("wallet", look.Wallet) })
+        {
+            string Q(string field) => ContentPath.Join(P(name), field);
+            // Both pills live in the top band, side by side on every panel that shows them.
+            c.Above(ContentPath.Item(Q("size"), 0), pill.Size.X, 0, UiLook.CanvasWidth);
+            c.Above(ContentPath.Item(Q("size"), 1), pill.Size.Y, 0, PanelFrame.TopBandHeight);
+            c.Range(Q("offset"), pill.Offset, -UiLook.MaxSize, UiLook.MaxSize);
+            c.Range(Q("corner"), pill.Corner, 0, 256);
+            c.Above(Q("fontSize"), pill.FontSize, 0, UiLook.MaxFontSize);
+        }
+        c.Range(P("walletPadding"), look.WalletPadding, 0, UiLook.MaxSize);
+        c.Rule(look.WalletPadding * 2 < look.Wallet.Size.X, P("walletPadding"), "leaves no room in the wallet for the coins");
+        var button = P("button");
+        c.Range(ContentPath.Join(button, "depth"), look.Button.Depth, 0, 50);
+        c.Range(ContentPath.Join(button, "corner"), look.Button.Corner, 0, 128);
+        c.Range(ContentPath.Join(button, "glossWidth"), look.Button.GlossWidth, 0, 32);
+        c.Above(ContentPath.Join(button, "captionScale"), look.Button.CaptionScale, 0, 1);
+        c.Range(ContentPath.Join(P("buttonTint"), "fadeDuration"), look.ButtonTint.FadeDuration, 0, 2);
+    }
+
+    private static void Check(PauseMenuLook look, ContentCheck c, string path)
+    {
+        string P(string field) => ContentPath.Join(path, field);
+        // The cards fit the narrowest canvas, and what is pressed on them stays big enough to press.
+        c.Range(P("cardWidth"), look.CardWidth, UiLook.MinTouch, UiLook.CanvasWidth);
+        c.Above(P("pauseCardHeight"), look.PauseCardHeight, 0, UiLook.MaxSize);
+        c.Above(P("settingsCardHeight"), look.SettingsCardHeight, 0, UiLook.MaxSize);
+        c.Above(P("titleSize"), look.TitleSize, 0, UiLook.MaxSize);
+        c.Range(P("titleTop"), look.TitleTop, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Above(P("titleFontSize"), look.TitleFontSize, 0, UiLook.MaxFontSize);
+        c.Range(ContentPath.Item(P("buttonSize"), 0), look.ButtonSize.X, UiLook.MinTouch, UiLook.CanvasWidth);
+        c.Range(ContentPath.Item(P("buttonSize"), 1), look.ButtonSize.Y, UiLook.MinTouch, UiLook.MaxSize);
+        c.Range(P("buttonTop"), look.ButtonTop, 0, UiLook.MaxSize);
+        c.Range(P("buttonSpacing"), look.ButtonSpacing, 0, UiLook.MaxSize);
+        c.Rule(look.ButtonSpacing >= look.ButtonSize.Y, P("buttonSpacing"), "puts the card's buttons over one another");
+        // RESUME, SETTINGS, RESTART LEVEL and QUIT: four buttons from the top of the pause card.
+        c.Rule(look.ButtonTop + 3 * look.ButtonSpacing + look.ButtonSize.Y / 2 <= look.PauseCardHeight, P("pauseCardHeight"), "puts the QUIT button off the foot of the card");
+        c.Range(P("focusCorner"), look.FocusCorner, 0, 256);
+        c.Above(P("focusWidth"), look.FocusWidth, 0, 32);
+        c.Range(P("rowTop"), look.RowTop, 0, UiLook.MaxSize);
+        c.Range(P("rowSpacing"), look.RowSpacing, 0, UiLook.MaxSize);
+        c.Above(P("rowNameSize"), look.RowNameSize, 0, UiLook.MaxSize);
+        c.Range(P("rowNameLeft"), look.RowNameLeft, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Above(P("rowFontSize"), look.RowFontSize, 0, UiLook.MaxFontSize);
+        c.Range(P("switchSize"), look.SwitchSize, UiLook.MinTouch, UiLook.MaxSize);
+        c.Range(P("switchRight"), look.SwitchRight, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Above(P("volumeSize"), look.VolumeSize, 0, UiLook.MaxSize);
+        c.Range(P("volumeDrop"), look.VolumeDrop, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Range(P("volumeCorner"), look.VolumeCorner, 0, 256);
+        c.Range(P("volumeInset"), look.VolumeInset, 0, UiLook.MaxSize);
+        c.Rule(look.VolumeInset * 2 < MathF.Min(look.VolumeSize.X, look.VolumeSize.Y), P("volumeInset"), "leaves no room in the volume bar for its fill");
+        var gear = P("gear");
+        c.Range(ContentPath.Join(gear, "size"), look.Gear.Size, UiLook.MinTouch, PanelFrame.TopBandHeight);
+        c.Range(ContentPath.Join(gear, "offset"), look.Gear.Offset, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Range(ContentPath.Join(gear, "buttonOffset"), look.Gear.ButtonOffset, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Above(ContentPath.Join(gear, "buttonScale"), look.Gear.ButtonScale, 0, 2);
     }
 
     private static void Check(GridPanelLook look, ContentCheck c, string path)

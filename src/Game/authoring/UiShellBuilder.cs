@@ -25,12 +25,12 @@ public static class UiShellBuilder
         var strengths = RopePanelBuilder.BuildStrengths(root.Transform, theme.RopePanel);
         var panels = new Dictionary<UIState, Panel>
         {
-            [UIState.Showcase] = ShowcasePanelBuilder.Build(scene, root.Transform, theme.GridPanel, theme.Showcase),
-            [UIState.Grid] = GridPanelBuilder.Build(scene, root.Transform, theme.GridPanel),
-            [UIState.Rope] = RopePanelBuilder.Build(root.Transform, theme.RopePanel, tuning, strengths),
+            [UIState.Showcase] = ShowcasePanelBuilder.Build(scene, root.Transform, theme.UiParts, theme.GridPanel, theme.Showcase),
+            [UIState.Grid] = GridPanelBuilder.Build(scene, root.Transform, theme.UiParts, theme.GridPanel),
+            [UIState.Rope] = RopePanelBuilder.Build(root.Transform, theme.UiParts, theme.RopePanel, tuning, strengths),
         };
-        var (win, next) = WinPanelBuilder.Build(root.Transform, theme.ResultCard, theme.WinPanel);
-        var (fail, restart) = FailPanelBuilder.Build(root.Transform, theme.ResultCard, theme.FailPanel);
+        var (win, next) = WinPanelBuilder.Build(theme.UiParts, root.Transform, theme.ResultCard, theme.WinPanel);
+        var (fail, restart) = FailPanelBuilder.Build(theme.UiParts, root.Transform, theme.ResultCard, theme.FailPanel);
         panels[UIState.Win] = win;
         UIFailReward.Build(fail);
         panels[UIState.Fail] = fail;

@@ -12,12 +12,12 @@ using static UiParts;
 public static class WinPanelBuilder
 {
     /// <summary>The win panel under <paramref name="canvas"/>, hidden until a level is won, and its switch to the next level.</summary>
-    public static (UIWinPanel Panel, UIButtonSwitchPanel Next) Build(Transform canvas, ResultCardLook card, WinPanelLook look)
+    public static (UIWinPanel Panel, UIButtonSwitchPanel Next) Build(UiPartsLook ui, Transform canvas, ResultCardLook card, WinPanelLook look)
     {
-        var (win, next, face) = ResultPanelBuilder.Build(canvas, card, new UIWinPanel { _hideOnStart = true }, UIState.Win, "COMPLETE!", look.RibbonColor, "NEXT",
+        var (win, next, face) = ResultPanelBuilder.Build(ui, canvas, card, new UIWinPanel { _hideOnStart = true }, UIState.Win, "COMPLETE!", look.RibbonColor, "NEXT",
             UIButtonSwitchPanel.LevelManagerAction.Next, look.NextFace, look.NextBase, (look.SafeRibbon, look.SafeNextFace, look.SafeNextBase));
         Stars(win, face, look);
-        WinRewardBuilder.Build(win, look);
+        WinRewardBuilder.Build(ui, win, look);
         return (win, next);
     }
 

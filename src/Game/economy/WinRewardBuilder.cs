@@ -14,10 +14,10 @@ public static class WinRewardBuilder
     /// <summary>The sound pack played when the reward starts counting into the wallet: a little cheer.</summary>
     public const string RewardSound = "Cheer";
 
-    public static void Build(UIWinPanel panel, WinPanelLook look)
+    public static void Build(UiPartsLook ui, UIWinPanel panel, WinPanelLook look)
     {
         var top = PanelFrame.Top(panel);
-        var wallet = Wallet(top);
+        var wallet = Wallet(ui, top);
         top.SetSiblingIndex(panel.Transform.ChildCount - 1);
         // The coin of "1234<coin>" stands near the pill's right end.
         var target = Place(wallet.Transform, "Coin Target", new Vector2(1, 0.5f), Vector2.Zero, look.CoinTarget);

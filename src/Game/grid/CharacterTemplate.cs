@@ -9,8 +9,12 @@ public static class CharacterTemplate
 {
     public const string AnimationName = "Animation";
 
-    /// <summary>A template of tier <paramref name="tier"/> outside any scene; pools copy it, it never comes alive itself.</summary>
-    public static Character Build(CharacterKind kind, int tier = 0)
+    /// <summary>
+    /// A template of tier <paramref name="tier"/> outside any scene; pools copy it, it never comes
+    /// alive itself. A boss wears its tag as <paramref name="bossLabel"/> draws it, which a boss
+    /// cannot do without.
+    /// </summary>
+    public static Character Build(CharacterKind kind, int tier = 0, BossLabelLook? bossLabel = null)
     {
         var root = new GameObject("Unit " + kind.Specifier);
         var animObject = GameObject.Create(AnimationName, root.Transform);
@@ -27,7 +31,7 @@ public static class CharacterTemplate
             anim = anim,
         };
         root.AttachComponent(character);
-        if (kind.IsBoss) BossLabelBuilder.AddTo(character, kind);
+        if (kind.IsBoss) BossLabelBuilder.AddTo(character, kind, bossLabel ?? throw new InvalidOperationException($"The boss \"{kind.Specifier}\" needs the boss label's look to be built."));
         else TierLook.AddBadge(character, kind, tier);
         return character;
     }

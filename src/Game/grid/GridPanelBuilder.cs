@@ -14,15 +14,15 @@ using static UiParts;
 public static class GridPanelBuilder
 {
     /// <summary>The grid panel under <paramref name="canvas"/> and its portrait stage in <paramref name="scene"/>.</summary>
-    public static UIGridPanel Build(Scene scene, Transform canvas, GridPanelLook look)
+    public static UIGridPanel Build(Scene scene, Transform canvas, UiPartsLook ui, GridPanelLook look)
     {
         var renderSpace = RenderSpace(scene, "Grid Render Space", look.PortraitStage, look.PortraitPixels);
         var panel = new UIGridPanel { _hideOnStart = true, renderSpace = renderSpace };
-        PanelFrame.AddPanel(canvas, UIState.Grid, panel, caption: true);
-        Wallet(PanelFrame.Top(panel));
-        panel.mergePopup = MergePopup(PanelFrame.Middle(panel), renderSpace.renderCamera!.RenderTarget!, look);
-        panel.addButton = BuyButton(PanelFrame.Bottom(panel), look);
-        panel.startButton = StartButton(PanelFrame.Bottom(panel), look);
+        PanelFrame.AddPanel(ui, canvas, UIState.Grid, panel, caption: true);
+        Wallet(ui, PanelFrame.Top(panel));
+        panel.mergePopup = MergePopup(PanelFrame.Middle(panel), renderSpace.renderCamera!.RenderTarget!, ui, look);
+        panel.addButton = BuyButton(ui, PanelFrame.Bottom(panel), look);
+        panel.startButton = StartButton(ui, PanelFrame.Bottom(panel), look);
         panel.laneHint = LaneHint(PanelFrame.Bottom(panel), look);
         (panel.giftHint, panel.giftText) = GiftHint(PanelFrame.Bottom(panel), look);
         panel.GameObject.AttachComponent(new UIButtonReasons
@@ -70,12 +70,12 @@ public static class GridPanelBuilder
     /// halo, the unit's name and its power. Nothing in it takes touches, so the grid stays playable
     /// while it shows.
     /// </summary>
-    public static UIMergePopup MergePopup(Transform parent, RenderTarget portrait, GridPanelLook look)
+    public static UIMergePopup MergePopup(Transform parent, RenderTarget portrait, UiPartsLook ui, GridPanelLook look)
     {
         var root = Place(parent, "Merge Popup", new Vector2(0.5f, 0.47f), look.PopupSize);
         var group = root.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var ordinary = Sprite.Panel(PanelFrame.CardColor, 36, 6, PanelFrame.CardBorder);
+        var ordinary = ui.Card();
         var card = Picture(Stretch(root.Transform, "Card"), ordinary, Color.White);
 
         var halo = Place(root.Transform, "Halo", new Vector2(0.5f, 0.44f), new Vector2(270));
@@ -87,13 +87,13 @@ public static class GridPanelBuilder
 
         var ribbon = Place(root.Transform, "Ribbon", new Vector2(0.5f, 0), new Vector2(380, 80), new Vector2(0, 4));
         Picture(ribbon, Sprite.RoundedRect(look.RibbonColor, 28, 4, new Color(0, 0, 0, 0.25f)), Color.White);
-        Caption(ribbon.Transform, "Text", "NEW UNIT!", 44, Color.White);
+        Caption(ui, ribbon.Transform, "Text", "NEW UNIT!", 44, Color.White);
 
         var name = Place(root.Transform, "Name", new Vector2(0.5f, 1), new Vector2(340, 56), new Vector2(0, -88));
-        var nameLabel = Label(name, "Recruit", 44, Ink);
+        var nameLabel = Label(name, "Recruit", 44, ui.Ink);
         // "POWER" ends and the number begins a little either side of the card's middle.
         var power = Place(root.Transform, "Power", new Vector2(0.5f, 1), new Vector2(340, 48), new Vector2(0, -40));
-        var caption = Label(Place(power.Transform, "Caption", new Vector2(0.5f, 0.5f), new Vector2(160, 48), new Vector2(-88, 0)), "POWER", 32, PanelFrame.CardBorder);
+        var caption = Label(Place(power.Transform, "Caption", new Vector2(0.5f, 0.5f), new Vector2(160, 48), new Vector2(-88, 0)), "POWER", 32, ui.CardBorder);
         caption.Alignment = TextAlign.Right;
         var powerLabel = Label(Place(power.Transform, "Value", new Vector2(0.5f, 0.5f), new Vector2(160, 48), new Vector2(88, 0)), "10", 40, look.PowerColor);
         powerLabel.Alignment = TextAlign.Left;
@@ -105,7 +105,7 @@ public static class GridPanelBuilder
             powerInfo = powerLabel,
             background = card,
             def = ordinary,
-            boss = Sprite.Panel(look.BossCard, 36, 6, look.BossBorder),
+            boss = ui.Card(look.BossCard, look.BossBorder),
             scaleRange = new Vector2(0.6f, 1f),
             duration = 0.45f,
             ease = Ease.OutBack,
@@ -116,12 +116,12 @@ public static class GridPanelBuilder
     }
 
     /// <summary>The wallet at the right of the top band, beside the level's caption: level and coins on one line.</summary>
-    private static void Wallet(Transform top) => UiParts.Wallet(top);
+    private static void Wallet(UiPartsLook ui, Transform top) => UiParts.Wallet(ui, top);
 
     /// <summary>"ADD price coin" on the left of the foot of the screen; the price is written by the panel.</summary>
-    private static UIButtonText BuyButton(Transform bottom, GridPanelLook look)
+    private static UIButtonText BuyButton(UiPartsLook ui, Transform bottom, GridPanelLook look)
     {
-        var (root, _, label) = Button(bottom, "Buy Button", new Vector2(0.5f, 1), look.ButtonSize, look.BuyOffset, look.BuyFace, look.BuyBase, "ADD 100");
+        var (root, _, label) = Button(ui, bottom, "Buy Button", new Vector2(0.5f, 1), look.ButtonSize, look.BuyOffset, look.BuyFace, look.BuyBase, "ADD 100");
         label.FontSize = look.BuyFontSize;
         label.Sprites = [Sprite.Coin()];
         // Prices keep growing: a longer one is set smaller inside the face's rounded edges.
@@ -169,9 +169,9 @@ public static class GridPanelBuilder
         return label;
     }
 
-    private static UIButton StartButton(Transform bottom, GridPanelLook look)
+    private static UIButton StartButton(UiPartsLook ui, Transform bottom, GridPanelLook look)
     {
-        var (root, _, _) = Button(bottom, "Start Button", new Vector2(0.5f, 1), look.ButtonSize, look.StartOffset, look.StartFace, look.StartBase, "START");
+        var (root, _, _) = Button(ui, bottom, "Start Button", new Vector2(0.5f, 1), look.ButtonSize, look.StartOffset, look.StartFace, look.StartBase, "START");
         var button = new UIButton();
         Decorate(root, button, look);
         return button;

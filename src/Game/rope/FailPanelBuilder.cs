@@ -12,9 +12,9 @@ using static UiParts;
 public static class FailPanelBuilder
 {
     /// <summary>The fail panel under <paramref name="canvas"/>, hidden until a level is lost, and its switch to play it again.</summary>
-    public static (UIFailPanel Panel, UIButtonSwitchPanel Restart) Build(Transform canvas, ResultCardLook card, FailPanelLook look)
+    public static (UIFailPanel Panel, UIButtonSwitchPanel Restart) Build(UiPartsLook ui, Transform canvas, ResultCardLook card, FailPanelLook look)
     {
-        var (fail, restart, face) = ResultPanelBuilder.Build(canvas, card, new UIFailPanel { _hideOnStart = true }, UIState.Fail, "FAILED", look.RibbonColor, "RESTART",
+        var (fail, restart, face) = ResultPanelBuilder.Build(ui, canvas, card, new UIFailPanel { _hideOnStart = true }, UIState.Fail, "FAILED", look.RibbonColor, "RESTART",
             UIButtonSwitchPanel.LevelManagerAction.Restart, look.RestartFace, look.RestartBase, (look.SafeRibbon, look.SafeRestartFace, look.SafeRestartBase));
         Explanation(fail, face, look);
         return (fail, restart);

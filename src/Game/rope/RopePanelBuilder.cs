@@ -16,12 +16,12 @@ public static class RopePanelBuilder
     /// label up when the panel starts, so the label is authored at the inverse of that scale and
     /// shows at its designed size whatever the tuning says.
     /// </summary>
-    public static UIRopePanel Build(Transform canvas, RopePanelLook look, GameData tuning, UIRopeStrengths? strengths = null)
+    public static UIRopePanel Build(Transform canvas, UiPartsLook ui, RopePanelLook look, GameData tuning, UIRopeStrengths? strengths = null)
     {
-        var panel = PanelFrame.AddPanel(canvas, UIState.Rope, new UIRopePanel { _hideOnStart = true }, caption: true);
-        panel.team = TeamInfo(PanelFrame.Middle(panel), look, 1f / tuning.teamPowerUIScale.X);
-        panel.power = PullPopup(PanelFrame.Middle(panel), look);
-        panel.indicator = Dial(PanelFrame.Bottom(panel), look);
+        var panel = PanelFrame.AddPanel(ui, canvas, UIState.Rope, new UIRopePanel { _hideOnStart = true }, caption: true);
+        panel.team = TeamInfo(PanelFrame.Middle(panel), ui, look, 1f / tuning.teamPowerUIScale.X);
+        panel.power = PullPopup(PanelFrame.Middle(panel), ui, look);
+        panel.indicator = Dial(PanelFrame.Bottom(panel), ui, look);
         panel.strengths = strengths;
         if (panel.indicator.GetComponentInChildren<UITapHint>(includeInactive: true) is { } hint) hint.panel = panel;
         return panel;
@@ -62,11 +62,11 @@ public static class RopePanelBuilder
     }
 
     /// <summary>A dark pill under the level caption: a small caption naming the side over its number.</summary>
-    private static UITeamInfo TeamInfo(Transform middle, RopePanelLook look, float teamUnit)
+    private static UITeamInfo TeamInfo(Transform middle, UiPartsLook ui, RopePanelLook look, float teamUnit)
     {
         var root = Place(middle, "Team Power", new Vector2(0.5f, 0), new Vector2(220, 84) * teamUnit, new Vector2(0, 18));
         var group = root.GameObject.AddComponent<CanvasGroup>();
-        var pill = Picture(Stretch(root.Transform, "Pill"), Sprite.RoundedRect(Color.White, 30, 4, new Color(1, 1, 1, 0.35f)), HudPill);
+        var pill = Picture(Stretch(root.Transform, "Pill"), Sprite.RoundedRect(Color.White, 30, 4, new Color(1, 1, 1, 0.35f)), ui.HudPill);
         pill.SliceScale = teamUnit;
         var caption = Label(Stretch(root.Transform, "Caption", 0, 7 * teamUnit, 0, 53 * teamUnit), UITeamInfo.PLAYER_CAPTION, 21 * teamUnit, look.CaptionColor);
         var number = Label(Stretch(root.Transform, "Number", 0, 27 * teamUnit, 0, 3 * teamUnit), "0", 48 * teamUnit, Color.White);
@@ -79,13 +79,13 @@ public static class RopePanelBuilder
     /// A gold burst with the pull's number, and across its top the band's word on a badge in the
     /// band's colour, just above the dial.
     /// </summary>
-    private static UIPowerInfo PullPopup(Transform middle, RopePanelLook look)
+    private static UIPowerInfo PullPopup(Transform middle, UiPartsLook ui, RopePanelLook look)
     {
         var root = Place(middle, "Pull Popup", new Vector2(0.5f, 1), new Vector2(300, 210), new Vector2(0, -120));
         var group = root.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0;
         Picture(Place(root.Transform, "Burst", new Vector2(0.5f, 1), new Vector2(170), new Vector2(0, -85)), Sprite.Star(look.BurstGold), Color.White);
-        var number = Label(Place(root.Transform, "Number", new Vector2(0.5f, 1), new Vector2(170, 90), new Vector2(0, -80)), "0", 54, Ink);
+        var number = Label(Place(root.Transform, "Number", new Vector2(0.5f, 1), new Vector2(170, 90), new Vector2(0, -80)), "0", 54, ui.Ink);
         var badgeRect = Place(root.Transform, "Band Label", new Vector2(0.5f, 0), new Vector2(250, 62), new Vector2(0, 34));
         var badge = Picture(badgeRect, Sprite.RoundedRect(Color.White, 26, 4, new Color(0, 0, 0, 0.3f)), Color.White);
         var word = Label(Stretch(badgeRect.Transform, "Word"), "", 38, Color.White);
@@ -136,7 +136,7 @@ public static class RopePanelBuilder
     /// The half-disc gauge with the needle turning about its hub, the number on a plate under the
     /// hub, and the enemy's banner over the gauge.
     /// </summary>
-    private static UIIndicator Dial(Transform bottom, RopePanelLook look)
+    private static UIIndicator Dial(Transform bottom, UiPartsLook ui, RopePanelLook look)
     {
         float hub = PanelFrame.BottomBandHeight - look.HubHeight;
         var root = Stretch(bottom, "Indicator");
@@ -147,7 +147,7 @@ public static class RopePanelBuilder
         var gauge = Place(root.Transform, "Gauge", new Vector2(0.5f, 0), new Vector2(look.DialWidth, look.DialWidth / 2), new Vector2(0, hub - look.DialWidth / 4));
         var dial = Picture(gauge, gaugeLook, Color.White);
 
-        var needleLook = Sprite.Needle(Color.White, 32, 170) with { Accent = Ink };
+        var needleLook = Sprite.Needle(Color.White, 32, 170) with { Accent = ui.Ink };
         var needle = Place(root.Transform, "Needle", new Vector2(0.5f, 0), new Vector2(32, 170), new Vector2(0, hub));
         needle.Pivot = needleLook.Hub;
         Picture(needle, needleLook, Color.White).PreserveAspect = false;

@@ -16,14 +16,14 @@ public static class TutorialBuilder
     public static readonly Vector2 Fingertip = new(0.40f, 0.06f);
 
     /// <summary>Adds the hands, drawn as <paramref name="look"/> says, to <paramref name="scene"/> and a guide to each level template's root in <paramref name="levels"/>; call it after the UI shell is built.</summary>
-    public static UITutorialCursor Build(Scene scene, IReadOnlyList<LevelMaster> levels, TutorialHandLook look)
+    public static UITutorialCursor Build(Scene scene, IReadOnlyList<LevelMaster> levels, UiPartsLook ui, TutorialHandLook look)
     {
         var root = new GameObject("Tutorial UI");
         root.AddComponent<Canvas>().SortOrder = HandSortOrder;
         var cursor = Hand(root.Transform, "Tutorial Hand", look.HandSize);
         // Out of sight until a guide shows it.
         cursor.GetComponent<CanvasGroup>()!.Alpha = 0;
-        KeyBadge(cursor, look);
+        KeyBadge(cursor, ui, look);
 
         var follower = GameObject.Create("Creative Cursor", root.Transform);
         follower.AttachComponent(new UICreativeCursor { cursor = Hand(follower.Transform, "Creative Hand", look.HandSize) });
@@ -34,11 +34,11 @@ public static class TutorialBuilder
     }
 
     /// <summary>The key cap at the hand's side, hidden until keys are in use (see <see cref="TutorialKeyBadge"/>).</summary>
-    private static void KeyBadge(UITutorialCursor hand, TutorialHandLook look)
+    private static void KeyBadge(UITutorialCursor hand, UiPartsLook ui, TutorialHandLook look)
     {
         var cap = Place(hand.Transform, "Key Badge", new Vector2(1, 0.5f), look.KeyBadgeSize, look.KeyBadgeOffset);
         Picture(cap, Sprite.RoundedRect(Color.White, 12, 4, look.KeyBadgeBorder), Color.White);
-        var label = Label(Stretch(cap.Transform, "Key", 8, 0, 8, 0), "B", look.KeyFontSize, Ink);
+        var label = Label(Stretch(cap.Transform, "Key", 8, 0, 8, 0), "B", look.KeyFontSize, ui.Ink);
         label.ShrinkToFit = true;
         hand.GameObject.AttachComponent(new TutorialKeyBadge { badge = cap.GameObject, label = label });
         cap.GameObject.SetActive(false);

@@ -14,9 +14,6 @@ using static UiParts;
 public static class PanelFrame
 {
     public const float TopBandHeight = 150, BottomBandHeight = 280;
-    /// <summary>The cards that panels show their content on.</summary>
-    public static readonly Color CardColor = new(1f, 0.97f, 0.9f);
-    public static readonly Color CardBorder = new(0.36f, 0.22f, 0.58f);
 
     /// <summary>
     /// A full-screen panel object for <paramref name="state"/>, with its canvas group, the given
@@ -24,14 +21,14 @@ public static class PanelFrame
     /// darkens the level behind it and takes every tap that misses its own content, so nothing
     /// behind it is touched.
     /// </summary>
-    public static T AddPanel<T>(Transform canvas, UIState state, T panel, bool caption, bool dim = false) where T : Panel
+    public static T AddPanel<T>(UiPartsLook ui, Transform canvas, UIState state, T panel, bool caption, bool dim = false) where T : Panel
     {
         var rt = Stretch(canvas, state + " Panel");
         rt.GameObject.AddComponent<CanvasGroup>();
-        if (dim) Picture(Stretch(rt.Transform, "Dim"), null, new Color(0.05f, 0.03f, 0.12f, 0.55f), raycast: true);
+        if (dim) Picture(Stretch(rt.Transform, "Dim"), null, ui.Dim, raycast: true);
         rt.GameObject.AttachComponent(panel);
         Frame(rt.Transform);
-        if (caption) LevelCaption(Top(panel));
+        if (caption) LevelCaption(ui, Top(panel));
         return panel;
     }
 
@@ -50,19 +47,22 @@ public static class PanelFrame
     /// <summary>
     /// "LEVEL n" on a dark pill at the left of the top band of a playing panel. Every panel puts it
     /// in the same place, the wallet's room beside it, so while one panel fades into the next the
-    /// two pills lie one on the other instead of overlapping askew.
+    /// two pills lie one on the other instead of overlapping askew. The plate is nearly opaque: a
+    /// unit flung off a rope flies up behind the top band, and through a see-through pill it looked
+    /// as if drawn over the HUD.
     /// </summary>
-    private static void LevelCaption(Transform top)
+    private static void LevelCaption(UiPartsLook ui, Transform top)
     {
-        var pill = Place(top, "Level Caption", new Vector2(0, 0.5f), new Vector2(260, 72), new Vector2(20 + 130, 10));
-        Picture(pill, Sprite.RoundedRect(Color.White, 30), HudPill);
-        Title(pill.Transform, "LEVEL", "", 42, Color.White, wrap: false);
+        var look = ui.LevelCaption;
+        var pill = Place(top, "Level Caption", new Vector2(0, 0.5f), look.Size, look.Offset);
+        Picture(pill, Sprite.RoundedRect(Color.White, look.Corner), ui.HudPill);
+        Title(ui, pill.Transform, "LEVEL", "", look.FontSize, Color.White, wrap: false);
     }
 
     /// <summary>A caption kept as "{before} {level number} {after}" on every show of its panel.</summary>
-    public static void Title(Transform parent, string before, string after, float fontSize, Color color, bool wrap)
+    public static void Title(UiPartsLook ui, Transform parent, string before, string after, float fontSize, Color color, bool wrap)
     {
-        var (label, shadow) = Caption(parent, "Title", before + " 1 " + after, fontSize, color, wrap);
+        var (label, shadow) = Caption(ui, parent, "Title", before + " 1 " + after, fontSize, color, wrap);
         foreach (var text in new[] { label, shadow })
         {
             var title = text.GameObject.AddComponent<LevelTitle>();

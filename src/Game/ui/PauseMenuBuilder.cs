@@ -13,27 +13,22 @@ using Image = Engine.UI.Image;
 public static class PauseMenuBuilder
 {
     public const int SortOrder = 200;
-    public static readonly Color ResumeFace = new(0.36f, 0.8f, 0.27f), ResumeBase = new(0.2f, 0.52f, 0.14f);
-    public static readonly Color PlainFace = new(0.22f, 0.6f, 0.98f), PlainBase = new(0.1f, 0.33f, 0.7f);
-    public static readonly Color QuitFace = new(0.55f, 0.5f, 0.62f), QuitBase = new(0.32f, 0.28f, 0.4f);
-    public static readonly Color OnColor = new(0.36f, 0.8f, 0.27f), OffColor = new(0.62f, 0.6f, 0.68f);
-    private static readonly Vector2 WideButton = new(360, 92);
 
-    public static GamePause Build(Scene scene, Transform gridTop)
+    public static GamePause Build(Scene scene, UiPartsLook ui, PauseMenuLook look, Transform gridTop)
     {
         var root = new GameObject("Pause Menu");
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         var pause = new GamePause();
 
-        var pauseCard = Card(root.Transform, "Pause Card", "PAUSED", 600);
-        pause.resumeButton = CardButton(pauseCard, "Resume", "RESUME", 0, ResumeFace, ResumeBase);
-        pause.settingsButton = CardButton(pauseCard, "Settings", "SETTINGS", 1, PlainFace, PlainBase);
+        var pauseCard = Card(root.Transform, ui, look, "Pause Card", "PAUSED", look.PauseCardHeight);
+        pause.resumeButton = CardButton(pauseCard, ui, look, "Resume", "RESUME", 0, look.ResumeFace, look.ResumeBase);
+        pause.settingsButton = CardButton(pauseCard, ui, look, "Settings", "SETTINGS", 1, look.PlainFace, look.PlainBase);
         // The gear on the pause card is its SETTINGS button's: one press opens settings from either.
-        var gear = Place(pause.settingsButton.Transform, "Gear", new Vector2(0, 0.5f), new Vector2(72, 72), new Vector2(40, 0));
-        gear.Transform.LocalScale = new Vector3(0.8f);
-        GearPicture(gear, new Color(0.1f, 0.33f, 0.7f), raycast: false);
-        pause.restartButton = CardButton(pauseCard, "Restart Level", "RESTART LEVEL", 2, PlainFace, PlainBase);
-        pause.quitButton = CardButton(pauseCard, "Quit", "QUIT", 3, QuitFace, QuitBase);
+        var gear = Place(pause.settingsButton.Transform, "Gear", new Vector2(0, 0.5f), new Vector2(look.Gear.Size), new Vector2(look.Gear.ButtonOffset, 0));
+        gear.Transform.LocalScale = new Vector3(look.Gear.ButtonScale);
+        GearPicture(gear, look.PlainBase, look.Gear, raycast: false);
+        pause.restartButton = CardButton(pauseCard, ui, look, "Restart Level", "RESTART LEVEL", 2, look.PlainFace, look.PlainBase);
+        pause.quitButton = CardButton(pauseCard, ui, look, "Quit", "QUIT", 3, look.QuitFace, look.QuitBase);
         // The restart goes the way a failed level's RESTART goes: behind the iris, back to the showcase.
         pause.restartButton.GameObject.AttachComponent(new Tarvel.UI.Elements.UIButtonSwitchPanel
         {
@@ -42,13 +37,14 @@ public static class PauseMenuBuilder
             _levelManagerAction = Tarvel.UI.Elements.UIButtonSwitchPanel.LevelManagerAction.Restart,
         });
 
-        var settingsCard = Card(root.Transform, "Settings Card", "SETTINGS", 760);
-        var s = SettingsRows(settingsCard);
-        pause.backButton = CardButton(settingsCard, "Back", "BACK", 4.75f, ResumeFace, ResumeBase);
+        var settingsCard = Card(root.Transform, ui, look, "Settings Card", "SETTINGS", look.SettingsCardHeight);
+        var s = SettingsRows(settingsCard, ui, look);
+        // BACK sits apart from the rows, a little over four button steps down the card.
+        pause.backButton = CardButton(settingsCard, ui, look, "Back", "BACK", 4.75f, look.ResumeFace, look.ResumeBase);
         root.AttachComponent(s);
 
-        pause.pauseFocus = Focus(pauseCard, [pause.resumeButton, pause.settingsButton, pause.restartButton, pause.quitButton]);
-        pause.settingsFocus = Focus(settingsCard,
+        pause.pauseFocus = Focus(pauseCard, look, [pause.resumeButton, pause.settingsButton, pause.restartButton, pause.quitButton]);
+        pause.settingsFocus = Focus(settingsCard, look,
             [s.effectsToggle!, s.effectsVolume!, s.musicToggle!, s.musicVolume!, s.motionToggle!, s.paletteToggle!, pause.backButton]);
         pause.pauseCard = pauseCard.GameObject;
         pause.settingsCard = settingsCard.GameObject;
@@ -56,17 +52,15 @@ public static class PauseMenuBuilder
         pauseCard.GameObject.SetActive(false);
         settingsCard.GameObject.SetActive(false);
         scene.Add(root);
-        Gear(gridTop, pause);
+        Gear(gridTop, ui, look.Gear, pause);
         return pause;
     }
 
-    public static readonly Color FocusColor = new(1f, 0.85f, 0.2f);
-
     /// <summary>Key use of a card: its items in order and the ring that marks the one in focus.</summary>
-    private static UIMenuFocus Focus(Transform screen, Component[] items)
+    private static UIMenuFocus Focus(Transform screen, PauseMenuLook look, Component[] items)
     {
         var ring = GameObject.Create("Focus Ring", screen).AddComponent<RectTransform>();
-        Picture(ring, Sprite.RoundedRect(new Color(1, 1, 1, 0), 30, 7, FocusColor), Color.White);
+        Picture(ring, Sprite.RoundedRect(new Color(1, 1, 1, 0), look.FocusCorner, look.FocusWidth, look.FocusColor), Color.White);
         ring.GameObject.SetActive(false);
         var focus = new UIMenuFocus { items = items, ring = ring };
         screen.GameObject.AttachComponent(focus);
@@ -74,60 +68,64 @@ public static class PauseMenuBuilder
     }
 
     /// <summary>A dimmed full screen with a card in the middle and a title at the card's top.</summary>
-    private static Transform Card(Transform canvas, string name, string title, float height)
+    private static Transform Card(Transform canvas, UiPartsLook ui, PauseMenuLook look, string name, string title, float height)
     {
         var screen = Stretch(canvas, name);
-        Picture(Stretch(screen.Transform, "Dim"), null, new Color(0.05f, 0.03f, 0.12f, 0.7f), raycast: true);
-        var card = Place(screen.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(460, height));
-        Picture(card, Sprite.Panel(PanelFrame.CardColor, 36, 6, PanelFrame.CardBorder), Color.White, raycast: true);
-        var heading = Place(card.Transform, "Title", new Vector2(0.5f, 0), new Vector2(420, 90), new Vector2(0, 64));
-        Caption(heading.Transform, "Text", title, 56, Ink);
+        Picture(Stretch(screen.Transform, "Dim"), null, look.Dim, raycast: true);
+        var card = Place(screen.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(look.CardWidth, height));
+        Picture(card, ui.Card(), Color.White, raycast: true);
+        var heading = Place(card.Transform, "Title", new Vector2(0.5f, 0), look.TitleSize, new Vector2(0, look.TitleTop));
+        Caption(ui, heading.Transform, "Text", title, look.TitleFontSize, ui.Ink);
         return screen.Transform;
     }
 
-    private static Button CardButton(Transform screen, string name, string caption, float row, Color face, Color baseColor)
+    private static Button CardButton(Transform screen, UiPartsLook ui, PauseMenuLook look, string name, string caption, float row, Color face, Color baseColor)
     {
         var card = screen.Find("Card")!;
-        var (root, _, label) = Button(card, name + " Button", new Vector2(0.5f, 0), WideButton, new Vector2(0, 170 + row * 112), face, baseColor, caption);
+        var (root, _, label) = Button(ui, card, name + " Button", new Vector2(0.5f, 0), look.ButtonSize, new Vector2(0, look.ButtonTop + row * look.ButtonSpacing), face, baseColor, caption);
         label.ShrinkToFit = true;
         return root.GetComponent<Button>()!;
     }
 
-    private static UISettingsCard SettingsRows(Transform screen)
+    private static UISettingsCard SettingsRows(Transform screen, UiPartsLook ui, PauseMenuLook look)
     {
         var card = screen.Find("Card")!;
-        var rows = new UISettingsCard();
-        (rows.effectsToggle, rows.effectsFace, rows.effectsLabel) = Toggle(card, "Sound Effects", "SOUND", 0);
-        rows.effectsVolume = VolumeBar(card, "Sound Effects Volume", 0);
-        (rows.musicToggle, rows.musicFace, rows.musicLabel) = Toggle(card, "Music", "MUSIC", 1);
-        rows.musicVolume = VolumeBar(card, "Music Volume", 1);
-        (rows.motionToggle, rows.motionFace, rows.motionLabel) = Toggle(card, "Reduced Motion", "REDUCED MOTION", 2.4f);
-        (rows.paletteToggle, rows.paletteFace, rows.paletteLabel) = Toggle(card, "Colour Safe", "COLOUR-SAFE", 3.4f);
+        var rows = new UISettingsCard { onColor = look.OnColor, offColor = look.OffColor };
+        // The two sound rows carry a volume bar under them; the reduced-motion and palette rows
+        // stand a little further down, apart from them.
+        (rows.effectsToggle, rows.effectsFace, rows.effectsLabel) = Toggle(card, ui, look, "Sound Effects", "SOUND", 0);
+        rows.effectsVolume = VolumeBar(card, look, "Sound Effects Volume", 0);
+        (rows.musicToggle, rows.musicFace, rows.musicLabel) = Toggle(card, ui, look, "Music", "MUSIC", 1);
+        rows.musicVolume = VolumeBar(card, look, "Music Volume", 1);
+        (rows.motionToggle, rows.motionFace, rows.motionLabel) = Toggle(card, ui, look, "Reduced Motion", "REDUCED MOTION", 2.4f);
+        (rows.paletteToggle, rows.paletteFace, rows.paletteLabel) = Toggle(card, ui, look, "Colour Safe", "COLOUR-SAFE", 3.4f);
         return rows;
     }
 
-    private static float RowY(float row) => 150 + row * 118;
+    private static float RowY(PauseMenuLook look, float row) => look.RowTop + row * look.RowSpacing;
 
     /// <summary>A row's name on the left and its ON/OFF switch on the right.</summary>
-    private static (Button, Image, TextLabel) Toggle(Transform card, string name, string text, float row)
+    private static (Button, Image, TextLabel) Toggle(Transform card, UiPartsLook ui, PauseMenuLook look, string name, string text, float row)
     {
-        var caption = Place(card, name + " Name", new Vector2(0, 0), new Vector2(250, 56), new Vector2(155, RowY(row)));
-        var label = Label(caption, text, 30, Ink);
+        float y = RowY(look, row);
+        var caption = Place(card, name + " Name", new Vector2(0, 0), look.RowNameSize, new Vector2(look.RowNameLeft, y));
+        var label = Label(caption, text, look.RowFontSize, ui.Ink);
         label.Alignment = TextAlign.Left;
         label.ShrinkToFit = true;
         // A white face the card colours: green when on, grey when off.
-        var (root, face, state) = Button(card, name + " Switch", new Vector2(1, 0), new Vector2(130, 60), new Vector2(-100, RowY(row)), Color.White, new Color(0.3f, 0.28f, 0.36f), "ON");
-        face.Color = OnColor;
+        var (root, face, state) = Button(ui, card, name + " Switch", new Vector2(1, 0), look.SwitchSize, new Vector2(look.SwitchRight, y), Color.White, look.SwitchBase, "ON");
+        face.Color = look.OnColor;
         state.ShrinkToFit = true;
         return (root.GetComponent<Button>()!, face, state);
     }
 
     /// <summary>A volume bar under its row: a dark track, the fill up to the value, draggable.</summary>
-    private static Slider VolumeBar(Transform card, string name, float row)
+    private static Slider VolumeBar(Transform card, PauseMenuLook look, string name, float row)
     {
-        var track = Place(card, name, new Vector2(0.5f, 0), new Vector2(380, 30), new Vector2(0, RowY(row) + 52));
-        Picture(track, Sprite.RoundedRect(Color.White, 14), new Color(0.2f, 0.15f, 0.3f, 0.35f), raycast: true);
-        var fill = Picture(Stretch(track.Transform, "Fill", 6, 6, 6, 6), null, PlainFace);
+        var track = Place(card, name, new Vector2(0.5f, 0), look.VolumeSize, new Vector2(0, RowY(look, row) + look.VolumeDrop));
+        Picture(track, Sprite.RoundedRect(Color.White, look.VolumeCorner), look.VolumeTrack, raycast: true);
+        float inset = look.VolumeInset;
+        var fill = Picture(Stretch(track.Transform, "Fill", inset, inset, inset, inset), null, look.PlainFace);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         var slider = track.GameObject.AddComponent<Slider>();
@@ -141,28 +139,30 @@ public static class PauseMenuBuilder
     }
 
     /// <summary>A round gear button under the wallet, at the right of the grid panel, that opens settings.</summary>
-    private static void Gear(Transform top, GamePause pause)
+    private static void Gear(Transform top, UiPartsLook ui, GearLook look, GamePause pause)
     {
-        var root = Place(top, "Settings Gear", new Vector2(1, 1), new Vector2(72, 72), new Vector2(-56, 34));
-        GearPicture(root, new Color(0.08f, 0.05f, 0.18f, 0.55f), raycast: true);
+        var root = Place(top, "Settings Gear", new Vector2(1, 1), new Vector2(look.Size), look.Offset);
+        GearPicture(root, look.Plate, look, raycast: true);
         var button = root.GameObject.AddComponent<Tarvel.UI.Elements.MultiImageButton>();
-        button.Colors = ButtonColors;
+        button.Colors = ui.ButtonTint.Block();
         button.OnClick.Subscribe(pause.OpenSettings);
     }
 
-    /// <summary>A gear drawn on <paramref name="root"/>: a disc of <paramref name="disc"/>, light teeth and wheel, a dark hub. Sizes follow a 72-unit square.</summary>
-    private static void GearPicture(RectTransform root, Color disc, bool raycast)
+    /// <summary>
+    /// A gear drawn on <paramref name="root"/>: a disc of <paramref name="disc"/>, light teeth and
+    /// wheel, a dark hub. The pictogram's shape is drawn for a 72-unit square, the gear's own size.
+    /// </summary>
+    private static void GearPicture(RectTransform root, Color disc, GearLook look, bool raycast)
     {
-        var light = new Color(0.97f, 0.95f, 1f);
         Picture(root, Sprite.Circle(Color.White), disc, raycast);
         var teeth = Stretch(root.Transform, "Teeth", 12, 12, 12, 12);
         for (int i = 0; i < 6; i++)
         {
             var tooth = Place(teeth.Transform, "Tooth", new Vector2(0.5f, 0.5f), new Vector2(11, 48));
             tooth.Transform.LocalRotation = MathUtil.FromEulerDegrees(0, 0, i * 30f);
-            Picture(tooth, Sprite.RoundedRect(Color.White, 3), light);
+            Picture(tooth, Sprite.RoundedRect(Color.White, 3), look.Light);
         }
-        Picture(Stretch(root.Transform, "Wheel", 20, 20, 20, 20), Sprite.Circle(Color.White), light);
-        Picture(Stretch(root.Transform, "Hub", 29, 29, 29, 29), Sprite.Circle(Color.White), new Color(0.3f, 0.25f, 0.42f));
+        Picture(Stretch(root.Transform, "Wheel", 20, 20, 20, 20), Sprite.Circle(Color.White), look.Light);
+        Picture(Stretch(root.Transform, "Hub", 29, 29, 29, 29), Sprite.Circle(Color.White), look.Hub);
     }
 }

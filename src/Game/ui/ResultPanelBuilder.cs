@@ -19,19 +19,19 @@ public static class ResultPanelBuilder
     /// colour-safe palette paints the ribbon and the button in <paramref name="safe"/> instead.
     /// Returns the card for the panel's own content.
     /// </summary>
-    public static (T Panel, UIButtonSwitchPanel Button, Transform Card) Build<T>(Transform canvas, ResultCardLook look, T panel, UIState state, string after, Color ribbon, string caption,
+    public static (T Panel, UIButtonSwitchPanel Button, Transform Card) Build<T>(UiPartsLook ui, Transform canvas, ResultCardLook look, T panel, UIState state, string after, Color ribbon, string caption,
         UIButtonSwitchPanel.LevelManagerAction action, Color face, Color baseColor, (Color Ribbon, Color Face, Color Base) safe) where T : Panel
     {
-        AddPanel(canvas, state, panel, caption: false, dim: true);
+        AddPanel(ui, canvas, state, panel, caption: false, dim: true);
 
         var card = Place(Middle(panel), "Card", new Vector2(0.5f, 0.5f), look.CardSize, look.CardOffset);
-        Picture(card, Sprite.Panel(CardColor, 36, 6, CardBorder), Color.White);
+        Picture(card, ui.Card(), Color.White);
         var band = Place(card.Transform, "Ribbon", new Vector2(0.5f, 0), look.RibbonSize, look.RibbonOffset);
         var ribbonImage = Picture(band, Sprite.RoundedRect(ribbon, 32, 5, new Color(0, 0, 0, 0.25f)), Color.White);
         ColourSafe.Swap(ribbonImage, ribbonImage.Sprite! with { Color = safe.Ribbon });
-        Title(band.Transform, "LEVEL", after, look.TitleFontSize, Color.White, wrap: true);
+        Title(ui, band.Transform, "LEVEL", after, look.TitleFontSize, Color.White, wrap: true);
 
-        var (root, faceImage, _) = Button(Bottom(panel), caption + " Button", new Vector2(0.5f, 0.5f), look.ButtonSize, look.ButtonOffset, face, baseColor, caption);
+        var (root, faceImage, _) = Button(ui, Bottom(panel), caption + " Button", new Vector2(0.5f, 0.5f), look.ButtonSize, look.ButtonOffset, face, baseColor, caption);
         // The colour-safe palette tells NEXT from RESTART by blue and orange rather than green and orange.
         ColourSafe.Swap(faceImage, faceImage.Sprite! with { Color = safe.Face });
         var baseImage = root.Transform.Find("Base")!.GameObject.GetComponent<Image>()!;

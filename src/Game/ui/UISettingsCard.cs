@@ -13,6 +13,8 @@ public sealed class UISettingsCard : Component
     public TextLabel? effectsLabel, musicLabel, motionLabel, paletteLabel;
     public Image? effectsFace, musicFace, motionFace, paletteFace;
     public Slider? effectsVolume, musicVolume;
+    /// <summary>A switch's face when on and when off.</summary>
+    public Color onColor = Color.White, offColor = Color.White;
 
     protected override void OnCreate()
     {
@@ -44,9 +46,9 @@ public sealed class UISettingsCard : Component
         musicVolume?.SetValueWithoutNotify(s.MusicVolume);
     }
 
-    private static void Switch(Image? face, TextLabel? label, bool on)
+    private void Switch(Image? face, TextLabel? label, bool on)
     {
-        if (face is not null) face.Color = on ? PauseMenuBuilder.OnColor : PauseMenuBuilder.OffColor;
+        if (face is not null) face.Color = on ? onColor : offColor;
         if (label is null) return;
         label.Text = on ? "ON" : "OFF";
         // The caption's shadow follows, so the switch never shows two words at once.

@@ -6,13 +6,11 @@ using Image = Engine.UI.Image;
 /// <summary>
 /// Small pieces the UI authoring is made of: laid-out rectangles, sliced images, bold captions
 /// with a drop shadow, and chunky buttons with a darker base under their face. Sizes are layout
-/// units of the 540 × 960 reference canvas.
+/// units of the 540 × 960 reference canvas; colours and shapes come from the theme's
+/// <see cref="UiPartsLook"/>.
 /// </summary>
 internal static class UiParts
 {
-    public static readonly Color Ink = new(0.16f, 0.1f, 0.28f);
-    public static readonly Color TextShadow = new(0.1f, 0.05f, 0.2f, 0.55f);
-
     /// <summary>A child rectangle filling <paramref name="parent"/> less the given margins.</summary>
     public static RectTransform Stretch(Transform parent, string name, float left = 0, float top = 0, float right = 0, float bottom = 0)
     {
@@ -61,11 +59,11 @@ internal static class UiParts
     /// A bold caption over a soft copy of itself a few units lower. Code that rewrites the caption
     /// rewrites both (a level title sits on each).
     /// </summary>
-    public static (TextLabel Label, TextLabel Shadow) Caption(Transform parent, string name, string text, float fontSize, Color color, bool wrap = false)
+    public static (TextLabel Label, TextLabel Shadow) Caption(UiPartsLook ui, Transform parent, string name, string text, float fontSize, Color color, bool wrap = false)
     {
         var holder = Stretch(parent, name).Transform;
-        float drop = fontSize * 0.07f;
-        var shadow = Label(Stretch(holder, "Shadow", 0, drop, 0, -drop), text, fontSize, TextShadow, wrap);
+        float drop = fontSize * ui.ShadowDrop;
+        var shadow = Label(Stretch(holder, "Shadow", 0, drop, 0, -drop), text, fontSize, ui.TextShadow, wrap);
         var label = Label(Stretch(holder, "Text"), text, fontSize, color, wrap);
         return (label, shadow);
     }
@@ -82,20 +80,15 @@ internal static class UiParts
     }
 
     /// <summary>
-    /// The plate of every pill at the top of the screen. Nearly opaque: a unit flung off a rope flies
-    /// up behind the top band, and through a see-through pill it looked as if drawn over the HUD.
-    /// </summary>
-    public static readonly Color HudPill = new(0.08f, 0.05f, 0.18f, 0.92f);
-
-    /// <summary>
     /// The wallet on a dark pill at the right of a top band: the stored coins in full digits with the
     /// coin after them, kept up to date by a <see cref="MoneyCounter"/>. Returns the pill.
     /// </summary>
-    public static RectTransform Wallet(Transform top)
+    public static RectTransform Wallet(UiPartsLook ui, Transform top)
     {
-        var pill = Place(top, "Wallet", new Vector2(1, 0.5f), new Vector2(200, 64), new Vector2(-120, 10));
-        Picture(pill, Sprite.RoundedRect(Color.White, 28), HudPill);
-        var label = Label(Stretch(pill.Transform, "Amount", 12, 0, 12, 0), "0", 40, Color.White);
+        var look = ui.Wallet;
+        var pill = Place(top, "Wallet", new Vector2(1, 0.5f), look.Size, look.Offset);
+        Picture(pill, Sprite.RoundedRect(Color.White, look.Corner), ui.HudPill);
+        var label = Label(Stretch(pill.Transform, "Amount", ui.WalletPadding, 0, ui.WalletPadding, 0), "0", look.FontSize, Color.White);
         label.Sprites = [Sprite.Coin()];
         // A fortune of many digits is set smaller rather than spilling out of the pill.
         label.ShrinkToFit = true;
@@ -107,27 +100,18 @@ internal static class UiParts
     /// A chunky button: a darker base showing a few units under its rounded face, and a caption.
     /// The root holds the engine button, tinting face and caption together for its states.
     /// </summary>
-    public static (GameObject Root, Image Face, TextLabel Label) Button(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset, Color face, Color baseColor, string caption)
+    public static (GameObject Root, Image Face, TextLabel Label) Button(UiPartsLook ui, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset, Color face, Color baseColor, string caption)
     {
+        var look = ui.Button;
         var root = Place(parent, name, anchor, size, offset);
-        const float depth = 10;
-        var under = Stretch(root.Transform, "Base", 0, depth, 0, -depth);
-        Picture(under, Sprite.RoundedRect(baseColor, 28), Color.White, raycast: true);
+        var under = Stretch(root.Transform, "Base", 0, look.Depth, 0, -look.Depth);
+        Picture(under, Sprite.RoundedRect(baseColor, look.Corner), Color.White, raycast: true);
         var faceRect = Stretch(root.Transform, "Face");
-        var faceImage = Picture(faceRect, Sprite.RoundedRect(face, 28, 4, new Color(1, 1, 1, 0.45f)), Color.White, raycast: true);
-        var (label, _) = Caption(faceRect.Transform, "Caption", caption, size.Y * 0.46f, Color.White);
+        var faceImage = Picture(faceRect, Sprite.RoundedRect(face, look.Corner, look.GlossWidth, look.Gloss), Color.White, raycast: true);
+        var (label, _) = Caption(ui, faceRect.Transform, "Caption", caption, size.Y * look.CaptionScale, Color.White);
         var button = root.GameObject.AddComponent<Tarvel.UI.Elements.MultiImageButton>();
         button.graphics = [faceImage, label];
-        button.Colors = ButtonColors;
+        button.Colors = ui.ButtonTint.Block();
         return (root.GameObject, faceImage, label);
     }
-
-    /// <summary>Resting a touch darker, so hovering can brighten it; pressing darkens it clearly.</summary>
-    public static readonly ColorBlock ButtonColors = new(
-        new Color(0.92f, 0.92f, 0.92f),
-        Color.White,
-        new Color(0.68f, 0.68f, 0.68f),
-        new Color(0.92f, 0.92f, 0.92f),
-        new Color(0.6f, 0.6f, 0.6f, 0.6f),
-        FadeDuration: 0.08f);
 }

@@ -55,6 +55,14 @@ public class StrictContentTests
         { "theme.json", "\"laneWidth\": 0.25,", "", "\"level\": {", "level.laneWidth", "is missing" },
         { "theme.json", "\"buttonOffset\": [0, -20]", "\"buttonOffset\": [0, -200]", "[0, -200]", "resultCard.buttonOffset", "puts the button out of the foot band, 540 wide and 280 high" },
         { "theme.json", "\"row\": 0.34", "\"rows\": 0.34", "\"rows\"", "failPanel.lostLine.rows", "unknown key (did you mean row?)" },
+        { "theme.json", "\"hudPill\": \"#", "\"hudPil\": \"#", "\"hudPil\"", "uiParts.hudPil", "unknown key (did you mean hudPill?)" },
+        { "theme.json", "\"ink\": \"#FFFFFF\",", "", "\"bossLabel\": {", "bossLabel.ink", "is missing" },
+        { "theme.json", "\"starCount\": 5", "\"starCount\": 0", "\"starCount\": 0", "bossLabel.starCount", "must be from 1 to 16" },
+        { "theme.json", "\"wallet\": { \"size\": [200, 64]", "\"wallet\": { \"size\": [200, 200]", "[200, 200]", "uiParts.wallet.size[1]", "must be more than 0 and at most 150" },
+        { "theme.json", "\"walletPadding\": 12", "\"walletPadding\": 100", "\"walletPadding\"", "uiParts.walletPadding", "leaves no room in the wallet for the coins" },
+        { "theme.json", "\"buttonSpacing\": 112", "\"buttonSpacing\": 80", "\"buttonSpacing\"", "pauseMenu.buttonSpacing", "puts the card's buttons over one another" },
+        { "theme.json", "\"pauseCardHeight\": 600", "\"pauseCardHeight\": 400", "\"pauseCardHeight\"", "pauseMenu.pauseCardHeight", "puts the QUIT button off the foot of the card" },
+        { "theme.json", "\"gear\": { \"size\": 72", "\"gear\": { \"size\": 20", "\"gear\": {", "pauseMenu.gear.size", "must be from 40 to 150" },
         { "sounds.json", "\"length\": 8, \"layers\"", "\"length\": 10000, \"layers\"", "10000", "clips.wind.length", "must be from 0 to 120" },
     };
 

@@ -7,7 +7,14 @@ namespace Game.Tests.Grid;
 /// <summary>Each tier of the shipped catalogue can be told from the next: its number on a badge, its trim colour and its outline.</summary>
 public sealed class TierLookTests
 {
-    private static readonly CharacterHolder Catalogue = Game.Authoring.CharacterCatalogueReader.Load(ContentFolder.Shipped);
+    private static readonly CharacterHolder Catalogue = Shipped();
+
+    private static CharacterHolder Shipped()
+    {
+        var catalogue = Game.Authoring.CharacterCatalogueReader.Load(ContentFolder.Shipped);
+        catalogue.BossLabel = ContentFolder.Theme.BossLabel;
+        return catalogue;
+    }
 
     private static Character Template(int tier, bool enemy = false)
     {

@@ -32,7 +32,7 @@ sealed class PanelRig
 
     public PanelRig Panel(UIState state, Panel panel)
     {
-        PanelFrame.AddPanel(_root.Transform, state, panel, caption: false, dim: true);
+        PanelFrame.AddPanel(Game.Tests.Authoring.ContentFolder.Theme.UiParts, _root.Transform, state, panel, caption: false, dim: true);
         panel.onPanelShow.Subscribe(() => Events.Add("show " + state));
         panel.onPanelHide.Subscribe(() => Events.Add("hide " + state));
         Panels[state] = panel;

@@ -46,7 +46,7 @@ public class UiShellTests
         var levels = Flow.LevelFixture.AddLevels(world, 1);
         var start = new UIStartPanel();
         var rig = new PanelRig(world).Panel(UIState.Showcase, start);
-        var (button, _, _) = UiParts.Button(PanelFrame.Bottom(start), "Start", new(0.5f, 0.5f), new(300, 100), default, Color.White, Color.Black, "START");
+        var (button, _, _) = UiParts.Button(Game.Tests.Authoring.ContentFolder.Theme.UiParts, PanelFrame.Bottom(start), "Start", new(0.5f, 0.5f), new(300, 100), default, Color.White, Color.Black, "START");
         start.startButton = (UIButton)button.AttachComponent(new UIButton());
         int clicks = 0;
         start.StartButton!.OnClickAction.Subscribe(() => clicks++);

@@ -1,0 +1,75 @@
+using Engine;
+using Engine.UI;
+using Game.Authoring;
+using Image = Engine.UI.Image;
+
+namespace Game.Tests.Authoring;
+
+/// <summary>
+/// The shared panel pieces, the pause and settings cards and the bosses' tags are drawn as
+/// theme.json says: a designer's edit there shows in the built game without a recompile.
+/// </summary>
+[Collection("Game")]
+public class ThemeLookTests
+{
+    private static readonly Color Edited = new(0.2f, 0.4f, 0.6f);
+
+    [Theory]
+    [InlineData("\"hudPill\": \"#140D2EEB\"", "\"hudPill\": \"#336699\"", "Wallet")]
+    [InlineData("\"dim\": \"#0D081FB3\"", "\"dim\": \"#336699\"", "Pause Card/Dim")]
+    [InlineData("\"volumeTrack\": \"#33264D59\"", "\"volumeTrack\": \"#336699\"", "Settings Card/Card/Music Volume")]
+    [InlineData("\"plate\": \"#140D2E8C\"", "\"plate\": \"#336699\"", "Settings Gear")]
+    public void A_colour_edited_in_the_theme_paints_its_piece(string find, string replace, string path)
+    {
+        using var content = new ContentFolder();
+        var text = File.ReadAllText(System.IO.Path.Combine(content.Path, ThemeFile.FileName));
+        Assert.Contains(find, text);
+        content.Write(ThemeFile.FileName, text.Replace(find, replace));
+        using var world = new World();
+        world.BuildGame(content.Path);
+
+        var names = path.Split('/');
+        var piece = world.Scene.Find(names[0])!.Transform;
+        foreach (var name in names[1..]) piece = piece.Find(name)!;
+        AssertColour(Edited, piece.GameObject.GetComponent<Image>()!.Color);
+    }
+
+    [Fact]
+    public void A_boss_wears_the_tag_and_the_stars_of_the_theme()
+    {
+        using var content = new ContentFolder();
+        var text = File.ReadAllText(System.IO.Path.Combine(content.Path, ThemeFile.FileName));
+        content.Write(ThemeFile.FileName, text.Replace("\"starCount\": 5", "\"starCount\": 3").Replace("\"size\": [0.8, 0.3]", "\"size\": [1.2, 0.4]"));
+        using var world = new World();
+        world.BuildGame(content.Path);
+        var catalogue = CharacterHolder.Default!;
+
+        int bosses = 0;
+        for (int i = 0; i < catalogue.Count; i++)
+        {
+            if (!catalogue[i].IsBoss) continue;
+            var label = catalogue.GetTemplate(catalogue[i]).GetComponent<CharacterBossEmoji>()!;
+            Assert.Equal(new System.Numerics.Vector2(1.2f, 0.4f), label.label!.GameObject.GetComponent<SpriteRenderer>()!.Size);
+            Assert.Equal(3, label.emoji!.pieces.Length);
+            bosses++;
+        }
+        Assert.True(bosses > 0, "the shipped catalogue has no boss to look at");
+    }
+
+    [Fact]
+    public void A_boss_template_cannot_be_built_without_the_look_of_its_tag()
+    {
+        var catalogue = CharacterCatalogueReader.Load(ContentFolder.Shipped);
+        int boss = 0;
+        while (!catalogue[boss].IsBoss) boss++;
+        var e = Assert.Throws<InvalidOperationException>(() => catalogue.GetTemplate(catalogue[boss]));
+        Assert.Contains(catalogue[boss].Specifier, e.Message);
+    }
+
+    private static void AssertColour(Color expected, Color actual)
+    {
+        Assert.Equal(expected.R, actual.R, 0.002f);
+        Assert.Equal(expected.G, actual.G, 0.002f);
+        Assert.Equal(expected.B, actual.B, 0.002f);
+    }
+}

@@ -6,8 +6,10 @@ namespace Desktop.Audio;
 /// <summary>
 /// The scene's sounds through the sound device. Each clip becomes one device sound the first time
 /// it plays; every voice is a light alias of it, so one clip can sound many times at once. A
-/// looping voice is started again when the device reports it finished. Create only once the
-/// device is open; dispose before it closes.
+/// looping voice is started again when the device reports it finished. A clip whose samples are
+/// still being made (the music, on the first frames after start-up) never holds up the frame: its
+/// voice waits, and starts at the first update after the samples are ready, unless it was stopped
+/// before. Create only once the device is open; dispose before it closes.
 /// </summary>
 internal sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
 {
@@ -17,8 +19,17 @@ internal sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
         public bool Loop;
     }
 
+    private struct Waiting
+    {
+        public AudioClip Clip;
+        public float Volume, Pitch;
+        public bool Loop;
+    }
+
     private readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = new();
+    private readonly Dictionary<int, Waiting> _waiting = new();
+    private readonly HashSet<AudioClip> _rendering = new(ReferenceEqualityComparer.Instance);
     private readonly List<int> _ended = new();
     private int _next;
 
@@ -28,17 +39,30 @@ internal sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
     /// </summary>
     public int Play(AudioClip clip, float volume, float pitch, bool loop, float startSeconds)
     {
+        int id = ++_next;
+        if (!clip.IsReady && !_clips.ContainsKey(clip))
+        {
+            _waiting[id] = new Waiting { Clip = clip, Volume = volume, Pitch = pitch, Loop = loop };
+            // Made on the thread pool, never here; a clip already on its way is not started twice.
+            if (_rendering.Add(clip)) Task.Run(() => _ = clip.Samples);
+            return id;
+        }
+        Start(id, clip, volume, pitch, loop);
+        return id;
+    }
+
+    private void Start(int id, AudioClip clip, float volume, float pitch, bool loop)
+    {
         var alias = Raylib.LoadSoundAlias(SoundFor(clip));
         Raylib.SetSoundVolume(alias, volume);
         Raylib.SetSoundPitch(alias, pitch);
         Raylib.PlaySound(alias);
-        int id = ++_next;
         _voices[id] = new Voice { Sound = alias, Loop = loop };
-        return id;
     }
 
     public void Stop(int voice)
     {
+        if (_waiting.Remove(voice)) return;
         if (!_voices.Remove(voice, out var v)) return;
         Raylib.StopSound(v.Sound);
         Raylib.UnloadSoundAlias(v.Sound);
@@ -47,16 +71,19 @@ internal sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
     public void SetVolume(int voice, float volume)
     {
         if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.Sound, volume);
+        else if (_waiting.TryGetValue(voice, out var w)) _waiting[voice] = w with { Volume = volume };
     }
 
     public void SetPitch(int voice, float pitch)
     {
         if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundPitch(v.Sound, pitch);
+        else if (_waiting.TryGetValue(voice, out var w)) _waiting[voice] = w with { Pitch = pitch };
     }
 
-    /// <summary>Restarts finished loops and lets go of finished one-shots.</summary>
+    /// <summary>Starts waiting voices whose samples are ready, restarts finished loops and lets go of finished one-shots.</summary>
     public void Update()
     {
+        if (_waiting.Count > 0) StartReady();
         foreach (var (id, v) in _voices)
         {
             if (Raylib.IsSoundPlaying(v.Sound)) continue;
@@ -64,6 +91,18 @@ internal sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
             else _ended.Add(id);
         }
         for (int i = 0; i < _ended.Count; i++) Stop(_ended[i]);
+        _ended.Clear();
+    }
+
+    private void StartReady()
+    {
+        foreach (var (id, w) in _waiting)
+            if (w.Clip.IsReady) _ended.Add(id);
+        for (int i = 0; i < _ended.Count; i++)
+        {
+            _waiting.Remove(_ended[i], out var w);
+            Start(_ended[i], w.Clip, w.Volume, w.Pitch, w.Loop);
+        }
         _ended.Clear();
     }
 
@@ -89,6 +128,7 @@ internal sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
             Raylib.UnloadSoundAlias(v.Sound);
         }
         _voices.Clear();
+        _waiting.Clear();
         foreach (var sound in _clips.Values) Raylib.UnloadSound(sound);
         _clips.Clear();
     }

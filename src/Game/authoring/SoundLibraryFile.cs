@@ -69,13 +69,13 @@ public static class SoundLibraryFile
     public const int MaxNotesPerClip = 4096;
     /// <summary>
     /// The most seconds all notes of all clips may sound, each counted up to its clip's end: the
-    /// time rendering takes grows with it, and this keeps start-up to a fraction of a second.
+    /// time rendering takes grows with it, and this keeps it to a fraction of a second.
     /// </summary>
     public const float MaxSoundingSeconds = 600f;
     public const int MaxClips = 256, MaxLayers = 64, MaxRepeat = 256;
 
     // Rendering is the slow part and the same description always gives the same samples, so every
-    // scene built in one process (tests build many) shares the clips.
+    // scene built in one process (tests build many) shares the clips, and each renders once.
     private static readonly Dictionary<string, AudioClip> Rendered = new(StringComparer.Ordinal);
     private static readonly Lock RenderedGate = new();
 
@@ -99,12 +99,11 @@ public static class SoundLibraryFile
         c.Rule(total <= MaxLibrarySeconds, "clips", $"last {total:0.#} s together, more than the {MaxLibrarySeconds} s a library may hold");
         c.Rule(sounding <= MaxSoundingSeconds, "clips", $"sound {sounding:0.#} s of notes together, more than the {MaxSoundingSeconds} s a library may render");
 
-        // Each clip renders from its own description and seeds alone, so they are made side by side:
-        // start-up waits for the longest clip rather than for all of them, with the same samples.
-        var rendered = new AudioClip[descriptions.Count];
-        Parallel.For(0, descriptions.Count, i => rendered[i] = Render(descriptions[i], json.Clips[descriptions[i].Name], json.SampleRate));
+        // Start-up does not wait for the synthesis: each clip renders when its samples are first
+        // read (a host with a sound device has them made in the background, see
+        // SoundHolder.RenderClipsAsync), and a run without a device never renders them at all.
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        for (int i = 0; i < descriptions.Count; i++) clips[descriptions[i].Name] = rendered[i];
+        for (int i = 0; i < descriptions.Count; i++) clips[descriptions[i].Name] = Clip(descriptions[i], json.Clips[descriptions[i].Name], json.SampleRate);
 
         var holder = new SoundHolder();
         for (int p = 0; p < json.Packs.Count; p++) holder.soundPacks.Add(ReadPack(json.Packs[p], c, ContentPath.Item("packs", p), clips));
@@ -113,15 +112,14 @@ public static class SoundLibraryFile
         return holder;
     }
 
-    private static AudioClip Render(SynthClip synth, ClipJson json, int rate)
+    private static AudioClip Clip(SynthClip synth, ClipJson json, int rate)
     {
         string key = rate + ":" + synth.Name + ":" + System.Text.Json.JsonSerializer.Serialize(json, ContentContext.Default.ClipJson);
-        AudioClip? clip;
-        lock (RenderedGate) Rendered.TryGetValue(key, out clip);
-        if (clip is not null) return clip;
-        clip = Synth.Render(synth, rate);
-        lock (RenderedGate) Rendered[key] = clip;
-        return clip;
+        lock (RenderedGate)
+        {
+            if (!Rendered.TryGetValue(key, out var clip)) Rendered[key] = clip = Synth.Later(synth, rate);
+            return clip;
+        }
     }
 
     /// <summary>Seconds the rendered clip lasts: its length, or up to its last note's end.</summary>

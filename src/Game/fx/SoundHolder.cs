@@ -50,6 +50,21 @@ public sealed class SoundHolder : DataHolder
     /// <summary>Back to no sound library, as at program start: each game session starts from here.</summary>
     internal static void Reset() => Default = null;
 
+    /// <summary>
+    /// Makes the samples of every clip the packs play, side by side on the thread pool, longest
+    /// first. A host with a sound device starts it as the game starts, so the first sounds seldom
+    /// wait for their synthesis (one that is still being made when it plays waits for it).
+    /// </summary>
+    public Task RenderClipsAsync()
+    {
+        var clips = new List<AudioClip>();
+        foreach (var pack in soundPacks)
+            foreach (var option in pack.sounds)
+                if (option.clip is { IsReady: false } clip && !clips.Contains(clip)) clips.Add(clip);
+        clips.Sort(static (a, b) => b.FrameCount.CompareTo(a.FrameCount));
+        return Task.Run(() => Parallel.ForEach(clips, static clip => _ = clip.Samples));
+    }
+
     /// <summary>The first pack whose key equals <paramref name="packName"/>, or none.</summary>
     public SoundPack? GetSoundPack(string packName)
     {

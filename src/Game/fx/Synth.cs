@@ -11,12 +11,27 @@ public static class Synth
     /// <summary>The loudest sample a mix is scaled to when it would go past full scale.</summary>
     public const float Headroom = 0.98f;
 
-    public static AudioClip Render(SynthClip clip, int sampleRate = DefaultSampleRate)
+    public static AudioClip Render(SynthClip clip, int sampleRate = DefaultSampleRate) => new(clip.Name, Samples(clip, sampleRate), sampleRate);
+
+    /// <summary>
+    /// The clip to be rendered only when its samples are first read: its length is known now, the
+    /// synthesis waits for someone to listen.
+    /// </summary>
+    public static AudioClip Later(SynthClip clip, int sampleRate = DefaultSampleRate) =>
+        new(clip.Name, FrameCount(clip, sampleRate), sampleRate, () => Samples(clip, sampleRate));
+
+    /// <summary>Samples the rendered clip has: its length, or up to its last note's end, and at least one.</summary>
+    public static int FrameCount(SynthClip clip, int sampleRate)
     {
         float length = clip.Length;
         if (length <= 0)
             for (int i = 0; i < clip.Layers.Count; i++) length = Math.Max(length, clip.Layers[i].End);
-        var samples = new float[Math.Max(1, (int)MathF.Round(length * sampleRate))];
+        return Math.Max(1, (int)MathF.Round(length * sampleRate));
+    }
+
+    private static float[] Samples(SynthClip clip, int sampleRate)
+    {
+        var samples = new float[FrameCount(clip, sampleRate)];
         for (int i = 0; i < clip.Layers.Count; i++) AddLayer(samples, clip.Layers[i], sampleRate);
         RemoveOffset(samples);
 
@@ -27,7 +42,7 @@ public static class Synth
             float scale = Headroom / peak;
             for (int i = 0; i < samples.Length; i++) samples[i] *= scale;
         }
-        return new AudioClip(clip.Name, samples, sampleRate);
+        return samples;
     }
 
     /// <summary>

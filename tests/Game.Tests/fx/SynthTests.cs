@@ -33,6 +33,37 @@ public class SynthTests
         Assert.Equal(a.Samples, Synth.Render(clip, 8000).Samples);
     }
 
+    [Fact]
+    public void A_clip_rendered_later_is_as_long_as_one_rendered_now_and_has_the_same_samples()
+    {
+        var clip = new SynthClip("tune", 0, [new SynthLayer { Wave = SynthWave.Noise, Freq = 800, Length = 0.3f, Decay = 0.1f }, new SynthLayer { Wave = SynthWave.Saw, Freq = 220, FreqEnd = 330, At = 0.2f, Length = 0.4f }]);
+        var now = Synth.Render(clip, 8000);
+
+        var later = Synth.Later(clip, 8000);
+
+        Assert.False(later.IsReady);
+        Assert.Equal(now.FrameCount, later.FrameCount);
+        Assert.Equal(now.Length, later.Length);
+        Assert.Equal(now.Samples, later.Samples);
+    }
+
+    [Fact]
+    public async Task Reading_the_sound_library_renders_nothing_until_the_samples_are_asked_for()
+    {
+        using var content = new ContentFolder();
+        // A clip of this test's own: the library shares rendered clips process-wide.
+        var sounds = File.ReadAllText(System.IO.Path.Combine(content.Path, SoundLibraryFile.FileName));
+        content.Write(SoundLibraryFile.FileName, sounds.Replace("\"sampleRate\": 44100", "\"sampleRate\": 22050", StringComparison.Ordinal));
+
+        var holder = SoundLibraryFile.Load(content.Path);
+        var clips = holder.soundPacks.SelectMany(p => p.sounds).Select(s => s.clip!).Distinct().ToList();
+
+        Assert.All(clips, clip => Assert.False(clip.IsReady, clip.Name));
+        await holder.RenderClipsAsync();
+        Assert.All(clips, clip => Assert.True(clip.IsReady, clip.Name));
+        Assert.All(clips, clip => Assert.Equal(22050, clip.SampleRate));
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.005f, 0.5f)]  // half-way up the attack

@@ -42,6 +42,7 @@ public static class Program
         }
 
         GameSession? session = null;
+        Task<GameSession>? building = null;
         InputRecorder? recorder = null;
         ContentWatch? watch = null;
         try
@@ -50,19 +51,19 @@ public static class Program
             int seed = options.Seed ?? Environment.TickCount & int.MaxValue;
             if (options.RecordPath is not null) recorder = Replays.StartRecording(options, seed);
             var player = replay is null ? null : new InputPlayer(replay);
-            session = new GameSession(seed, options.SaveDir);
             var start = new GameStartOptions(options.SaveDir, options.ContentDir, seed, options.Autoplay, options.LevelLimit, options.Skill, options.LevelFactsPath);
-            var game = session.BuildGame(start);
-            if (options.Watch) watch = new ContentWatch(start);
             var stats = options.Stats ? new FrameStats() : null;
-            if (stats is not null) game.Levels.OnLevelPreLoad.Subscribe(_ => stats.MarkLoad());
+            if (options.Watch) watch = new ContentWatch(start);
             if (!options.Headless)
             {
+                // The game is built on another thread while the window opens; the first frame waits for it.
+                building = Task.Run(() => StartSession(start, stats));
                 int? windowFrames = player is null ? options.Frames : Math.Min(options.Frames ?? int.MaxValue, replay!.Length);
-                new WindowHost(new WindowSettings { Frames = windowFrames, ScreenshotPath = options.ScreenshotPath, Stats = stats, Recorder = recorder, Replay = player, Watch = watch }).Run(session);
+                new WindowHost(new WindowSettings { Frames = windowFrames, ScreenshotPath = options.ScreenshotPath, Stats = stats, Recorder = recorder, Replay = player, Watch = watch }).Run(building);
                 PrintStats(stats);
                 return ExitCodes.Ok;
             }
+            session = StartSession(start, stats);
             int frames = player is null ? options.HeadlessFrames : Math.Min(options.Frames ?? int.MaxValue, replay!.Length);
             var host = new HeadlessHost(frames) { Stats = stats, Recorder = recorder, Replay = player };
             bool quit = host.Run(session);
@@ -81,13 +82,22 @@ public static class Program
         }
         catch (Exception e)
         {
+            // The window failed while the game was being built: a mistake in the content still comes
+            // first, as it did when the content was read before any window opened.
+            if (ContentFault(building) is { } content)
+            {
+                Console.Error.WriteLine($"TugMerge: {content.Message}");
+                return ExitCodes.BadContent;
+            }
             Console.Error.WriteLine($"TugMerge stopped: {e.Message} ({e.GetType().Name})");
             if (HostLog.Verbose) Console.Error.WriteLine(e);
-            TryEnd(session);
+            TryEnd(session ??= Built(building));
             return ExitCodes.Failure;
         }
         finally
         {
+            // A window that failed to open may leave the game still being built: it is ended all the same.
+            session ??= Built(building);
             session?.Dispose();
             // The sessions a hot reload started are the program's to end as well.
             watch?.Started?.Dispose();
@@ -95,6 +105,36 @@ public static class Program
             // After the session: the end line counts every frame the run stepped, up to a crash.
             recorder?.Dispose();
         }
+    }
+
+    /// <summary>The session of the run, its game built from the content; nothing is left open when the build fails.</summary>
+    private static GameSession StartSession(GameStartOptions start, FrameStats? stats)
+    {
+        var session = GameSession.Start(start);
+        if (stats is not null) session.Game!.Levels.OnLevelPreLoad.Subscribe(_ => stats.MarkLoad());
+        return session;
+    }
+
+    /// <summary>The session a background build made, once it is done; null when it failed (it ended what it opened).</summary>
+    private static GameSession? Built(Task<GameSession>? building)
+    {
+        if (building is null) return null;
+        try
+        {
+            return building.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The content mistake a background build stopped at, once it has stopped; null when there was none.</summary>
+    private static Game.Authoring.ContentException? ContentFault(Task<GameSession>? building)
+    {
+        if (building is null) return null;
+        ((IAsyncResult)building).AsyncWaitHandle.WaitOne();
+        return building.Exception?.InnerException as Game.Authoring.ContentException;
     }
 
     private static void PrintStats(FrameStats? stats)

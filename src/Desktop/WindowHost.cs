@@ -21,31 +21,47 @@ public sealed class WindowHost(WindowSettings settings)
     /// <summary>The window library's own log: warnings only, everything with TUGMERGE_DEBUG=1.</summary>
     internal static TraceLogLevel LogLevel => HostLog.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
 
-    public void Run(GameSession session)
+    public void Run(GameSession session) => Run(Task.FromResult(session));
+
+    /// <summary>
+    /// The same for a game still being built on another thread: the window opens meanwhile (the
+    /// window library's start-up is as long as the game's build, and the two share nothing), and
+    /// the first frame waits for the game. A build that fails is thrown from here, once the window
+    /// has closed again.
+    /// </summary>
+    public void Run(Task<GameSession> building)
     {
-        if (Settings.Watch is not { } watch)
-        {
-            Run(() => session.Scene, session.UseMixer, session.Step, session.End);
-            return;
-        }
-        // Hot reload: after each frame the watch may hand over a new session built from the saved
-        // content; from then on it is the one stepped, drawn and heard.
+        GameSession? session = null;
         IAudioMixer? mixer = null;
-        watch.Start();
-        Run(() => session.Scene, m => session.UseMixer(mixer = m), delta =>
+        var watch = Settings.Watch;
+        Run(() =>
         {
-            session.Step(delta);
+            session = building.GetAwaiter().GetResult();
+            watch?.Start();
+        }, () => session!.Scene, m =>
+        {
+            session!.UseMixer(mixer = m);
+            // A device that plays the sounds wants their samples: they are made in the background
+            // from now on, and a voice whose clip is not ready yet waits for it (see RaylibAudioMixer).
+            session.Game?.Sounds.RenderClipsAsync();
+        }, delta =>
+        {
+            session!.Step(delta);
+            if (watch is null) return;
+            // Hot reload: after each frame the watch may hand over a new session built from the saved
+            // content; from then on it is the one stepped, drawn and heard.
             var next = watch.Poll(session);
             if (ReferenceEquals(next, session)) return;
             session = next;
             if (mixer is not null) session.UseMixer(mixer);
-        }, () => session.End());
+        }, () => session!.End());
     }
 
     /// <summary>A bare scene in the window, for pictures of engine parts without the game.</summary>
-    public void Run(Scene scene) => Run(() => scene, mixer => scene.Audio().Mixer = mixer, scene.Step, scene.TearDown);
+    public void Run(Scene scene) => Run(null, () => scene, mixer => scene.Audio().Mixer = mixer, scene.Step, scene.TearDown);
 
-    private void Run(Func<Scene> scene, Action<IAudioMixer> useMixer, Action<float> step, Action end)
+    /// <param name="opened">Called once the window is open, before anything else reads the game: waits for it to be built.</param>
+    private void Run(Action? opened, Func<Scene> scene, Action<IAudioMixer> useMixer, Action<float> step, Action end)
     {
         // Held until the window has closed: the using ends after the finally below.
         using var display = DisplayProbe.Hold();
@@ -55,6 +71,15 @@ public sealed class WindowHost(WindowSettings settings)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(Settings.Width, Settings.Height, Settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window. Try --headless.");
+        try
+        {
+            opened?.Invoke();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
         WindowIcon.Set();
         // Esc pauses the game; only the close button (or the game's QUIT) ends it.
         Raylib.SetExitKey(KeyboardKey.Null);

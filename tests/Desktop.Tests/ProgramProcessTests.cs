@@ -31,8 +31,11 @@ public sealed class ProgramProcessTests : IDisposable
         AssertFailsWithOneLine(GameProcess.Run(["--headless", "--frames", "1", "--save-dir", notAFolder]), "TugMerge stopped: ");
     }
 
-    [Fact]
-    public void Broken_content_exits_3_with_one_line_that_names_the_file_and_the_field()
+    /// <summary>In the window the content is read while the window opens; its mistake still comes first, display or not.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Broken_content_exits_3_with_one_line_that_names_the_file_and_the_field(bool headless)
     {
         var content = Path.Combine(Dir, "content");
         Directory.CreateDirectory(content);
@@ -41,7 +44,8 @@ public sealed class ProgramProcessTests : IDisposable
         var tuning = Path.Combine(content, "tuning.json");
         File.WriteAllText(tuning, File.ReadAllText(tuning).Replace("\"startMoney\": 100", "\"startMoney\": \"lots\""));
 
-        var run = GameProcess.Run(["--headless", "--frames", "1", "--save-dir", Path.Combine(Dir, "save"), "--content", content]);
+        string[] args = ["--frames", "1", "--save-dir", Path.Combine(Dir, "save"), "--content", content];
+        var run = headless ? GameProcess.Run(["--headless", .. args]) : GameProcess.Run(args, "DISPLAY", "WAYLAND_DISPLAY");
 
         Assert.Equal(ExitCodes.BadContent, run.ExitCode);
         var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));

@@ -68,7 +68,7 @@ public sealed class GameRig
     {
         Step(1);
         var level = Level;
-        Tarvel.UI.Main.UIManager.Default!.CurentState = Tarvel.UI.Main.UIState.Grid;
+        Scene.Get<Tarvel.UI.Main.UIManager>()!.CurentState = Tarvel.UI.Main.UIState.Grid;
         level.GameStart();
         StepUntil(() => level.State == LevelMaster.LevelState.process, "play did not begin");
         Step(120);
@@ -77,7 +77,7 @@ public sealed class GameRig
     /// <summary>Puts up to <paramref name="perSide"/> units on each grid, cells in order (all of them by default).</summary>
     public void FillArmies(int perSide = int.MaxValue, int playerTier = 0, int enemyTier = 0)
     {
-        var catalogue = CharacterHolder.Default!;
+        var catalogue = Scene.Get<CharacterHolder>()!;
         for (int side = 0; side < 2; side++)
         {
             var area = Level.GetArea(side);

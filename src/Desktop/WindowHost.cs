@@ -83,7 +83,8 @@ public sealed class WindowHost(WindowSettings settings)
         WindowIcon.Set();
         // Esc pauses the game; only the close button (or the game's QUIT) ends it.
         Raylib.SetExitKey(KeyboardKey.Null);
-        WindowPlacement.Restore(Preferences.Default);
+        // The window's place is kept with the game's saved progress; a bare scene has none to keep.
+        if (scene().Get<Preferences>() is { } prefs) WindowPlacement.Restore(prefs);
         // A replay shows the game at the size it was recorded at, which its input's positions are in.
         if (Settings.Replay?.Recording is { Frames: [{ Screen: var (w, h) }, ..] }) Raylib.SetWindowSize(w, h);
         AudioDevice? audio = null;
@@ -97,7 +98,7 @@ public sealed class WindowHost(WindowSettings settings)
             if (audio.IsAvailable) useMixer(mixer = new RaylibAudioMixer());
             frames = new WindowFrame(Settings.PauseOnFocusLoss);
             Loop(scene, step, frames);
-            WindowPlacement.Store(Preferences.Default);
+            if (scene().Get<Preferences>() is { } placed) WindowPlacement.Store(placed);
             end();
         }
         finally

@@ -54,14 +54,9 @@ public sealed class GameSession : IDisposable
             CapturedLog?.Dispose();
             throw;
         }
-        Preferences.Default = Preferences;
-        PublisherSdk.Default = Analytics;
-        ScriptableInitializer.ResetReady();
-        // The data assets are the session's start-up's to install; none is left from an earlier session.
-        GameData.Reset();
-        SoundHolder.Reset();
-        CharacterHolder.Reset();
         Scene = new Scene("Main");
+        Scene.Provide(Preferences);
+        Scene.Provide(Analytics);
         Scene.Random.Reseed(seed);
         Scene.AddSystem(new ServicesSystem(Preferences, Analytics));
         Scene.Tweens();

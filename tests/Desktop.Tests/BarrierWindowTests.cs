@@ -26,7 +26,7 @@ public sealed class BarrierWindowTests(TestWindow window) : IDisposable
     public void The_levels_barriers_move_beside_the_field_in_view()
     {
         Display.Require();
-        using var session = GameScene.Start(3, () => Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, SnowPass));
+        using var session = GameScene.Start(3, prefs => prefs.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, SnowPass));
         var (scene, game) = session;
         Step(scene, 1);
         var level = game.Levels.CurrentLevel!;

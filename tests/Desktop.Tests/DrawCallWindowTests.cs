@@ -39,7 +39,7 @@ public sealed class DrawCallWindowTests(TestWindow window)
         Step(scene, 1);
         StepUntil(scene, () => game.Levels.CurrentLevel!.State == LevelMaster.LevelState.process, "the level never started");
         var current = game.Levels.CurrentLevel!;
-        var catalogue = CharacterHolder.Default!;
+        var catalogue = session.Scene.Get<CharacterHolder>()!;
         for (int side = 0; side < 2; side++)
         {
             var area = current.GetArea(side);

@@ -24,17 +24,17 @@ public sealed class GridPanelWindowTests(TestWindow window) : IDisposable
     public void The_grid_phase_shows_the_wallet_the_shop_and_after_a_first_merge_the_portrait_of_the_new_unit()
     {
         Display.Require();
-        using var session = GameScene.Start(7, () =>
+        using var session = GameScene.Start(7, prefs =>
         {
-            Preferences.Default.SetString("PartyStruct", "0.base,1.base,2.base,");
+            prefs.SetString("PartyStruct", "0.base,1.base,2.base,");
             // A player past the tutorial, whose hand would grey the shop for a merge here.
-            Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
+            prefs.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
         });
         var (scene, game) = session;
         Step(scene, 2);
 
         var level = BeginPlay(scene, game);
-        var panel = (UIGridPanel)UIManager.Default![UIState.Grid]!;
+        var panel = (UIGridPanel)scene.Get<UIManager>()![UIState.Grid]!;
 
         var shop = Shoot(scene, "shop.png", ShotPath);
         AssertFace(shop, panel.AddButton!, ThemeFile.Load(Desktop.CommandLine.Options.DefaultContentDir).GridPanel.BuyFace);

@@ -62,15 +62,15 @@ public sealed class IrisClickTests(TestWindow window) : IDisposable
             }
 
             Frames(10);
-            var levels = LevelManager.Default!;
-            var iris = LevelTransitionEffect.Default!;
+            var levels = scene.Get<LevelManager>()!;
+            var iris = scene.Get<LevelTransitionEffect>()!;
             Assert.Equal(game.Templates[0].Root.Name, levels.CurrentLevel!.GameObject.Name);
             // Play has no battle yet: end the level the way the level root does when the battle is won.
             levels.CurrentLevel.GameFinish(true);
             Frames(30, shots[0]);
-            Assert.Equal(UIState.Win, UIManager.Default!.CurentState);
+            Assert.Equal(UIState.Win, scene.Get<UIManager>()!.CurentState);
 
-            var next = UIManager.Default[UIState.Win]!.GetComponentInChildren<UIButtonSwitchPanel>()!;
+            var next = scene.Get<UIManager>()![UIState.Win]!.GetComponentInChildren<UIButtonSwitchPanel>()!;
             var target = next.GetComponent<RectTransform>()!.GetScreenRect().Center;
             var origin = Raylib.GetWindowPosition();
             Xdotool.Run(["mousemove", "--sync", ((int)(origin.X + target.X)).ToString(CultureInfo.InvariantCulture), ((int)(origin.Y + target.Y)).ToString(CultureInfo.InvariantCulture)]);
@@ -89,9 +89,9 @@ public sealed class IrisClickTests(TestWindow window) : IDisposable
             Assert.True(Until(() => !iris.IsRunning));
             Frames(30, shots[3]);
 
-            Assert.Equal(1, Preferences.Default.GetInt(LevelManager.PREFS_KEY_LAST_INDEX));
+            Assert.Equal(1, scene.Require<Preferences>().GetInt(LevelManager.PREFS_KEY_LAST_INDEX));
             Assert.Equal(game.Templates[1].Root.Name, levels.CurrentLevel!.GameObject.Name);
-            Assert.Equal(UIState.Showcase, UIManager.Default.CurentState);
+            Assert.Equal(UIState.Showcase, scene.Get<UIManager>()!.CurentState);
             scene.TearDown();
         });
 

@@ -21,13 +21,13 @@ public sealed class MergeEffectWindowTests(TestWindow window) : IDisposable
     public void A_merge_bursts_into_sparks_and_stars_over_the_new_unit_and_the_burst_goes_back_to_its_pool()
     {
         Display.Require();
-        using var session = GameScene.Start(7, () =>
+        using var session = GameScene.Start(7, prefs =>
         {
-            Preferences.Default.SetString("PartyStruct", "0.base,1.base,2.base,");
+            prefs.SetString("PartyStruct", "0.base,1.base,2.base,");
             // The scout was seen before, so no popup covers the burst.
-            Preferences.Default.SetInt("CharPopupscout", 1);
+            prefs.SetInt("CharPopupscout", 1);
             // A player past the tutorial, so no hand stands over the grid.
-            Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
+            prefs.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
         });
         var (scene, game) = session;
         Step(scene, 2);

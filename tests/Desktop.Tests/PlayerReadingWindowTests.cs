@@ -32,8 +32,8 @@ public sealed class PlayerReadingWindowTests(TestWindow window)
         // A dark tag with light numbers where the rope's tag is placed.
         Assert.True(grid.DistinctColours() > 40);
 
-        StepUntil(scene, () => UIManager.Default!.CurentState == UIState.Rope, "the bot did not start the battle", 60 * 60);
-        var panel = (UIRopePanel)UIManager.Default![UIState.Rope]!;
+        StepUntil(scene, () => scene.Get<UIManager>()!.CurentState == UIState.Rope, "the bot did not start the battle", 60 * 60);
+        var panel = (UIRopePanel)scene.Get<UIManager>()![UIState.Rope]!;
         var rope = panel.ControllerRope!;
         var hint = panel.GetComponentInChildren<UITapHint>(includeInactive: true)!;
         // The bot steps aside, so the needle sweeps on under the hint until it is in the best band.

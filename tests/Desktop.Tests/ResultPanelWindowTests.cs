@@ -25,12 +25,12 @@ public sealed class ResultPanelWindowTests(TestWindow window)
         Display.Require();
         using var session = GameSession.Start(new GameStartOptions(null, Options.DefaultContentDir, 2, Autoplay: true));
         var (scene, game) = session;
-        StepUntil(scene, () => UIManager.Default!.CurentState == UIState.Win, "the bot did not win level 1", 60 * 120);
-        var win = (UIWinPanel)UIManager.Default![UIState.Win]!;
-        var score = ((UIRopePanel)UIManager.Default[UIState.Rope]!).Score;
+        StepUntil(scene, () => scene.Get<UIManager>()!.CurentState == UIState.Win, "the bot did not win level 1", 60 * 120);
+        var win = (UIWinPanel)scene.Get<UIManager>()![UIState.Win]!;
+        var score = ((UIRopePanel)scene.Get<UIManager>()![UIState.Rope]!).Score;
         scene.FindObjectOfType<Game.Autoplay.AutoplayBot>()!.Enabled = false;
         Step(scene, 60 * 4);
-        Assert.Equal(0ul, MoneyService.Default!.GetBank());
+        Assert.Equal(0ul, scene.Get<MoneyService>()!.GetBank());
         window.Shoot(scene, Path.Combine(Path.GetTempPath(), $"result-win-{Environment.ProcessId}.png"), WinShot);
 
         Assert.Equal(score.Stars, win.LitStars);
@@ -47,9 +47,9 @@ public sealed class ResultPanelWindowTests(TestWindow window)
         var (scene, game) = session;
         StepUntil(scene, () => game.Levels.CurrentLevel?.State == LevelMaster.LevelState.process, "play did not begin", 60 * 60);
         var rope = Armies.FillAndStartBattle(game.Levels.CurrentLevel!, playerTier: 0, enemyTier: 3);
-        UIManager.Default!.CurentState = UIState.Rope; // as the grid panel's start button does
+        scene.Get<UIManager>()!.CurentState = UIState.Rope; // as the grid panel's start button does
         var centre = new Vector2(scene.Screen.Width / 2f, scene.Screen.Height * 0.45f);
-        for (int i = 0; i < 60 * 120 && UIManager.Default.CurentState != UIState.Fail; i++)
+        for (int i = 0; i < 60 * 120 && scene.Get<UIManager>()!.CurentState != UIState.Fail; i++)
         {
             // Weak taps only, so the strong enemy takes a rope.
             if (rope.RopeState == State.inInput && rope.Indicator.Evaluate().Value < 0.2f)
@@ -60,11 +60,11 @@ public sealed class ResultPanelWindowTests(TestWindow window)
             }
             Step(scene, 1);
         }
-        Assert.Equal(UIState.Fail, UIManager.Default.CurentState);
+        Assert.Equal(UIState.Fail, scene.Get<UIManager>()!.CurentState);
         Step(scene, 60);
         window.Shoot(scene, Path.Combine(Path.GetTempPath(), $"result-fail-{Environment.ProcessId}.png"), FailShot);
 
-        var fail = (UIFailPanel)UIManager.Default[UIState.Fail]!;
+        var fail = (UIFailPanel)scene.Get<UIManager>()![UIState.Fail]!;
         Assert.StartsWith("Lost the", fail.lostLine!.Text);
         Assert.StartsWith("Taps in the best band: 0 of", fail.tapsLine!.Text);
         Assert.Contains(fail.tipLine!.Text, new[] { UIFailPanel.TIP_BUY, UIFailPanel.TIP_MERGE });

@@ -70,12 +70,12 @@ public sealed class RopeDialWindowTests(TestWindow window) : IDisposable
             drawing = true;
             // A stronger enemy, so one pull from the top of the dial cannot end the one-lane battle before the enemy's turn.
             var rope = Armies.FillAndStartBattle(game.Levels.CurrentLevel!, enemyTier: 2);
-            UIManager.Default!.CurentState = UIState.Rope; // as the grid panel's start button does
+            scene.Get<UIManager>()!.CurentState = UIState.Rope; // as the grid panel's start button does
             Until(() => rope.RopeState == State.inInput);
             Until(() => rope.Indicator.Current >= 0.93f, DialShot);
             stoppedAt = rope.Indicator.Current;
             // The dial stands where the turn put it, clear of the player's units.
-            var needle = ((UIRopePanel)UIManager.Default![UIState.Rope]!).indicator!.indicator!;
+            var needle = ((UIRopePanel)scene.Get<UIManager>()![UIState.Rope]!).indicator!.indicator!;
             hub = needle.ScreenPosition;
 
             var centre = new Vector2(W / 2f, H / 2f);

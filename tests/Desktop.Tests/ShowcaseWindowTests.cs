@@ -27,7 +27,7 @@ public sealed class ShowcaseWindowTests(TestWindow window) : IDisposable
     public void The_camera_frames_the_enemy_boss_and_then_the_won_boss_standing_up_for_the_player()
     {
         Display.Require();
-        using var session = GameScene.Start(7, () => Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, OgreLevel));
+        using var session = GameScene.Start(7, prefs => prefs.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, OgreLevel));
         var (scene, game) = session;
         Step(scene, 1);
         var shows = new List<Character>();
@@ -48,7 +48,7 @@ public sealed class ShowcaseWindowTests(TestWindow window) : IDisposable
                 var won = game.Levels.CurrentLevel!;
                 won.GameFinish(true);
                 Step(scene, 1);
-                UIManager.Default![UIState.Win]!.GetComponentInChildren<UIButtonSwitchPanel>()!.Click();
+                scene.Get<UIManager>()![UIState.Win]!.GetComponentInChildren<UIButtonSwitchPanel>()!.Click();
                 StepUntil(scene, () => shows.Count == 2, "the ally boss was never shown");
                 Step(scene, 30);
                 var ally = Shoot(frame, scene, AllyShotPath);

@@ -24,11 +24,11 @@ public sealed class TutorialWindowTests(TestWindow window) : IDisposable
     public void A_new_player_sees_the_hand_press_the_buy_button_and_then_drag_one_unit_onto_the_other()
     {
         Display.Require();
-        using var session = GameScene.Start(7, () => Preferences.Default.SetString("MoneyCount", "1000"));
+        using var session = GameScene.Start(7, prefs => prefs.SetString("MoneyCount", "1000"));
         var (scene, game) = session;
         Step(scene, 2);
         var level = BeginPlay(scene, game, settleFrames: 0);
-        var panel = (UIGridPanel)UIManager.Default![UIState.Grid]!;
+        var panel = (UIGridPanel)scene.Get<UIManager>()![UIState.Grid]!;
         var master = level.GetComponentInChildren<UITutorialMaster>(includeInactive: true)!;
         var hand = master.cursor!;
 

@@ -29,7 +29,7 @@ public sealed class WinRewardWindowTests(TestWindow window) : IDisposable
         var level = game.Levels.CurrentLevel!;
         // Strong units against the weakest, so the player wins.
         var rope = Armies.FillAndStartBattle(level, playerTier: 3, enemyTier: 0);
-        var money = MoneyService.Default!;
+        var money = scene.Get<MoneyService>()!;
         ulong before = money.GetMoney();
 
         // Every turn of the player's is stopped with the needle near the top of its sweep, until the battle is decided.
@@ -46,7 +46,7 @@ public sealed class WinRewardWindowTests(TestWindow window) : IDisposable
         }, "the battle was never decided", limit: 60 * 120);
         Assert.Equal(LevelMaster.LevelState.win, level.State);
 
-        var panel = Assert.IsType<UIWinPanel>(UIManager.Default![UIState.Win]);
+        var panel = Assert.IsType<UIWinPanel>(scene.Get<UIManager>()![UIState.Win]);
         ulong reward = panel.MoneyForLevel();
         Assert.Equal(1100ul, reward);
         var popup = panel.moneyPopup!;
@@ -59,7 +59,7 @@ public sealed class WinRewardWindowTests(TestWindow window) : IDisposable
 
         StepUntil(scene, () => money.GetBank() == 0 && money.GetMoney() == before + reward, "the reward was not paid in full");
         Step(scene, 30);
-        Assert.Equal((before + reward).ToString(System.Globalization.CultureInfo.InvariantCulture), Preferences.Default.GetString("MoneyCount"));
+        Assert.Equal((before + reward).ToString(System.Globalization.CultureInfo.InvariantCulture), scene.Require<Preferences>().GetString("MoneyCount"));
         Shoot(scene, PaidShot);
     }
 

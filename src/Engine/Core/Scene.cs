@@ -22,6 +22,7 @@ public sealed class Scene
     private readonly ComponentList _afterUpdaters = new(InScene);
     private Routine[] _routineSnapshot = new Routine[16];
     private readonly List<ISceneSystem> _systems = new();
+    private readonly Dictionary<Type, object> _services = new();
     private double _fixedAccumulator;
     private bool _tornDown;
 
@@ -113,6 +114,31 @@ public sealed class Scene
             if (s is T t) return t;
         return null;
     }
+
+    /// <summary>
+    /// Makes <paramref name="service"/> this scene's one <typeparamref name="T"/>: the wallet, the
+    /// level list, the preferences, whatever its objects find each other through. A later one
+    /// replaces it. Each scene keeps its own, so two games running side by side in one process
+    /// never reach each other's.
+    /// </summary>
+    public void Provide<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        _services[typeof(T)] = service;
+    }
+
+    /// <summary>Takes <paramref name="service"/> back if it is still the scene's <typeparamref name="T"/> (a newer one stays).</summary>
+    public void Withdraw<T>(T service) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var current) && ReferenceEquals(current, service)) _services.Remove(typeof(T));
+    }
+
+    /// <summary>The scene's <typeparamref name="T"/>, or null when it has none. A look-up by type: it allocates nothing.</summary>
+    public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>The scene's <typeparamref name="T"/>; throws when it has none, for what a game cannot run without.</summary>
+    public T Require<T>() where T : class =>
+        Get<T>() ?? throw new InvalidOperationException($"The scene \"{Name}\" has no {typeof(T).Name}.");
 
     /// <summary>Creates a root object in this scene; its components come alive as they are added.</summary>
     public GameObject CreateObject(string name, Vector3 position = default)

@@ -65,8 +65,6 @@ public sealed class Preferences
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    static Preferences current = InMemory();
-
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
@@ -136,13 +134,6 @@ public sealed class Preferences
         }
         prefs.MarkSaved();
         return prefs;
-    }
-
-    /// <summary>The store the game uses. Starts in memory so nothing fails before the save folder is known.</summary>
-    public static Preferences Default
-    {
-        get => current;
-        set => current = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>The save folder, or null in memory.</summary>

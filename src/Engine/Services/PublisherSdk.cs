@@ -15,8 +15,6 @@ public sealed class PublisherSdk
 {
     public const string FileName = "analytics.jsonl";
 
-    static PublisherSdk current = InMemory();
-
     readonly List<Action> readyCallbacks = [];
     readonly List<string> records = [];
     readonly TimeProvider clock;
@@ -45,13 +43,6 @@ public sealed class PublisherSdk
 
     /// <summary>An SDK that keeps its records in <see cref="Records"/> only, for tests.</summary>
     public static PublisherSdk InMemory(TimeProvider? clock = null) => new(clock);
-
-    /// <summary>The SDK the game uses. Starts in memory so nothing fails before the save folder is known.</summary>
-    public static PublisherSdk Default
-    {
-        get => current;
-        set => current = value ?? throw new ArgumentNullException(nameof(value));
-    }
 
     /// <summary>The save folder, or null in memory.</summary>
     public string? Folder { get; }

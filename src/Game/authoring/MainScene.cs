@@ -58,6 +58,7 @@ public static class MainScene
                 SkyboxMaterial = new SkyMaterial(template.Entry.SkyTop, template.Entry.SkyBottom),
             });
         levelsObject.AttachComponent(levels);
+        levels.ServeFrom(scene);
         AddSceneSingletons(scene, theme, tuning);
         TutorialBuilder.Build(scene, templates.ConvertAll(static t => t.Master), theme.UiParts, theme.TutorialHand);
         scene.Add(levelsObject);
@@ -144,8 +145,7 @@ public static class MainScene
         scene.Add(party);
 
         var money = new GameObject("Money");
-        // The start-up component has already made the tuning data the game's.
-        money.AttachComponent(new MoneyService { startMoney = GameData.Current.startMoney });
+        money.AttachComponent(new MoneyService { startMoney = tuning.startMoney });
         scene.Add(money);
 
         var settings = new GameObject("Settings");

@@ -79,7 +79,7 @@ public sealed class AutoplayBot : Component
             if (!gesture.IsPlaying) Pause(now, thinkSeconds);
             return;
         }
-        var level = LevelManager.Default?.CurrentLevel;
+        var level = Scene.Get<LevelManager>()?.CurrentLevel;
         var seen = Look(level, out var rope);
         if (seen != phase)
         {
@@ -103,10 +103,10 @@ public sealed class AutoplayBot : Component
     }
 
     /// <summary>The result panels first (they cover a decided level), then the phase that takes touches now.</summary>
-    private static BotPhase Look(LevelMaster? level, out ControllerRope? rope)
+    private BotPhase Look(LevelMaster? level, out ControllerRope? rope)
     {
         rope = null;
-        if (UIManager.Default is { CurentState: UIState.Win or UIState.Fail }) return BotPhase.Result;
+        if (Scene.Get<UIManager>() is { CurentState: UIState.Win or UIState.Fail }) return BotPhase.Result;
         var machine = level?.ControllerMachine;
         if (machine is null) return BotPhase.Watching;
         if (machine.TryGetController<ControllerRope>(out var r) && IsProcessing(r) && r.RopeState == ControllerRope.ControllerRopeState.inInput)
@@ -133,11 +133,11 @@ public sealed class AutoplayBot : Component
     private void PlayGrid(LevelMaster level)
     {
         var mover = level.Mover;
-        _camera = CameraBrain.Default?.Camera;
+        _camera = Scene.Get<CameraBrain>()?.Camera;
         if (mover is null || mover.InWork || _camera is null || level.areas.Length == 0) return;
         var area = level.GetArea(0);
         if (area.CharactersCount != triedCount) triedFrom = triedOnto = null;
-        var panel = UIManager.Default?[UIState.Grid] as UIGridPanel;
+        var panel = Scene.Get<UIManager>()?[UIState.Grid] as UIGridPanel;
         // Both buttons pinned grey: the tutorial's hand is showing a merge, and a player follows it
         // even where the bot would rather keep its lanes apart.
         bool mergeAsked = panel is { AddButton.Lock: true, StartButton.Lock: true };
@@ -150,7 +150,7 @@ public sealed class AutoplayBot : Component
             return;
         }
         if (panel is null) return;
-        ulong money = MoneyService.Default?.GetMoney() ?? 0;
+        ulong money = Scene.Get<MoneyService>()?.GetMoney() ?? 0;
         bool refused = area.CharactersCount == buyCount && money == buyMoney;
         if (!refused && (area.HasEmptyCells() || panel.Upgrading) && money >= panel.MoneyForCharacter && BotSight.TryButtonPoint(Scene, panel.AddButton, out var buy))
         {
@@ -180,7 +180,7 @@ public sealed class AutoplayBot : Component
     /// <summary>Clicks the switch button (Next or Restart) of the result panel once it can be clicked.</summary>
     private void PressSwitch()
     {
-        var ui = UIManager.Default;
+        var ui = Scene.Get<UIManager>();
         var button = ui?[ui.CurentState]?.GetComponentInChildren<UIButtonSwitchPanel>();
         if (button is null || button.InTransition || !BotSight.TryButtonPoint(Scene, button, out var at)) return;
         gesture.Click(Jitter(at), clickHold);

@@ -44,7 +44,7 @@ public sealed class LevelFacts : Component
             _level = level;
             _decided = false;
             _number = levelManager?.CurrentLevelCount ?? 0;
-            _coinsAtStart = MoneyService.Default?.GetMoney() ?? 0;
+            _coinsAtStart = Scene.Get<MoneyService>()?.GetMoney() ?? 0;
             _startedAt = Time.Time;
         }
         if (level is null || _decided || level.State is not (LevelMaster.LevelState.win or LevelMaster.LevelState.over)) return;
@@ -54,7 +54,7 @@ public sealed class LevelFacts : Component
 
     private void Write(LevelMaster level, bool won)
     {
-        var score = (UIManager.Default?[UIState.Rope] as UIRopePanel)?.Score;
+        var score = (Scene.Get<UIManager>()?[UIState.Rope] as UIRopePanel)?.Score;
         float player = 0, enemy = 0;
         int lanes = score?.Lanes ?? 0;
         for (int i = 0; i < lanes; i++)
@@ -62,13 +62,13 @@ public sealed class LevelFacts : Component
             player += score!.PlayerAtStart(i);
             enemy += score.EnemyAtStart(i);
         }
-        ulong coins = MoneyService.Default?.GetMoney() ?? 0;
+        ulong coins = Scene.Get<MoneyService>()?.GetMoney() ?? 0;
         string reason = "";
         if (!won)
         {
             int lost = level.RopeHolder is { } holder ? UIFailPanel.LostLane(holder) : -1;
             bool outweighed = lost >= 0 && lost < lanes && score!.PlayerAtStart(lost) < score.EnemyAtStart(lost);
-            reason = !outweighed ? "taps" : coins >= CharacterPrice.ForNextUnit() ? "units" : "coins";
+            reason = !outweighed ? "taps" : coins >= CharacterPrice.ForNextUnit(Scene) ? "units" : "coins";
         }
         var c = CultureInfo.InvariantCulture;
         _out?.WriteLine(string.Create(c,

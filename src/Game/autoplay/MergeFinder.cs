@@ -24,9 +24,9 @@ public static class MergeFinder
         out GridArea.Cell? from, out GridArea.Cell? onto, bool anyLane = false)
     {
         from = onto = null;
-        var catalogue = CharacterHolder.Default;
+        var catalogue = area.Scene.Get<CharacterHolder>();
         int ropes = holder?.Count ?? 0;
-        if (catalogue is null || !ArmyAllowsMerge(area.CharactersCount, ropes)) return false;
+        if (catalogue is null || !ArmyAllowsMerge(area.Scene, area.CharactersCount, ropes)) return false;
         float bestPower = float.PositiveInfinity;
         int n = area.CellCount;
         for (int i = 0; i < n; i++)
@@ -56,10 +56,10 @@ public static class MergeFinder
         (ReferenceEquals(a, skipA) && ReferenceEquals(b, skipB)) || (ReferenceEquals(a, skipB) && ReferenceEquals(b, skipA));
 
     /// <summary>The mover's army-size rule, read from the same state the mover reads.</summary>
-    public static bool ArmyAllowsMerge(int units, int ropes)
+    public static bool ArmyAllowsMerge(Scene scene, int units, int ropes)
     {
         if (units > ropes) return true;
         if (units < ropes) return false;
-        return (MoneyService.Default?.GetMoney() ?? 0) >= CharacterPrice.ForNextUnit();
+        return (scene.Get<MoneyService>()?.GetMoney() ?? 0) >= CharacterPrice.ForNextUnit(scene);
     }
 }

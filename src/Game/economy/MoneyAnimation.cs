@@ -136,7 +136,7 @@ public sealed class MoneyAnimation : Component
     }
 
     /// <summary>The coin's ding, once per arrival.</summary>
-    private static void DoDing() => SoundHolder.Default?.PlayFromSoundPack(DingKey, false);
+    private void DoDing() => Scene.Get<SoundHolder>()?.PlayFromSoundPack(DingKey, false);
 
     /// <summary>The point of the path at progress <paramref name="t"/>: from <paramref name="a"/> through the control point <paramref name="b"/> to <paramref name="c"/>.</summary>
     public static Vector2 QuadraticLerp(Vector2 a, Vector2 b, Vector2 c, float t)

@@ -22,7 +22,7 @@ public sealed class MoneyCounter : Engine.Component
     protected override void OnEnable()
     {
         Refresh();
-        _money = MoneyService.Default;
+        _money = Scene.Get<MoneyService>();
         if (_money is not null) ListenWhileEnabled(_money.OnMoneyChanged, _refresh ??= Refresh);
     }
 
@@ -30,7 +30,7 @@ public sealed class MoneyCounter : Engine.Component
 
     private void Refresh()
     {
-        if (_label is null || MoneyService.Default is not { } money) return;
+        if (_label is null || Scene.Get<MoneyService>() is not { } money) return;
         var digits = money.GetMoney().ToString(CultureInfo.InvariantCulture);
         _label.Text = _coinRight ? digits + Coin : Coin + digits;
     }

@@ -11,19 +11,15 @@ public sealed class MoneyService : Component
 {
     private const string PREFS_MONEY = "MoneyCount";
 
-    private static MoneyService? _default;
-
     /// <summary>Coins given on start-up when the wallet is empty.</summary>
     public ulong startMoney = 100;
 
     private ulong bank;
 
-    public static MoneyService? Default => _default;
-
     /// <summary>Raised after every change of the wallet or the bank.</summary>
     public GameEvent OnMoneyChanged { get; } = new();
 
-    protected override void OnCreate() => _default = this;
+    protected override void OnCreate() => Scene.Provide(this);
 
     /// <summary>
     /// Coins still in the bank when the game closes (the player quit while a reward was flying in)
@@ -38,10 +34,10 @@ public sealed class MoneyService : Component
             bank = 0;
             var from = GetMoney();
             var to = Coins.Add(from, all);
-            Preferences.Default.SetString(PREFS_MONEY, to.ToString(CultureInfo.InvariantCulture));
-            PublisherSdk.Default.WalletChanged(from, to);
+            Scene.Require<Preferences>().SetString(PREFS_MONEY, to.ToString(CultureInfo.InvariantCulture));
+            Scene.Require<PublisherSdk>().WalletChanged(from, to);
         }
-        if (_default == this) _default = null;
+        Scene.Withdraw(this);
     }
 
     /// <summary>Tops up an empty wallet once per run of the game; a wallet spent to 0 in play waits for the next start.</summary>
@@ -55,9 +51,9 @@ public sealed class MoneyService : Component
     /// </summary>
     public ulong GetMoney()
     {
-        var text = Preferences.Default.GetString(PREFS_MONEY, "0");
+        var text = Scene.Require<Preferences>().GetString(PREFS_MONEY, "0");
         if (ulong.TryParse(text, WalletStyle, CultureInfo.InvariantCulture, out var amount)) return amount;
-        Preferences.Default.Report(PREFS_MONEY, $"MoneyService: stored {PREFS_MONEY} {Preferences.Quote(text)} is not a coin count; counting 0");
+        Scene.Require<Preferences>().Report(PREFS_MONEY, $"MoneyService: stored {PREFS_MONEY} {Preferences.Quote(text)} is not a coin count; counting 0");
         return 0;
     }
 
@@ -115,8 +111,8 @@ public sealed class MoneyService : Component
     /// <summary>Stores the new wallet, records a real change in the analytics ledger, and tells the listeners.</summary>
     private void Store(ulong from, ulong amount)
     {
-        Preferences.Default.SetString(PREFS_MONEY, amount.ToString(CultureInfo.InvariantCulture));
-        if (amount != from) PublisherSdk.Default.WalletChanged(from, amount);
+        Scene.Require<Preferences>().SetString(PREFS_MONEY, amount.ToString(CultureInfo.InvariantCulture));
+        if (amount != from) Scene.Require<PublisherSdk>().WalletChanged(from, amount);
         OnMoneyChanged.Raise();
     }
 

@@ -37,9 +37,9 @@ public sealed class UIFailReward : Component
 
     private void Pay()
     {
-        var win = UIManager.Default?[UIState.Win] as UIWinPanel;
-        paid = GameData.Default is { } data && win is not null ? ForLoss(win.MoneyForLevel(), data.moneyForLossShare) : 0;
-        if (paid > 0) MoneyService.Default?.AddMoney(paid);
+        var win = Scene.Get<UIManager>()?[UIState.Win] as UIWinPanel;
+        paid = Scene.Get<GameData>() is { } data && win is not null ? ForLoss(win.MoneyForLevel(), data.moneyForLossShare) : 0;
+        if (paid > 0) Scene.Get<MoneyService>()?.AddMoney(paid);
         if (label is null) return;
         label.GameObject.SetActive(paid > 0);
         label.Text = "+" + MoneyService.AmountToString(paid) + Coin + " FOR TRYING";

@@ -56,7 +56,7 @@ public sealed class UIMoneyPopup : Component
     /// </summary>
     public void SetMoney(ulong money)
     {
-        MoneyService.Default?.AddBank(money);
+        Scene.Get<MoneyService>()?.AddBank(money);
         earned = ulong.MaxValue - earned < money ? ulong.MaxValue : earned + money;
         Refresh();
     }
@@ -76,7 +76,7 @@ public sealed class UIMoneyPopup : Component
         group!.Alpha = 1;
         if (anim)
         {
-            label.LocalScale = new Vector3(GameSettings.PunchFrom(scaleRange));
+            label.LocalScale = new Vector3(GameSettings.PunchFrom(Scene, scaleRange));
             label.DoScale(scaleRange.Y, duration).SetEase(ease).OnComplete(_startCount ??= TryStartCount);
         }
         else
@@ -101,7 +101,7 @@ public sealed class UIMoneyPopup : Component
     private void ForceAddMoney()
     {
         blocked = true;
-        MoneyService.Default?.ReleaseBank();
+        Scene.Get<MoneyService>()?.ReleaseBank();
         Refresh();
         StopCount();
     }
@@ -121,7 +121,7 @@ public sealed class UIMoneyPopup : Component
     private IEnumerator Count()
     {
         OnPlay.Raise();
-        var money = MoneyService.Default;
+        var money = Scene.Get<MoneyService>();
         if (money is null) yield break;
         ulong bank = money.GetBank();
         int animated = moneyAnimation is null ? 0 : (int)Math.Min(bank, MaxCoins);
@@ -146,7 +146,7 @@ public sealed class UIMoneyPopup : Component
     /// <summary>A coin has reached the money display: one coin of value moves from the bank to the wallet.</summary>
     private void Landed()
     {
-        if (blocked || MoneyService.Default is not { } money) return;
+        if (blocked || Scene.Get<MoneyService>() is not { } money) return;
         // A coin whose value is no longer in the bank (paid out some other way) pays nothing.
         if (money.GetBank() > 0) money.ReleaseBank(1);
         Refresh();

@@ -13,5 +13,5 @@ public sealed class UIMoneyPopupSound : Component
         if (popup is not null) Listen(popup.OnPlay, PlaySound);
     }
 
-    private void PlaySound() => SoundHolder.Default?.PlayFromSoundPack(sound, false);
+    private void PlaySound() => Scene.Get<SoundHolder>()?.PlayFromSoundPack(sound, false);
 }

@@ -20,7 +20,7 @@ public sealed class UIWinPanel : Panel
     public override void ShowPanel(bool animate)
     {
         base.ShowPanel(animate);
-        var score = (Tarvel.UI.Main.UIManager.Default?[Tarvel.UI.Main.UIState.Rope] as UIRopePanel)?.Score;
+        var score = (Scene.Get<Tarvel.UI.Main.UIManager>()?[Tarvel.UI.Main.UIState.Rope] as UIRopePanel)?.Score;
         LitStars = score?.Stars ?? stars.Length;
         for (int i = 0; i < stars.Length; i++) stars[i].Color = i < LitStars ? litStar : darkStar;
         if (moneyPopup is null) return;
@@ -37,8 +37,8 @@ public sealed class UIWinPanel : Panel
     /// <summary>The reward of the level being played.</summary>
     public ulong MoneyForLevel()
     {
-        var data = GameData.Current;
-        int level = LevelManager.Default?.CurrentLevelCount ?? 1;
+        var data = GameData.Of(Scene);
+        int level = Scene.Get<LevelManager>()?.CurrentLevelCount ?? 1;
         float scale = level < data.equilMoneyForLevelAfterLevel ? moneySclae : 1f;
         return Reward(level, data.moneyForLevel, data.moneyForLevelMultiplier, scale);
     }

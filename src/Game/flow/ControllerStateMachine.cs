@@ -44,7 +44,7 @@ public sealed class ControllerStateMachine : Component
 
     protected override void OnFirstFrame()
     {
-        _input = InputController.Default;
+        _input = Scene.Get<InputController>();
         if (_input is null) return;
         Listen(_input.PointerDown, _onPointerDown!);
         Listen(_input.PointerUp, _onPointerUp!);

@@ -1,8 +1,10 @@
+using Engine;
+
 /// <summary>
 /// A data asset: authored values loaded with the main scene. <see cref="Init"/> makes the asset
-/// the process-wide instance of its class; the start-up component calls it before any first frame.
+/// its scene's instance of its class; the start-up component calls it before any first frame.
 /// </summary>
 public abstract class DataHolder
 {
-    public abstract void Init();
+    public abstract void Init(Scene scene);
 }

@@ -8,20 +8,14 @@ using Engine;
 /// </summary>
 public sealed class GameData : DataHolder
 {
-    /// <summary>The asset that ran <see cref="Init"/> last; none until start-up has run.</summary>
-    public static GameData? Default { get; private set; }
-
     /// <summary>A new asset's values: what is in force before start-up has installed the content's.</summary>
     private static readonly GameData Defaults = new();
 
     /// <summary>
-    /// The tuning in force: the content's once start-up has run, a new asset's defaults before.
-    /// Readers go through this instead of repeating a default of their own.
+    /// The tuning in force in <paramref name="scene"/>: the content's once start-up has run, a new
+    /// asset's defaults before. Readers go through this instead of repeating a default of their own.
     /// </summary>
-    public static GameData Current => Default ?? Defaults;
-
-    /// <summary>Back to no instance, as at program start: each game session starts from here.</summary>
-    internal static void Reset() => Default = null;
+    public static GameData Of(Scene scene) => scene.Get<GameData>() ?? Defaults;
 
     /// <summary>Normalised screen distance the touch must move before the grid phase casts a new ray.</summary>
     public float distanceToRecast = 0.0001f;
@@ -87,5 +81,5 @@ public sealed class GameData : DataHolder
     /// </summary>
     public float moneyForLossShare;
 
-    public override void Init() => Default = this;
+    public override void Init(Scene scene) => scene.Provide(this);
 }

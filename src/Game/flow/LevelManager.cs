@@ -40,11 +40,25 @@ public sealed class LevelManager : Component
     public LevelManager()
     {
         Levels = new List<Level>();
-        // Reachable from construction on: components created with the main scene may ask for it first.
-        Default = this;
     }
 
-    public static LevelManager? Default { get; private set; }
+    private Scene? _home;
+
+    /// <summary>
+    /// Makes this the level sequence of <paramref name="scene"/> before its object is added there:
+    /// components created with the main scene ask for it, and for the level number it reads from
+    /// the scene's store, before it is created itself.
+    /// </summary>
+    public void ServeFrom(Scene scene)
+    {
+        _home = scene;
+        scene.Provide(this);
+    }
+
+    // Its scene, or the one it serves before it is added there.
+    private Scene Home => _home ?? Scene;
+
+    protected override void OnCreate() => Scene.Provide(this);
 
     /// <summary>The level number shown to the player and sent to the SDK: completed levels + 1, read from the store on every call.</summary>
     public int CurrentLevelCount => CompletedLevels + 1;
@@ -56,13 +70,13 @@ public sealed class LevelManager : Component
     /// The stored count of completed levels, clamped: a count below 0 (a hand-edited or damaged
     /// save) counts as none, so play starts at level 1 instead of at an index no level has.
     /// </summary>
-    public static int CompletedLevels
+    public int CompletedLevels
     {
         get
         {
-            int stored = Preferences.Default.GetInt(PREFS_KEY_LEVEL_ID);
+            int stored = Home.Require<Preferences>().GetInt(PREFS_KEY_LEVEL_ID);
             if (stored >= 0) return Math.Min(stored, MaxCompletedLevels);
-            Preferences.Default.Report(PREFS_KEY_LEVEL_ID, $"Levels: stored {PREFS_KEY_LEVEL_ID} is {stored}, below 0; counting no completed level");
+            Home.Require<Preferences>().Report(PREFS_KEY_LEVEL_ID, $"Levels: stored {PREFS_KEY_LEVEL_ID} is {stored}, below 0; counting no completed level");
             return 0;
         }
     }
@@ -81,7 +95,7 @@ public sealed class LevelManager : Component
     protected override void OnFirstFrame()
     {
         editorMode = false;
-        int last = Preferences.Default.GetInt(PREFS_KEY_LAST_INDEX);
+        int last = Home.Require<Preferences>().GetInt(PREFS_KEY_LAST_INDEX);
         // Past the first pass the level is drawn at random; a relaunch must not draw again, or
         // quitting would swap the level the player was on for another. The stored index brings
         // it back, as long as it still names a level that can be loaded.
@@ -98,8 +112,8 @@ public sealed class LevelManager : Component
 
     protected override void OnDestroy()
     {
-        Preferences.Default.SetInt(PREFS_KEY_LAST_INDEX, CurrentLevelIndex);
-        if (Default == this) Default = null;
+        Home.Require<Preferences>().SetInt(PREFS_KEY_LAST_INDEX, CurrentLevelIndex);
+        Scene.Withdraw(this);
     }
 
     /// <summary>Loads entry <paramref name="levelIndex"/>, corrected first when <paramref name="indexCheck"/> is set.</summary>
@@ -120,7 +134,7 @@ public sealed class LevelManager : Component
         }
         SelLevelParams(level);
         CurrentLevelIndex = levelIndex;
-        Preferences.Default.SetInt(PREFS_KEY_LAST_INDEX, levelIndex);
+        Home.Require<Preferences>().SetInt(PREFS_KEY_LAST_INDEX, levelIndex);
     }
 
     /// <summary>
@@ -198,7 +212,7 @@ public sealed class LevelManager : Component
         IsRestart = true;
         SendRestart();
         isPlaying = false;
-        Preferences.Default.SaveNow();
+        Home.Require<Preferences>().SaveNow();
         SelectLevel(CurrentLevelIndex, false);
     }
 
@@ -208,10 +222,10 @@ public sealed class LevelManager : Component
         IsRestart = false;
         SendComplete();
         isPlaying = false;
-        Preferences.Default.SetInt(PREFS_KEY_LEVEL_ID, Math.Min(CompletedLevels + 1, MaxCompletedLevels));
+        Home.Require<Preferences>().SetInt(PREFS_KEY_LEVEL_ID, Math.Min(CompletedLevels + 1, MaxCompletedLevels));
         // A finished level is worth keeping at once, not at the next coalesced save: the writer
         // saves it while the next level loads.
-        Preferences.Default.SaveNow();
+        Home.Require<Preferences>().SaveNow();
         SelectLevel(CurrentLevelIndex + 1, true);
         localCounter += 1;
     }
@@ -228,20 +242,20 @@ public sealed class LevelManager : Component
     {
         long n = CurrentLevelNumber;
         Log.Line("GL Level Start " + n);
-        if (ScriptableInitializer.plomintReady) PublisherSdk.Default.LevelStarted(n);
+        if (Home.Get<ScriptableInitializer>() is { plomintReady: true }) Home.Require<PublisherSdk>().LevelStarted(n);
     }
 
     public void SendRestart()
     {
         long n = CurrentLevelNumber;
         Log.Line("GL Level Fail " + n);
-        if (ScriptableInitializer.plomintReady) PublisherSdk.Default.LevelFailed(n);
+        if (Home.Get<ScriptableInitializer>() is { plomintReady: true }) Home.Require<PublisherSdk>().LevelFailed(n);
     }
 
     public void SendComplete()
     {
         long n = CurrentLevelNumber;
         Log.Line("GL Level Complete " + n);
-        if (ScriptableInitializer.plomintReady) PublisherSdk.Default.LevelCompleted(n);
+        if (Home.Get<ScriptableInitializer>() is { plomintReady: true }) Home.Require<PublisherSdk>().LevelCompleted(n);
     }
 }

@@ -74,13 +74,13 @@ public sealed class LevelMaster : Component
     /// <summary>The saved party and the pending boss rewards come back onto the player's grid.</summary>
     private void LoadParty()
     {
-        if (areas.Length > 0) PartyManager.Default?.LoadParty(areas[0]);
+        if (areas.Length > 0) Scene.Get<PartyManager>()?.LoadParty(areas[0]);
     }
 
     /// <summary>The player's grid as it now stands becomes the saved party, so skipped entries drop out of the save.</summary>
     private void SaveParty()
     {
-        if (areas.Length > 0) PartyManager.Default?.SaveParty(areas[0]);
+        if (areas.Length > 0) Scene.Get<PartyManager>()?.SaveParty(areas[0]);
     }
 
     /// <summary>Every lane learns its columns on both grids.</summary>
@@ -96,7 +96,7 @@ public sealed class LevelMaster : Component
     public void GameStart()
     {
         state = LevelState.start;
-        if (CameraSystem.Default is { } cameras) cameras.CurentState = CameraState.Process;
+        if (Scene.Get<CameraSystem>() is { } cameras) cameras.CurentState = CameraState.Process;
         Enabled = true;
         OnStart.Raise();
     }
@@ -110,13 +110,13 @@ public sealed class LevelMaster : Component
     /// <summary>Starts play when the camera brain is within the arrival distance of the process camera.</summary>
     private bool CheckStart()
     {
-        var view = CameraSystem.Default?[CameraState.Process];
-        var brain = CameraBrain.Default;
+        var view = Scene.Get<CameraSystem>()?[CameraState.Process];
+        var brain = Scene.Get<CameraBrain>();
         if (view is null || brain is null) return false;
         float sqr = System.Numerics.Vector3.DistanceSquared(view.Transform.Position, brain.Transform.Position);
         if (sqr > ARRIVAL_SQR_DISTANCE) return false;
         state = LevelState.process;
-        LevelManager.Default?.StartLevel();
+        Scene.Get<LevelManager>()?.StartLevel();
         return true;
     }
 
@@ -126,7 +126,7 @@ public sealed class LevelMaster : Component
         state = isWin ? LevelState.win : LevelState.over;
         controllers?.Stop();
         ShowResultPanel(isWin);
-        if (CameraSystem.Default is { } cameras) cameras.CurentState = isWin ? CameraState.Win : CameraState.Fail;
+        if (Scene.Get<CameraSystem>() is { } cameras) cameras.CurentState = isWin ? CameraState.Win : CameraState.Fail;
         if (isWin) SaveEnemyBoss();
         OnFinish.Raise();
     }
@@ -134,13 +134,13 @@ public sealed class LevelMaster : Component
     /// <summary>The win or the fail panel; its switch button leads on to the next level or a restart.</summary>
     private void ShowResultPanel(bool isWin)
     {
-        if (UIManager.Default is { } ui) ui.CurentState = isWin ? UIState.Win : UIState.Fail;
+        if (Scene.Get<UIManager>() is { } ui) ui.CurentState = isWin ? UIState.Win : UIState.Fail;
     }
 
     /// <summary>The enemy's boss, if it had one, joins the player's party from the next level on.</summary>
     private void SaveEnemyBoss()
     {
         if (areas.Length > 1 && areas[1] is { } enemy && enemy.GetBoss(out var boss) && boss is not null)
-            PartyManager.Default?.SaveBoss(boss);
+            Scene.Get<PartyManager>()?.SaveBoss(boss);
     }
 }

@@ -10,19 +10,20 @@ public sealed class ScriptableInitializer : Component
     public List<DataHolder> _dataHolders = new();
 
     /// <summary>True once the SDK has reported ready; level notifications are sent only from then on.</summary>
-    public static bool plomintReady { get; private set; }
+    public bool plomintReady { get; private set; }
 
     protected override void OnCreate()
     {
-        for (int i = 0; i < _dataHolders.Count; i++) _dataHolders[i].Init();
+        Scene.Provide(this);
+        for (int i = 0; i < _dataHolders.Count; i++) _dataHolders[i].Init(Scene);
         // Registered before initialising, so a ready report can never come before anyone listens.
-        PublisherSdk.Default.RegisterReady(OnPlomintReady);
-        PublisherSdk.Default.Initialize();
+        var sdk = Scene.Require<PublisherSdk>();
+        sdk.RegisterReady(OnPlomintReady);
+        sdk.Initialize();
     }
+
+    protected override void OnDestroy() => Scene.Withdraw(this);
 
     /// <summary>The SDK's ready callback.</summary>
     public void OnPlomintReady() => plomintReady = true;
-
-    /// <summary>Back to "not ready", for tests that start the game again in one process.</summary>
-    internal static void ResetReady() => plomintReady = false;
 }

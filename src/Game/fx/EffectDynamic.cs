@@ -65,7 +65,7 @@ public class EffectDynamic : PoolObject
     }
 
     /// <summary>Back to the pool at once.</summary>
-    public virtual void Hide() => PoolManager.Default?.Push(this, true);
+    public virtual void Hide() => Scene.Get<PoolManager>()?.Push(this, true);
 
     /// <summary>After everything has moved, so an effect due now is parked before it is drawn again.</summary>
     protected override void OnAfterUpdate()
@@ -75,6 +75,6 @@ public class EffectDynamic : PoolObject
             Enabled = false;
             return;
         }
-        if (Time.Time >= nextPush) PoolManager.Default?.Push(this, true);
+        if (Time.Time >= nextPush) Scene.Get<PoolManager>()?.Push(this, true);
     }
 }

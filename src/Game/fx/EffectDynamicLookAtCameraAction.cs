@@ -6,7 +6,7 @@ public sealed class EffectDynamicLookAtCameraAction : EffectDynamicAction
 {
     public override void Execute()
     {
-        if (CameraBrain.Default is not { } brain) return;
+        if (Scene.Get<CameraBrain>() is not { } brain) return;
         var eye = brain.Transform;
         Transform.Rotation = MathUtil.LookRotation(eye.Position - Transform.Position, eye.Up);
     }

@@ -29,7 +29,7 @@ public sealed class EnvironmentSound : Component
         src.Stop();
         src.Volume = 0;
         src.Loop = true;
-        if (LevelManager.Default is { HasCurrent: true, CurrentLevel: { } level })
+        if (Scene.Get<LevelManager>() is { HasCurrent: true, CurrentLevel: { } level })
         {
             levelMaster = level;
             Listen(level.OnFinish, OnLevelFinish);
@@ -42,7 +42,7 @@ public sealed class EnvironmentSound : Component
     {
         var src = source!;
         src.Stop();
-        var holder = SoundHolder.Default;
+        var holder = Scene.Get<SoundHolder>();
         var pack = holder?.GetSoundPack(sound);
         if (holder is null || pack is null || pack.sounds.Count == 0)
         {

@@ -30,8 +30,6 @@ public sealed class LevelTransitionEffect : Component
     private List<Action> _pending = new(), _running = new();
     private Action? _covered, _opened;
 
-    public static LevelTransitionEffect? Default { get; private set; }
-
     /// <summary>True from a request until the iris is fully open again.</summary>
     public bool IsRunning => _phase != Phase.Open;
 
@@ -40,17 +38,14 @@ public sealed class LevelTransitionEffect : Component
 
     protected override void OnCreate()
     {
-        Default = this;
+        Scene.Provide(this);
         _hole ??= GameObject.Create("Hole", Transform).Transform;
         _hole.LocalScale = Vector3.One;
         if (_back is not null) _back.Enabled = false;
         Enabled = false;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Default == this) Default = null;
-    }
+    protected override void OnDestroy() => Scene.Withdraw(this);
 
     /// <summary>
     /// Closes over <see cref="HALF_DURATION"/> (out-quad), calls <paramref name="onComplete"/> once
@@ -88,7 +83,7 @@ public sealed class LevelTransitionEffect : Component
         if (_back is not null) _back.Enabled = true;
         Enabled = true;
         // Reduced motion cuts: the cover is there for a frame while the level is swapped behind it.
-        float seconds = GameSettings.Default is { ReducedMotion: true } ? 0f : HALF_DURATION;
+        float seconds = Scene.Get<GameSettings>() is { ReducedMotion: true } ? 0f : HALF_DURATION;
         hole.DoScale(opening, seconds).SetEase(ease).OnComplete(onDone);
     }
 

@@ -26,7 +26,7 @@ public sealed class Music : Component
 
     protected override void OnFirstFrame()
     {
-        var holder = SoundHolder.Default;
+        var holder = Scene.Get<SoundHolder>();
         musics = holder?.GetSoundPack(PackKey);
         if (source is null || musics is null || musics.sounds.Count == 0)
         {
@@ -45,7 +45,7 @@ public sealed class Music : Component
         var tracks = musics!.sounds;
         src.Stop();
         int n = tracks.Count;
-        int i = SoundHolder.Default!.random.Range(0, n);
+        int i = Scene.Get<SoundHolder>()!.random.Range(0, n);
         if (i == current) i = i + 1 == n ? 0 : i + 1;
         current = i;
         var track = tracks[i];

@@ -11,14 +11,9 @@ public sealed partial class PoolManager : Component
 
     public PoolManager() => pools = new Dictionary<string, Pool>(StringComparer.Ordinal);
 
-    public static PoolManager? Default { get; private set; }
+    protected override void OnCreate() => Scene.Provide(this);
 
-    protected override void OnCreate() => Default = this;
-
-    protected override void OnDestroy()
-    {
-        if (Default == this) Default = null;
-    }
+    protected override void OnDestroy() => Scene.Withdraw(this);
 
     /// <summary>
     /// Creates the pool for <paramref name="prefab"/>'s tag, with <paramref name="prefab"/>'s object

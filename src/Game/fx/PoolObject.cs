@@ -45,14 +45,14 @@ public class PoolObject : Component, PoolManager.IPoolObject
 
     protected override void OnCreate()
     {
-        _levels = LevelManager.Default;
+        _levels = Scene.Get<LevelManager>();
         if (_levels is null) return;
         Listen(_levels.OnLevelPreLoad, HandleLevelPreLoad);
     }
 
     protected override void OnDestroy() => _levels = null;
 
-    private void HandleLevelPreLoad(LevelMaster? outgoing) => PoolManager.Default?.Push(this, true);
+    private void HandleLevelPreLoad(LevelMaster? outgoing) => Scene.Get<PoolManager>()?.Push(this, true);
 
     /// <summary>Taken out of a pool or made by one. Kinds override it to reset their state.</summary>
     public virtual void Pop() { }

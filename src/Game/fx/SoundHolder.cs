@@ -43,12 +43,7 @@ public sealed class SoundHolder : DataHolder
 
     private HashSet<string>? _reported;
 
-    public static SoundHolder? Default { get; private set; }
-
-    public override void Init() => Default = this;
-
-    /// <summary>Back to no sound library, as at program start: each game session starts from here.</summary>
-    internal static void Reset() => Default = null;
+    public override void Init(Scene scene) => scene.Provide(this);
 
     /// <summary>
     /// Makes the samples of every clip the packs play, side by side on the thread pool, longest

@@ -70,9 +70,4 @@ public sealed partial class CharacterHolder
 
     public int GetChildCount(Character character) => GetChildCount(character.Specifier);
 
-    /// <summary>The entry the shop offers at the current level number.</summary>
-    public CharacterInheritance GetActive() => GetActive(LevelManager.Default?.CurrentLevelCount ?? 1);
-
-    /// <summary>The price of <paramref name="count"/> base units at the tuning data's prices.</summary>
-    public ulong GetMoneyForCharacter(int count) => GetMoneyForCharacter(count, CharacterPrice.Current);
 }

@@ -11,8 +11,6 @@ using Engine;
 public sealed partial class CharacterHolder : DataHolder
 {
     public const string FileName = "characters.json";
-
-    private static CharacterHolder? _default;
     private readonly CharacterInheritance[] characters;
     // Unit templates by specifier, built the first time a kind is asked for; pools copy them.
     private readonly Dictionary<string, Character> templates = new(StringComparer.Ordinal);
@@ -28,14 +26,8 @@ public sealed partial class CharacterHolder : DataHolder
         for (int i = 0; i < characters.Length; i++) characters[i] = entries[i];
     }
 
-    /// <summary>The catalogue the game uses: the one that last ran <see cref="Init"/>.</summary>
-    public static CharacterHolder? Default => _default;
-
-    /// <summary>Makes this catalogue the game's. Start-up calls it before any level loads.</summary>
-    public override void Init() => _default = this;
-
-    /// <summary>Back to no catalogue, as at program start: each game session starts from here.</summary>
-    internal static void Reset() => _default = null;
+    /// <summary>Makes this catalogue the scene's. Start-up calls it before any level loads.</summary>
+    public override void Init(Scene scene) => scene.Provide(this);
 
     public int Count => characters.Length;
 
@@ -129,13 +121,14 @@ public sealed partial class CharacterHolder : DataHolder
     }
 
     /// <summary>
-    /// The price of <paramref name="count"/> base units bought one after another from the stored buy
-    /// count: the sum of the one-unit prices at buy counts b, b + 1, ... (0 for a count below 1).
+    /// The price of <paramref name="count"/> base units bought one after another from buy count
+    /// <paramref name="buyCount"/> (b): the sum of the one-unit prices at buy counts b, b + 1, ...
+    /// (0 for a count below 1).
     /// </summary>
-    public ulong GetMoneyForCharacter(int count, CharacterPrice price)
+    public ulong GetMoneyForCharacter(int count, CharacterPrice price, int buyCount)
     {
         ulong sum = 0;
-        for (int i = 0; i < count; i++) sum = Coins.Add(sum, price.ForBuyCount((long)BuyCounter.GetBuyCount() + i));
+        for (int i = 0; i < count; i++) sum = Coins.Add(sum, price.ForBuyCount((long)buyCount + i));
         return sum;
     }
 }

@@ -1,3 +1,5 @@
+using Engine;
+
 /// <summary>
 /// What base units cost: <see cref="MoneyForCharacter"/> times <see cref="Multiplier"/> to the power
 /// of the buy count. The arithmetic is single precision and the product is truncated, never rounded,
@@ -6,14 +8,14 @@
 /// </summary>
 public readonly record struct CharacterPrice(ulong MoneyForCharacter, float Multiplier)
 {
-    /// <summary>The prices the tuning data sets; a new tuning asset's (100 coins, growing by a tenth per base unit bought) before start-up has loaded it.</summary>
-    public static CharacterPrice Current => From(GameData.Current);
+    /// <summary>The prices the tuning data of <paramref name="scene"/> sets; a new tuning asset's (100 coins, growing by a tenth per base unit bought) before start-up has loaded it.</summary>
+    public static CharacterPrice Of(Scene scene) => From(GameData.Of(scene));
 
     /// <summary>The prices of <paramref name="tuning"/>; <c>From(new GameData())</c> is the defaults.</summary>
     public static CharacterPrice From(GameData tuning) => new(tuning.moneyForCharacter, tuning.moneyForCharacterMultiplier);
 
     /// <summary>What one base unit costs now, at the stored buy count: what the merge rule weighs the wallet against.</summary>
-    public static ulong ForNextUnit() => Current.ForBuyCount(BuyCounter.GetBuyCount());
+    public static ulong ForNextUnit(Scene scene) => Of(scene).ForBuyCount(BuyCounter.GetBuyCount(scene.Require<Preferences>()));
 
     /// <summary>The price of one base unit after <paramref name="buyCount"/> base units have been bought; saturates at the top of the range.</summary>
     public ulong ForBuyCount(long buyCount)

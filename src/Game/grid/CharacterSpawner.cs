@@ -10,7 +10,7 @@ public sealed class CharacterSpawner : Component
     {
         var position = Transform.Position;
         var rotation = Transform.Rotation;
-        var unit = CharacterPool.Pop(prefab!, position, rotation);
+        var unit = CharacterPool.Pop(Scene, prefab!, position, rotation);
         unit.Transform.SetPositionAndRotation(position, rotation);
         return unit;
     }

@@ -54,7 +54,7 @@ public sealed class ControllerGrid : ControllerBase
     /// <summary>Right after a landing or a merge every unit stands on a cell, so the save is whole.</summary>
     private void SaveGrid(Character unit, GridArea.Cell cell)
     {
-        if (area is not null) PartyManager.Default?.SaveParty(area);
+        if (area is not null) Scene.Get<PartyManager>()?.SaveParty(area);
     }
 
     public override bool CheckFinish() => false;
@@ -62,7 +62,7 @@ public sealed class ControllerGrid : ControllerBase
     /// <summary>The player starts the battle: the grid is saved as it stands, then the phase hides.</summary>
     public override void ForceFinish()
     {
-        if (area is not null) PartyManager.Default?.SaveParty(area);
+        if (area is not null) Scene.Get<PartyManager>()?.SaveParty(area);
         base.ForceFinish();
     }
 
@@ -133,13 +133,13 @@ public sealed class ControllerGrid : ControllerBase
     private bool Raycast(out RaycastHit hit, int layerMask)
     {
         hit = default;
-        var input = InputController.Default;
-        var camera = CameraBrain.Default?.Camera;
+        var input = Scene.Get<InputController>();
+        var camera = Scene.Get<CameraBrain>()?.Camera;
         if (input is null || camera is null) return false;
         var p = input.Position;
         var screen = Scene.Screen;
         var d = new Vector2((p.X - lastPositionInput.X) / Math.Max(1, screen.Width), (p.Y - lastPositionInput.Y) / Math.Max(1, screen.Height));
-        float recast = GameData.Current.distanceToRecast;
+        float recast = GameData.Of(Scene).distanceToRecast;
         if (d.LengthSquared() < recast * recast) return false;
 
         lastPositionInput = p;

@@ -185,14 +185,14 @@ public sealed partial class GridArea : Component
     }
 
     /// <summary>Units outside the merge chain other than the base kind (bosses that joined the party) are kept.</summary>
-    private static bool IsReplaceable(Character unit) =>
-        CharacterHolder.Default is { } catalogue && (catalogue.CheckCharacterHasChild(unit) || catalogue[0].IsKind(unit.Specifier));
+    private bool IsReplaceable(Character unit) =>
+        Scene.Get<CharacterHolder>() is { } catalogue && (catalogue.CheckCharacterHasChild(unit) || catalogue[0].IsKind(unit.Specifier));
 
     /// <summary>The buy placement: a new unit in the first free cell, appearing with its spin, then <see cref="OnSpawn"/>. False on a full grid.</summary>
     public bool SpawnCharacter(Character template)
     {
         if (!GetEmptyCell(out var cell)) return false;
-        var unit = CharacterPool.Pop(template, cell.position, cell.rotation);
+        var unit = CharacterPool.Pop(Scene, template, cell.position, cell.rotation);
         AddCharacter(unit, cell);
         unit.Animation.PlayAppear();
         OnSpawn.Raise(unit);
@@ -201,7 +201,7 @@ public sealed partial class GridArea : Component
 
     /// <summary>A new unit straight onto <paramref name="cell"/>, without animation or <see cref="OnSpawn"/>; callers pass a free cell.</summary>
     public void ForceSpawnCharacterInCell(Character template, Cell cell) =>
-        AddCharacter(CharacterPool.Pop(template, cell.position, cell.rotation), cell);
+        AddCharacter(CharacterPool.Pop(Scene, template, cell.position, cell.rotation), cell);
 
     /// <summary>A new unit in the first free cell, or in place of the weakest replaceable unit when the grid is full.</summary>
     public void ForceAddCharacterWithReplace(Character template)
@@ -214,7 +214,7 @@ public sealed partial class GridArea : Component
         if (!GetWeakestCell(out var weakest)) return;
         var old = weakest.character!;
         RemoveCharacter(old, weakest);
-        CharacterPool.Push(old);
+        CharacterPool.Push(Scene, old);
         ForceSpawnCharacterInCell(template, weakest);
     }
 

@@ -23,10 +23,10 @@ public sealed class GridAutoSpawn : Component
 
     public void Spawn()
     {
-        var catalogue = CharacterHolder.Default;
+        var catalogue = Scene.Get<CharacterHolder>();
         if (area is null || catalogue is null || area.CellCount == 0) return;
         int n = area.CellCount;
-        var levels = LevelManager.Default;
+        var levels = Scene.Get<LevelManager>();
         int excess = (levels?.CurrentLevelCount ?? 1) - (levels?.Levels.Count ?? 0);
         int count = Count(n, excess, TopTier(catalogue));
         int tier = count / n;

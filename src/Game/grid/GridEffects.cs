@@ -7,9 +7,9 @@ public static class GridEffects
     /// <summary>An effect of <paramref name="prefab"/>'s kind out of the pool at <paramref name="unit"/>'s feet; none without a template or a pool.</summary>
     public static EffectDynamic? PlayAt(EffectDynamic? prefab, Character unit)
     {
-        if (prefab is null || PoolManager.Default is not { } pool) return null;
+        if (prefab is null || unit.Scene.Get<PoolManager>() is not { } pool) return null;
         var effect = pool.Pop(prefab, unit.Transform.Position, Quaternion.Identity, true) as EffectDynamic;
-        if (effect is not null && CharacterHolder.Default is { } catalogue && catalogue.TryFindKind(unit.Specifier, out var kind))
+        if (effect is not null && unit.Scene.Get<CharacterHolder>() is { } catalogue && catalogue.TryFindKind(unit.Specifier, out var kind))
             effect.Tint(kind.Color);
         return effect;
     }

@@ -62,7 +62,7 @@ public sealed class GridMover : Component
         if (!hasTo || from is null || !from.hasCharacter) return;
         hasSelected = true;
         selected = from.character!;
-        selectedHasChild = CharacterHolder.Default is { } catalogue && catalogue.TryFindCharcterByChild(selected, out spawnMerged);
+        selectedHasChild = Scene.Get<CharacterHolder>() is { } catalogue && catalogue.TryFindCharcterByChild(selected, out spawnMerged);
         if (!selectedHasChild) spawnMerged = null;
         from.Clear();
         selected.Animation.PlaySelect();
@@ -123,7 +123,7 @@ public sealed class GridMover : Component
         var unit = selected!.Transform;
         if (Vector3.DistanceSquared(unit.Position, movePoint) > ArrivalSqrDistance)
         {
-            float speed = GameData.Current.characterGridMove;
+            float speed = GameData.Of(Scene).characterGridMove;
             unit.Position = MathUtil.MoveTowards(unit.Position, movePoint, speed * Time.DeltaTime);
         }
         else if (inStop)
@@ -158,9 +158,9 @@ public sealed class GridMover : Component
         held.Animation.PlayDeselect();
         area!.RemoveCharacter(held, cell);
         area.RemoveCharacter(target, cell);
-        CharacterPool.Push(held);
-        CharacterPool.Push(target);
-        var merged = CharacterPool.Pop(spawnMerged!, cell.position, cell.rotation);
+        CharacterPool.Push(Scene, held);
+        CharacterPool.Push(Scene, target);
+        var merged = CharacterPool.Pop(Scene, spawnMerged!, cell.position, cell.rotation);
         area.AddCharacter(merged, cell);
         merged.Animation.PlayAppear();
         inMerge = true;
@@ -175,7 +175,7 @@ public sealed class GridMover : Component
     /// </summary>
     public bool CanMerge(Character held, Character onto) =>
         area is not null && !ReferenceEquals(held, onto) && string.Equals(held.Specifier, onto.Specifier, StringComparison.Ordinal)
-        && CharacterHolder.Default is { } catalogue && catalogue.TryFindCharcterByChild(held.Specifier, out _) && ArmyAllowsMerge();
+        && Scene.Get<CharacterHolder>() is { } catalogue && catalogue.TryFindCharcterByChild(held.Specifier, out _) && ArmyAllowsMerge();
 
     /// <summary>A free cell (the one the unit came from counts as free), or an equal unit the held one may merge with.</summary>
     private bool CanMove(GridArea.Cell cell)
@@ -199,6 +199,6 @@ public sealed class GridMover : Component
         int ropes = ropeHolder?.Count ?? 0;
         if (units > ropes) return true;
         if (units < ropes) return false;
-        return (MoneyService.Default?.GetMoney() ?? 0) >= CharacterPrice.ForNextUnit();
+        return (Scene.Get<MoneyService>()?.GetMoney() ?? 0) >= CharacterPrice.ForNextUnit(Scene);
     }
 }

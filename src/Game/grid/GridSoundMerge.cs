@@ -21,5 +21,5 @@ public sealed class GridSoundMerge : Engine.Component
     }
 
     /// <summary>One random variant of the merge pack, not looped.</summary>
-    private void PlayMergeSound() => SoundHolder.Default?.PlayFromSoundPack(soundMerge, false);
+    private void PlayMergeSound() => Scene.Get<SoundHolder>()?.PlayFromSoundPack(soundMerge, false);
 }

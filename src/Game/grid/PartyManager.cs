@@ -18,24 +18,17 @@ public sealed class PartyManager : Component
     private const string PREFS_BOSS = "BossState";
     private const string PREFS_PARTY_WAIT = "PartyWaitStruct";
 
-    private static PartyManager? _default;
-
     private string? lastBossSpecifer;
 
-    public static PartyManager? Default => _default;
+    protected override void OnCreate() => Scene.Provide(this);
 
-    protected override void OnCreate() => _default = this;
+    protected override void OnDestroy() => Scene.Withdraw(this);
 
-    protected override void OnDestroy()
-    {
-        if (_default == this) _default = null;
-    }
+    public int GetBuyCount() => BuyCounter.GetBuyCount(Scene.Require<Preferences>());
 
-    public int GetBuyCount() => BuyCounter.GetBuyCount();
+    public void IncreaseBuyCount(int value) => BuyCounter.IncreaseBuyCount(Scene.Require<Preferences>(), value);
 
-    public void IncreaseBuyCount(int value) => BuyCounter.IncreaseBuyCount(value);
-
-    public void DecreaseBuyCount() => BuyCounter.DecreaseBuyCount();
+    public void DecreaseBuyCount() => BuyCounter.DecreaseBuyCount(Scene.Require<Preferences>());
 
     /// <summary>
     /// Restores the saved army into <paramref name="area"/>, then lets the pending bosses join it
@@ -54,7 +47,7 @@ public sealed class PartyManager : Component
     /// </summary>
     public void LoadParty(GridArea area)
     {
-        var party = Preferences.Default.GetString(PREFS_PARTY, "");
+        var party = Scene.Require<Preferences>().GetString(PREFS_PARTY, "");
         Log.Line(Excerpt(party));
         var waiting = new List<Character>();
         if (party.Length > 0)
@@ -66,26 +59,26 @@ public sealed class PartyManager : Component
         var stillWaiting = new StringBuilder();
         PlaceStrongestFirst(area, waiting, stillWaiting);
 
-        var pending = Preferences.Default.GetString(PREFS_PARTY_ADD, "");
+        var pending = Scene.Require<Preferences>().GetString(PREFS_PARTY_ADD, "");
         if (pending.Length > 0)
         {
             var keys = pending.Split(',');
             for (int i = 0; i < keys.Length - 1; i++)
             {
                 Log.Line("1 " + Excerpt(keys[i]));
-                if (CharacterHolder.Default is { } catalogue && catalogue.TryFindCharcterBySpecifier(keys[i], out Character? template))
+                if (Scene.Get<CharacterHolder>() is { } catalogue && catalogue.TryFindCharcterBySpecifier(keys[i], out Character? template))
                     JoinWithReplace(area, template, stillWaiting);
             }
-            Preferences.Default.SetString(PREFS_PARTY_ADD, "");
+            Scene.Require<Preferences>().SetString(PREFS_PARTY_ADD, "");
         }
-        if (stillWaiting.Length > 0 || Preferences.Default.HasKey(PREFS_PARTY_WAIT)) Preferences.Default.SetString(PREFS_PARTY_WAIT, stillWaiting.ToString());
+        if (stillWaiting.Length > 0 || Scene.Require<Preferences>().HasKey(PREFS_PARTY_WAIT)) Scene.Require<Preferences>().SetString(PREFS_PARTY_WAIT, stillWaiting.ToString());
     }
 
     /// <summary>The units saved but not on the grid, waiting for room: "specifier," each, strongest first.</summary>
-    public static string GetWaiting() => Preferences.Default.GetString(PREFS_PARTY_WAIT, "");
+    public string GetWaiting() => Scene.Require<Preferences>().GetString(PREFS_PARTY_WAIT, "");
 
     /// <summary>How many units wait for room.</summary>
-    public static int WaitingCount()
+    public int WaitingCount()
     {
         var text = GetWaiting();
         int count = 0;
@@ -95,7 +88,7 @@ public sealed class PartyManager : Component
     }
 
     /// <summary>Before a saved army comes back, the units the level's spawn points placed leave the grid.</summary>
-    private static void ClearSpawnPoints(GridArea area)
+    private void ClearSpawnPoints(GridArea area)
     {
         for (int i = 0; i < area.CellCount; i++)
         {
@@ -103,7 +96,7 @@ public sealed class PartyManager : Component
             if (!cell.hasCharacter) continue;
             var spawned = cell.character!;
             area.RemoveCharacter(spawned, cell);
-            CharacterPool.Push(spawned);
+            CharacterPool.Push(Scene, spawned);
         }
     }
 
@@ -114,9 +107,9 @@ public sealed class PartyManager : Component
     internal static string Excerpt(string text) =>
         text.Length <= LoggedChars ? text : $"{text.AsSpan(0, LoggedChars)}... ({text.Length} characters)";
 
-    private static void RestoreGrid(GridArea area, string party, List<Character> homeless)
+    private void RestoreGrid(GridArea area, string party, List<Character> homeless)
     {
-        var catalogue = CharacterHolder.Default;
+        var catalogue = Scene.Get<CharacterHolder>();
         var restored = new bool[area.CellCount];
         var entries = new List<(int Index, string Specifier)>();
         int damaged = ParseParty(party, entries);
@@ -134,7 +127,7 @@ public sealed class PartyManager : Component
         }
         // The save that follows the load drops these entries, so the file as it was is kept aside first.
         if (damaged > 0)
-            Preferences.Default.Report(PREFS_PARTY, $"PartyManager: stored {PREFS_PARTY} {Preferences.Quote(party)} has {damaged} piece{(damaged == 1 ? "" : "s")} not of the saved form; skipped");
+            Scene.Require<Preferences>().Report(PREFS_PARTY, $"PartyManager: stored {PREFS_PARTY} {Preferences.Quote(party)} has {damaged} piece{(damaged == 1 ? "" : "s")} not of the saved form; skipped");
     }
 
     /// <summary>
@@ -155,10 +148,10 @@ public sealed class PartyManager : Component
         return damaged;
     }
 
-    private static void ReadWaiting(List<Character> waiting)
+    private void ReadWaiting(List<Character> waiting)
     {
-        var text = Preferences.Default.GetString(PREFS_PARTY_WAIT, "");
-        if (text.Length == 0 || CharacterHolder.Default is not { } catalogue) return;
+        var text = Scene.Require<Preferences>().GetString(PREFS_PARTY_WAIT, "");
+        if (text.Length == 0 || Scene.Get<CharacterHolder>() is not { } catalogue) return;
         var keys = text.Split(',');
         for (int i = 0; i < keys.Length - 1; i++)
             if (catalogue.TryFindCharcterBySpecifier(keys[i], out Character? template)) waiting.Add(template);
@@ -218,7 +211,7 @@ public sealed class PartyManager : Component
             if (!cell.hasCharacter) continue;
             text.Append(i.ToString(CultureInfo.InvariantCulture)).Append('.').Append(cell.character!.Specifier).Append(',');
         }
-        Preferences.Default.SetString(PREFS_PARTY, text.ToString());
+        Scene.Require<Preferences>().SetString(PREFS_PARTY, text.ToString());
     }
 
     /// <summary>
@@ -230,9 +223,9 @@ public sealed class PartyManager : Component
     {
         var key = PREFS_BOSS + boss.Specifier;
         lastBossSpecifer = CharacterKind.BossKeyOf(boss.Specifier);
-        if (Preferences.Default.GetInt(key) != 0) return;
-        Preferences.Default.SetInt(key, 1);
-        Preferences.Default.SetString(PREFS_PARTY_ADD, Preferences.Default.GetString(PREFS_PARTY_ADD, "") + lastBossSpecifer + ",");
+        if (Scene.Require<Preferences>().GetInt(key) != 0) return;
+        Scene.Require<Preferences>().SetInt(key, 1);
+        Scene.Require<Preferences>().SetString(PREFS_PARTY_ADD, Scene.Require<Preferences>().GetString(PREFS_PARTY_ADD, "") + lastBossSpecifer + ",");
     }
 
     /// <summary>Hands out the last boss key once: true when there was one.</summary>
@@ -243,7 +236,7 @@ public sealed class PartyManager : Component
         return !string.IsNullOrEmpty(boss);
     }
 
-    public bool CheckPopup(Character character) => Preferences.Default.GetInt(PREFS_CHAR_POPUP + character.Specifier) == 1;
+    public bool CheckPopup(Character character) => Scene.Require<Preferences>().GetInt(PREFS_CHAR_POPUP + character.Specifier) == 1;
 
-    public void SetPopup(Character character) => Preferences.Default.SetInt(PREFS_CHAR_POPUP + character.Specifier, 1);
+    public void SetPopup(Character character) => Scene.Require<Preferences>().SetInt(PREFS_CHAR_POPUP + character.Specifier, 1);
 }

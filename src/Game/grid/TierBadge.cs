@@ -11,7 +11,7 @@ public sealed class TierBadge : Component
     protected override void OnAfterUpdate()
     {
         // Turning to the eye is for the picture alone.
-        if (Scene.Unseen || target is null || CameraBrain.Default is not { } brain) return;
+        if (Scene.Unseen || target is null || Scene.Get<CameraBrain>() is not { } brain) return;
         var eye = brain.Transform;
         target.Rotation = MathUtil.LookRotation(eye.Position - target.Position, eye.Up);
     }

@@ -27,7 +27,7 @@ public sealed class UIButtonReasons : Component
     protected override void OnAfterUpdate()
     {
         if (panel is null) return;
-        bool started = LevelManager.Default?.CurrentLevel is { State: LevelMaster.LevelState.process };
+        bool started = Scene.Get<LevelManager>()?.CurrentLevel is { State: LevelMaster.LevelState.process };
         Write(addReason, AddReason());
         Write(startReason, StartReason(started));
     }
@@ -38,10 +38,10 @@ public sealed class UIButtonReasons : Component
         var add = panel?.AddButton;
         if (add is null || add.Interactable || Holding) return null;
         if (add.Lock) return FOLLOW_HAND;
-        var area = LevelManager.Default?.CurrentLevel is { areas.Length: > 0 } level ? level.GetArea(0) : null;
+        var area = Scene.Get<LevelManager>()?.CurrentLevel is { areas.Length: > 0 } level ? level.GetArea(0) : null;
         // A full grid still sells an upgrade while it has a unit to raise; then only coins can be short.
         if (area is not null && !area.HasEmptyCells() && !panel!.Upgrading) return GRID_FULL;
-        var money = MoneyService.Default;
+        var money = Scene.Get<MoneyService>();
         ulong wallet = money?.GetMoney() ?? 0, price = panel!.MoneyForCharacter;
         if (wallet < price)
         {
@@ -62,7 +62,7 @@ public sealed class UIButtonReasons : Component
         return EVERY_ROPE;
     }
 
-    private bool Holding => LevelManager.Default?.CurrentLevel?.Mover is { HasSelected: true };
+    private bool Holding => Scene.Get<LevelManager>()?.CurrentLevel?.Mover is { HasSelected: true };
 
     /// <summary>"NEED 33 MORE", written again only when the shortfall changes.</summary>
     private string Need(ulong shortfall)

@@ -65,7 +65,7 @@ public sealed class UIGridPanel : Panel
     protected override void OnCreate()
     {
         Own(_levelBound);
-        levels = LevelManager.Default;
+        levels = Scene.Get<LevelManager>();
         if (levels is null) return;
         Listen(levels.OnLevelLoaded, LevelLoaded);
         Listen<LevelMaster?>(levels.OnLevelPreLoad, LevelPreLoad);
@@ -120,7 +120,7 @@ public sealed class UIGridPanel : Panel
     private void ShowWaiting()
     {
         if (GiftHintShown || giftHint is null) return;
-        int waiting = PartyManager.WaitingCount();
+        int waiting = Scene.Get<PartyManager>()?.WaitingCount() ?? 0;
         if (waiting == 0) return;
         if (giftText is not null) giftText.Text = waiting == 1 ? "1 UNIT WAITS FOR A LARGER GRID" : $"{waiting} UNITS WAIT FOR A LARGER GRID";
         giftHint.SetActive(true);
@@ -132,16 +132,16 @@ public sealed class UIGridPanel : Panel
     /// </summary>
     private void GiveMissingUnits()
     {
-        if (area is null || ropeHolder is null || CharacterHolder.Default is not { } catalogue) return;
-        var money = MoneyService.Default;
+        if (area is null || ropeHolder is null || Scene.Get<CharacterHolder>() is not { } catalogue) return;
+        var money = Scene.Get<MoneyService>();
         ulong funds = money is null ? 0 : Coins.Add(money.GetMoney(), money.GetBank());
         int missing = ArmyTopUp.Missing(area.CharactersCount, ropeHolder.Count, funds,
-            catalogue.GetMoneyForCharacter(Math.Max(1, childCount) * Math.Max(1, ropeHolder.Count - area.CharactersCount)), giftsLeft);
+            catalogue.GetMoneyForCharacter(Math.Max(1, childCount) * Math.Max(1, ropeHolder.Count - area.CharactersCount), CharacterPrice.Of(Scene), BuyCounter.GetBuyCount(Scene.Require<Preferences>())), giftsLeft);
         if (missing == 0) return;
         int given = ArmyTopUp.Give(area, ropeHolder, catalogue.GetTemplate(catalogue[0]), missing);
         if (given == 0) return;
         giftsLeft -= given;
-        PartyManager.Default?.SaveParty(area);
+        Scene.Get<PartyManager>()?.SaveParty(area);
         ChooseUnitForSale();
         if (giftText is not null) giftText.Text = given == 1 ? "A FREE UNIT FOR YOUR ROPES!" : $"{given} FREE UNITS FOR YOUR ROPES!";
         giftHint?.SetActive(true);
@@ -164,19 +164,19 @@ public sealed class UIGridPanel : Panel
     /// </summary>
     private void ChooseUnitForSale()
     {
-        var catalogue = CharacterHolder.Default;
+        var catalogue = Scene.Get<CharacterHolder>();
         if (catalogue is null) return;
         if (area is not null && area.GetWeakestCell(out var cell))
         {
             var weakest = cell.character!;
-            var active = catalogue.GetTemplate(catalogue.GetActive().character);
+            var active = catalogue.GetTemplate(catalogue.GetActive(levels?.CurrentLevelCount ?? 1).character);
             // The grid's answer starts from cell 0 whatever stands there, so it can be a boss that
             // joined the party; the shop never sells a kind from outside the merge chain.
             toSpawn = weakest.Power < active.Power && IsReplaceable(catalogue, weakest) ? weakest : active;
         }
         else toSpawn = catalogue.GetTemplate(catalogue[0]);
         childCount = catalogue.GetChildCount(toSpawn);
-        moneyForCharacter = catalogue.GetMoneyForCharacter(childCount);
+        moneyForCharacter = catalogue.GetMoneyForCharacter(childCount, CharacterPrice.Of(Scene), BuyCounter.GetBuyCount(Scene.Require<Preferences>()));
         ChooseUpgrade(catalogue);
     }
 
@@ -207,7 +207,7 @@ public sealed class UIGridPanel : Panel
         upgradeTo = next;
         toSpawn = weakest.character;
         childCount = catalogue.GetChildCount(weakest.character!);
-        moneyForCharacter = catalogue.GetMoneyForCharacter(childCount);
+        moneyForCharacter = catalogue.GetMoneyForCharacter(childCount, CharacterPrice.Of(Scene), BuyCounter.GetBuyCount(Scene.Require<Preferences>()));
     }
 
     private static bool IsReplaceable(CharacterHolder catalogue, Character unit) =>
@@ -218,7 +218,7 @@ public sealed class UIGridPanel : Panel
     {
         get
         {
-            var money = MoneyService.Default;
+            var money = Scene.Get<MoneyService>();
             ulong funds = money is null ? 0 : Coins.Add(money.GetMoney(), money.GetBank());
             return area is not null && (area.HasEmptyCells() || Upgrading) && funds >= moneyForCharacter;
         }
@@ -270,7 +270,7 @@ public sealed class UIGridPanel : Panel
     /// <summary>The first unit of a kind the player ever makes is presented with its portrait, once per player.</summary>
     private void UnitMerged(Character unit, GridArea.Cell cell)
     {
-        if (PartyManager.Default is { } party && !party.CheckPopup(unit))
+        if (Scene.Get<PartyManager>() is { } party && !party.CheckPopup(unit))
         {
             renderSpace?.RenderCharacter(unit);
             mergePopup?.SetInfo(unit);
@@ -290,20 +290,20 @@ public sealed class UIGridPanel : Panel
     /// </summary>
     private void Buy()
     {
-        var money = MoneyService.Default;
+        var money = Scene.Get<MoneyService>();
         if (money is null || toSpawn is null || area is null || money.GetMoney() < moneyForCharacter) return;
         if (mover is not null && mover.InWork) return;
         if (upgradeCell is { character: { } old } cell && upgradeTo is not null)
         {
             area.RemoveCharacter(old, cell);
-            CharacterPool.Push(old);
+            CharacterPool.Push(Scene, old);
             area.ForceSpawnCharacterInCell(upgradeTo, cell);
             cell.character!.Animation.PlayAppear();
         }
         else if (!area.SpawnCharacter(toSpawn)) return;
         money.SpendMoney(moneyForCharacter);
-        PartyManager.Default?.IncreaseBuyCount(childCount);
-        PartyManager.Default?.SaveParty(area);
+        Scene.Get<PartyManager>()?.IncreaseBuyCount(childCount);
+        Scene.Get<PartyManager>()?.SaveParty(area);
         addButton?.Click();
         ChooseUnitForSale();
         RefreshButtons();
@@ -318,10 +318,10 @@ public sealed class UIGridPanel : Panel
         if (startButton is null || !startButton.Interactable) return;
         if (mover is not null && (mover.InMove || mover.InMerge)) return;
         if (levels?.CurrentLevel is not { State: LevelMaster.LevelState.process }) return;
-        if (area is not null) PartyManager.Default?.SaveParty(area);
+        if (area is not null) Scene.Get<PartyManager>()?.SaveParty(area);
         if (addButton is not null) addButton.Interactable = false;
         startButton.Interactable = false;
         controller?.Current.ForceFinish();
-        if (UIManager.Default is { } ui) ui.CurentState = UIState.Rope;
+        if (Scene.Get<UIManager>() is { } ui) ui.CurentState = UIState.Rope;
     }
 }

@@ -65,7 +65,7 @@ public sealed class UIMergePopup : Component
             return;
         }
         card.DoFade(1f, 0.25f);
-        card.Transform.LocalScale = new Vector3(GameSettings.PunchFrom(scaleRange));
+        card.Transform.LocalScale = new Vector3(GameSettings.PunchFrom(Scene, scaleRange));
         card.Alpha = 1;
         var wait = tweens.Add(Tween.To(_zero ??= Zero, _ignore ??= Ignore, 1f, pause));
         sequence = tweens.Add(Tween.Sequence());

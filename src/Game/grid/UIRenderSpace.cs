@@ -37,7 +37,7 @@ public sealed class UIRenderSpace : Component
         if (renderCamera is not null) renderCamera.Enabled = true;
         if (hasCharacter) Release();
         var stand = spawnPoint ?? Transform;
-        var unit = CharacterPool.Pop(model, stand.Position, stand.Rotation);
+        var unit = CharacterPool.Pop(Scene, model, stand.Position, stand.Rotation);
         character = unit;
         SetLayer(unit.GameObject, renderLayer);
         unit.Transform.SetParent(stand, worldPositionStays: true);
@@ -62,7 +62,7 @@ public sealed class UIRenderSpace : Component
     {
         var unit = character!;
         SetLayer(unit.GameObject, 0);
-        CharacterPool.Push(unit);
+        CharacterPool.Push(Scene, unit);
         character = null;
         hasCharacter = false;
     }

@@ -157,7 +157,7 @@ public sealed class ControllerRope : ControllerBase
     /// <summary>A side's power over all lanes.</summary>
     public float GetMaxPower(ControllerRopeSide side) => Holder.GetMaxPower((int)side);
 
-    private void AdvanceIndicator() => range.Update(Time.DeltaTime, GameData.Current.indicatorSpeed);
+    private void AdvanceIndicator() => range.Update(Time.DeltaTime, GameData.Of(Scene).indicatorSpeed);
 
     private void InitSwitchToPlayer()
     {
@@ -175,13 +175,13 @@ public sealed class ControllerRope : ControllerBase
         SetPlayerCamera();
         range.SetRandomStart(Scene.Random);
         OnSwitchStart.Raise();
-        var delays = GameData.Current.enemyTimeToActionRange;
+        var delays = GameData.Of(Scene).enemyTimeToActionRange;
         autoDelay = Time.Time + Scene.Random.Range(delays.X, delays.Y);
     }
 
-    private static void SetPlayerCamera()
+    private void SetPlayerCamera()
     {
-        if (CameraSystem.Default is { } cameras) cameras.CurentState = CameraState.Player;
+        if (Scene.Get<CameraSystem>() is { } cameras) cameras.CurentState = CameraState.Player;
     }
 
     /// <summary>
@@ -191,8 +191,8 @@ public sealed class ControllerRope : ControllerBase
     private bool HandleSideChange()
     {
         if (ropeState != ControllerRopeState.inSwitch) return true;
-        var view = CameraSystem.Default?[CameraState.Player];
-        var brain = CameraBrain.Default;
+        var view = Scene.Get<CameraSystem>()?[CameraState.Player];
+        var brain = Scene.Get<CameraBrain>();
         // Without cameras there is nothing to wait for.
         if (view is not null && brain is not null
             && Vector3.DistanceSquared(view.Transform.Position, brain.Transform.Position) > LevelMaster.ARRIVAL_SQR_DISTANCE)
@@ -216,7 +216,7 @@ public sealed class ControllerRope : ControllerBase
         var band = range.Evaluate();
         powerPercent = band.Value;
         ropeState = ControllerRopeState.inPrepare;
-        nextPrepare = Time.Time + GameData.Current.ropePrepareTime;
+        nextPrepare = Time.Time + GameData.Of(Scene).ropePrepareTime;
         var holder = Holder;
         for (int i = 0; i < holder.Count; i++)
         {
@@ -232,7 +232,7 @@ public sealed class ControllerRope : ControllerBase
     private void StartMoves()
     {
         int s = (int)ropeSide;
-        float scale = GameData.Current.powerScale;
+        float scale = GameData.Of(Scene).powerScale;
         var holder = Holder;
         for (int i = 0; i < holder.Count; i++)
         {

@@ -13,5 +13,5 @@ public sealed class ControllerRopeSound : Component
         if (controller is not null) Listen(controller.OnAction, PlaySound);
     }
 
-    private void PlaySound(float power, IndicatorRange.Range band) => SoundHolder.Default?.PlayFromSoundPack(sound, false);
+    private void PlaySound(float power, IndicatorRange.Range band) => Scene.Get<SoundHolder>()?.PlayFromSoundPack(sound, false);
 }

@@ -13,22 +13,17 @@ public sealed class PlayerHealthBar : Component
     private Func<float>? _get;
     private Action<float>? _set;
 
-    public static PlayerHealthBar? Default { get; private set; }
-
     public Slider? Slider => _slider;
 
     /// <summary>Takes the slider of its object and makes sure the bar is showing.</summary>
     protected override void OnCreate()
     {
-        Default = this;
+        Scene.Provide(this);
         _slider = GetComponent<Slider>();
         GameObject.SetActive(true);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Default == this) Default = null;
-    }
+    protected override void OnDestroy() => Scene.Withdraw(this);
 
     /// <summary>A full bar of <paramref name="value"/>.</summary>
     public void Init(float value)

@@ -92,7 +92,7 @@ public sealed partial class RopeObject : Component
         var target = new CharacterTarget(character, PushDistance(side, cellId.y, offset));
         var right = Transform.Right;
         float lateral = Vector3.Dot(Transform.Position - pos, right);
-        float pullIn = GameData.Current.characterRopeXOffset;
+        float pullIn = GameData.Of(Scene).characterRopeXOffset;
         var start = pos + right * (lateral * pullIn) + Vector3.UnitZ * offset;
         target.MoveStartPos(start, true, ropeSetDuration);
         character.anim?.PlayPullIdle();
@@ -171,7 +171,7 @@ public sealed partial class RopeObject : Component
             Enabled = false;
             return;
         }
-        float speed = GameData.Current.ropeMoveSpeed * Time.DeltaTime;
+        float speed = GameData.Of(Scene).ropeMoveSpeed * Time.DeltaTime;
         Model.Move(DraggedSide, speed);
         if (!HandleCharactersMove(Team(DraggedSide), shiftMove, Forward, speed)) return;
 
@@ -214,7 +214,7 @@ public sealed partial class RopeObject : Component
             var unit = team[i];
             if (!unit.Move(shift, direction, step)) arrived = false;
             if (!unit.CheckPush()) continue;
-            var data = GameData.Current;
+            var data = GameData.Of(Scene);
             unit.Push(data.fallEndPos, direction, data.characterJumpPower, data.characterJumpDuration);
             OnPush.Raise();
             team.RemoveAt(i);

@@ -21,8 +21,8 @@ public sealed class UIFailPanel : Panel
     public override void ShowPanel(bool animate)
     {
         base.ShowPanel(animate);
-        var rope = UIManager.Default?[UIState.Rope] as UIRopePanel;
-        var holder = LevelManager.Default?.CurrentLevel?.RopeHolder;
+        var rope = Scene.Get<UIManager>()?[UIState.Rope] as UIRopePanel;
+        var holder = Scene.Get<LevelManager>()?.CurrentLevel?.RopeHolder;
         if (rope is null || holder is null) return;
         var (lost, taps, tip) = Explain(rope.Score, LostLane(holder), holder.Count, CanBuy());
         if (lostLine is not null) lostLine.Text = lost;
@@ -30,8 +30,8 @@ public sealed class UIFailPanel : Panel
         if (tipLine is not null) tipLine.Text = tip;
     }
 
-    private static bool CanBuy() =>
-        MoneyService.Default is { } money && money.GetMoney() >= CharacterPrice.ForNextUnit();
+    private bool CanBuy() =>
+        Scene.Get<MoneyService>() is { } money && money.GetMoney() >= CharacterPrice.ForNextUnit(Scene);
 
     /// <summary>The first rope whose player's team was pushed off; −1 when none was.</summary>
     public static int LostLane(RopeHolder holder)

@@ -97,7 +97,7 @@ public sealed class UIIndicator : Component
     public void SetBands(IReadOnlyList<IndicatorRange.Range> bands)
     {
         _bands = bands;
-        if (_onSettings is null && GameSettings.Default is { } settings) Listen(settings.OnChanged, _onSettings = Repaint);
+        if (_onSettings is null && Scene.Get<GameSettings>() is { } settings) Listen(settings.OnChanged, _onSettings = Repaint);
         if (dial?.Sprite is not { } look) return;
         var painted = new SpriteBand[bands.Count];
         for (int i = 0; i < bands.Count; i++)
@@ -125,7 +125,7 @@ public sealed class UIIndicator : Component
     /// </summary>
     public Color ColourOf(IndicatorRange.Range band)
     {
-        if (!ColourSafe.On || _bands is not { Count: > 0 } bands || safeBands.Count == 0) return band.Color;
+        if (!ColourSafe.On(Scene) || _bands is not { Count: > 0 } bands || safeBands.Count == 0) return band.Color;
         int rank = 0;
         for (int i = 0; i < bands.Count; i++)
             if (bands[i].Value < band.Value) rank++;

@@ -43,7 +43,7 @@ public sealed class UIPowerInfo : Component
     /// </summary>
     public void Show(float value, IndicatorRange.Range range, bool showLabel)
     {
-        _popFrom = GameSettings.PunchFrom(scaleRange);
+        _popFrom = GameSettings.PunchFrom(Scene, scaleRange);
         _popDuration = duration;
         if (info is not null)
         {

@@ -42,7 +42,7 @@ public sealed class UIRopePanel : Panel
         _onSwitchToEnemy = OnSwitchToEnemy;
         _onAction = OnAction;
         Own(_ropeBound);
-        _levels = LevelManager.Default;
+        _levels = Scene.Get<LevelManager>();
         if (_levels is null) return;
         Listen(_levels.OnLevelLoaded, OnLevelLoaded);
         Listen<LevelMaster?>(_levels.OnLevelPreLoad, OnLevelPreLoad);
@@ -53,7 +53,7 @@ public sealed class UIRopePanel : Panel
     /// <summary>The team label takes the tuning's scale before the panel shows or hides itself as authored.</summary>
     protected override void OnFirstFrame()
     {
-        if (team is not null) team.Transform.LocalScale = GameData.Current.teamPowerUIScale;
+        if (team is not null) team.Transform.LocalScale = GameData.Of(Scene).teamPowerUIScale;
         base.OnFirstFrame();
     }
 

@@ -42,7 +42,7 @@ public sealed class UIRopeStrengths : Component
 
     protected override void OnCreate()
     {
-        _levels = LevelManager.Default;
+        _levels = Scene.Get<LevelManager>();
         if (_levels is null) return;
         Listen(_levels.OnLevelLoaded, Bind);
         Listen<LevelMaster?>(_levels.OnLevelPreLoad, Unbind);
@@ -71,7 +71,7 @@ public sealed class UIRopeStrengths : Component
     /// <summary>Shows the tags in the grid and the rope states and keeps their numbers and places up to date.</summary>
     public void Refresh()
     {
-        var state = UIManager.Default?.CurentState;
+        var state = Scene.Get<UIManager>()?.CurentState;
         bool show = holder is not null && state is UIState.Grid or UIState.Rope;
         if (group is not null) group.Alpha = show ? 1f : 0f;
         if (!show || holder is null) return;

@@ -56,7 +56,7 @@ public sealed class UITapHint : Component
     }
 
     /// <summary>Whether the current level shows the hint from the start of every turn.</summary>
-    public bool IsGuidedLevel => (LevelManager.Default?.CurrentLevelCount ?? 1) <= guidedLevels;
+    public bool IsGuidedLevel => (Scene.Get<LevelManager>()?.CurrentLevelCount ?? 1) <= guidedLevels;
 
     protected override void OnAfterUpdate()
     {
@@ -74,7 +74,7 @@ public sealed class UITapHint : Component
 
         bool best = IsBestBand(rope.Indicator);
         Pressing = best;
-        if (text is not null) text.Text = Line(best, KeyboardPlay.Default);
+        if (text is not null) text.Text = Line(best, Scene.Get<KeyboardPlay>());
         if (hand is not null)
         {
             var target = best ? handScale * pressedScale : handScale;

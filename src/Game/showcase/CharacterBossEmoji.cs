@@ -67,7 +67,7 @@ public sealed class CharacterBossEmoji : Component
     /// <summary>After everything has moved, so the label faces the camera where both ended up this frame.</summary>
     protected override void OnAfterUpdate()
     {
-        if (target is null || CameraBrain.Default is not { } brain) return;
+        if (target is null || Scene.Get<CameraBrain>() is not { } brain) return;
         var eye = brain.Transform;
         target.Rotation = MathUtil.LookRotation(eye.Position - target.Position, eye.Up);
     }

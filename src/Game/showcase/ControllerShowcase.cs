@@ -66,10 +66,10 @@ public sealed class ControllerShowcase : ControllerBase
     /// </summary>
     public override void Init(LevelMaster levelMaster)
     {
-        if (LevelManager.Default is { IsRestart: true }) return;
-        cameraObject = CameraSystem.Default?[CameraState.Start];
+        if (Scene.Get<LevelManager>() is { IsRestart: true }) return;
+        cameraObject = Scene.Get<CameraSystem>()?[CameraState.Start];
         var areas = levelMaster.areas;
-        if (PartyManager.Default is { } party && party.GetLastBossSpecifer(out var key)
+        if (Scene.Get<PartyManager>() is { } party && party.GetLastBossSpecifer(out var key)
             && areas.Length > 0 && areas[0].GetBoss(key!, out var ally))
         {
             boss = ally;
@@ -141,7 +141,7 @@ public sealed class ControllerShowcase : ControllerBase
     /// <summary>Without a camera system there is nothing to wait for.</summary>
     private bool CameraArrived()
     {
-        var brain = CameraBrain.Default;
+        var brain = Scene.Get<CameraBrain>();
         if (cameraObject is null || brain is null) return true;
         return Vector3.DistanceSquared(cameraObject.Transform.Position, brain.Transform.Position) <= LevelMaster.ARRIVAL_SQR_DISTANCE;
     }

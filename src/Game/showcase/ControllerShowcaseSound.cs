@@ -13,5 +13,5 @@ public sealed class ControllerShowcaseSound : Component
         if (controller is not null) Listen(controller.OnAllyBoss, PlaySound);
     }
 
-    private void PlaySound(Character boss) => SoundHolder.Default?.PlayFromSoundPack(sound, false);
+    private void PlaySound(Character boss) => Scene.Get<SoundHolder>()?.PlayFromSoundPack(sound, false);
 }

@@ -32,7 +32,7 @@ public sealed class UIShowcasePanel : Panel
         _onShowcaseFinish = HandleShowcaseFinish;
         _onAllyBoss = HandleAllyBoss;
         Own(_showcaseBound);
-        _levels = LevelManager.Default;
+        _levels = Scene.Get<LevelManager>();
         if (_levels is null) return;
         Listen(_levels.OnLevelLoaded, HandleLevelLoaded);
         Listen<LevelMaster?>(_levels.OnLevelPreLoad, HandleLevelPreLoad);
@@ -95,10 +95,10 @@ public sealed class UIShowcasePanel : Panel
     /// </summary>
     private void HandleShowcaseFinish(bool win)
     {
-        if (UIManager.Default is { } ui) ui.CurentState = UIState.Grid;
-        if (LevelManager.Default?.CurrentLevel is not { } level) return;
+        if (Scene.Get<UIManager>() is { } ui) ui.CurentState = UIState.Grid;
+        if (Scene.Get<LevelManager>()?.CurrentLevel is not { } level) return;
         level.GameStart();
         Log.Line(GameObject.Name);
-        CameraSystem.Default?[CameraState.Process]?.Select();
+        Scene.Get<CameraSystem>()?[CameraState.Process]?.Select();
     }
 }

@@ -16,7 +16,7 @@ public sealed class TutorialKeyBadge : Component
 
     protected override void OnAfterUpdate()
     {
-        string? key = KeyFor(ActiveStep(), KeyboardPlay.Default);
+        string? key = KeyFor(ActiveStep(), Scene.Get<KeyboardPlay>());
         bool show = key is not null;
         if (badge is not null && badge.ActiveSelf != show) badge.SetActive(show);
         if (show && label is not null && label.Text != key) label.Text = key!;
@@ -38,7 +38,7 @@ public sealed class TutorialKeyBadge : Component
 
     private UITutorialBase? ActiveStep()
     {
-        var level = LevelManager.Default?.CurrentLevel;
+        var level = Scene.Get<LevelManager>()?.CurrentLevel;
         if (level != _level)
         {
             _level = level;

@@ -19,7 +19,7 @@ public sealed class UICreativeCursor : Component
 
     protected override void OnFirstFrame()
     {
-        bool on = GameData.Current.enableCursor;
+        bool on = GameData.Of(Scene).enableCursor;
         GameObject.SetActive(on);
         if (on && cursor is not null) cursor.Transform.Position = Flat(Scene.Pointer.Position);
     }
@@ -28,7 +28,7 @@ public sealed class UICreativeCursor : Component
     {
         if (cursor is null) return;
         var pointer = Scene.Pointer;
-        var data = GameData.Current;
+        var data = GameData.Of(Scene);
         var t = cursor.Transform;
         t.Position = Follow(t.Position, Flat(pointer.Position), data, Time.DeltaTime);
         if (pointer.PressedThisFrame)

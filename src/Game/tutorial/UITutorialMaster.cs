@@ -25,7 +25,7 @@ public sealed class UITutorialMaster : Component
 
     protected override void OnFirstFrame()
     {
-        levels = LevelManager.Default;
+        levels = Scene.Get<LevelManager>();
         if (!ShouldRun())
         {
             GameObject.SetActive(false);
@@ -39,7 +39,7 @@ public sealed class UITutorialMaster : Component
             tutorials[i].Init(cursor);
         }
         // Counted when set up, not when completed: a level left halfway still uses up a pass.
-        var prefs = Preferences.Default;
+        var prefs = Scene.Require<Preferences>();
         int passes = prefs.GetInt(PREFS_KEY_PASS_COUNT);
         // Stops at the top: wrapping to a negative count would bring the tutorial back.
         if (passes < int.MaxValue) prefs.SetInt(PREFS_KEY_PASS_COUNT, Math.Max(0, passes) + 1);
@@ -52,8 +52,8 @@ public sealed class UITutorialMaster : Component
         && levels.CurrentLevelCount <= maxLevel
         && activeTutorial < tutorials.Length
         && !levels.IsRestart
-        && Preferences.Default.GetInt(PREFS_KEY_PASS_COUNT) < maxLevel
-        && GameData.Current.enableTutorial;
+        && Scene.Require<Preferences>().GetInt(PREFS_KEY_PASS_COUNT) < maxLevel
+        && GameData.Of(Scene).enableTutorial;
 
     private void LevelStarted()
     {

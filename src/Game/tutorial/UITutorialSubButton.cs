@@ -28,7 +28,7 @@ public abstract class UITutorialSubButton : UITutorialBase
     public override void Init(UITutorialCursor cursor)
     {
         base.Init(cursor);
-        panel = UIManager.Default?[UIState.Grid] as UIGridPanel;
+        panel = Scene.Get<UIManager>()?[UIState.Grid] as UIGridPanel;
         Locate();
     }
 

@@ -17,7 +17,7 @@ public sealed class UITutorialSubBuy : UITutorialSubButton
     public override void Init(UITutorialCursor cursor)
     {
         base.Init(cursor);
-        var level = LevelManager.Default?.CurrentLevel;
+        var level = Scene.Get<LevelManager>()?.CurrentLevel;
         area = level is { areas.Length: > 0 } ? level.GetArea(0) : null;
         if (area is null) return;
         Listen(area.OnAdd, UnitAdded);

@@ -34,12 +34,12 @@ public sealed class UITutorialSubMerge : UITutorialBase
     public override void Init(UITutorialCursor cursor)
     {
         base.Init(cursor);
-        input = InputController.Default;
+        input = Scene.Get<InputController>();
         if (input is not null) Listen(input.PointerDown, Touched);
         // Screen y runs down: the hand starts each loop an eighth of the screen above the unit.
         cursorOffset = new Vector3(0, -Scene.Screen.Height * 0.125f, 0);
-        panel = UIManager.Default?[UIState.Grid] as UIGridPanel;
-        var level = LevelManager.Default?.CurrentLevel;
+        panel = Scene.Get<UIManager>()?[UIState.Grid] as UIGridPanel;
+        var level = Scene.Get<LevelManager>()?.CurrentLevel;
         area = level is { areas.Length: > 0 } ? level.GetArea(0) : null;
         mover = level?.Mover;
         if (mover is not null) Listen(mover.OnMergeComplete, Merged);
@@ -53,7 +53,7 @@ public sealed class UITutorialSubMerge : UITutorialBase
     {
         LockButton(panel?.AddButton);
         LockButton(panel?.StartButton);
-        var camera = CameraBrain.Default?.Camera;
+        var camera = Scene.Get<CameraBrain>()?.Camera;
         if (camera is null || !FindPair(out var onto, out var held)) return;
         points[0] = Flat(camera.WorldToScreenPoint(onto!.Transform.Position + characterOffset));
         points[1] = Flat(camera.WorldToScreenPoint(held!.Transform.Position + characterOffset));

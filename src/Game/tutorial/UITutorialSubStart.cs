@@ -24,7 +24,7 @@ public sealed class UITutorialSubStart : UITutorialSubButton
 
     public override bool CanReachGoal()
     {
-        var level = LevelManager.Default?.CurrentLevel;
+        var level = Scene.Get<LevelManager>()?.CurrentLevel;
         if (level is not { areas.Length: > 0, RopeHolder: { } ropes }) return true;
         return level.GetArea(0).CharactersCount >= ropes.Count;
     }

@@ -16,21 +16,16 @@ public sealed class CameraBrain : Component
     private float defaultBlendTime;
     private int priority = 1;
 
-    public static CameraBrain? Default { get; private set; }
-
     public Engine.Camera? Camera => cam;
     public VirtualCameraBrain? Brain => brain;
 
     protected override void OnCreate()
     {
-        Default = this;
+        Scene.Provide(this);
         if (brain is not null) defaultBlendTime = brain.DefaultBlendTime;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Default == this) Default = null;
-    }
+    protected override void OnDestroy() => Scene.Withdraw(this);
 
     /// <summary>The next priority: 2 on the first call, then 3, 4 and so on.</summary>
     public int GetPriority() => ++priority;

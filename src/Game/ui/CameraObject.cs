@@ -10,7 +10,7 @@ public sealed class CameraObject : Component
     /// <summary>Makes this camera live: it gets a priority above every one handed out before.</summary>
     public void Select()
     {
-        if (cam is null || CameraBrain.Default is not { } brain) return;
+        if (cam is null || Scene.Get<CameraBrain>() is not { } brain) return;
         cam.Priority = brain.GetPriority();
     }
 }

@@ -20,8 +20,6 @@ public sealed class CameraSystem : Component
     private readonly Dictionary<CameraState, CameraObject?> _stateToCamera = new();
     private CameraState _curentState = CameraState.Start;
 
-    public static CameraSystem? Default { get; private set; }
-
     /// <summary>
     /// Setting a new state selects its camera, then raises <see cref="OnStateChanged"/>, then stores
     /// it. Setting the present state does nothing, so <c>Start</c> at the beginning selects nothing:
@@ -44,7 +42,7 @@ public sealed class CameraSystem : Component
 
     protected override void OnCreate()
     {
-        Default = this;
+        Scene.Provide(this);
         _stateToCamera[CameraState.Start] = _startCamera;
         _stateToCamera[CameraState.Process] = _processCamera;
         _stateToCamera[CameraState.Player] = playerCamera;
@@ -52,8 +50,5 @@ public sealed class CameraSystem : Component
         _stateToCamera[CameraState.Fail] = _failCamera;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Default == this) Default = null;
-    }
+    protected override void OnDestroy() => Scene.Withdraw(this);
 }

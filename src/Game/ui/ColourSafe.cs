@@ -12,7 +12,8 @@ using Image = Engine.UI.Image;
 /// </summary>
 public static class ColourSafe
 {
-    public static bool On => GameSettings.Default is { ColourSafe: true };
+    /// <summary>True while the player has the colour-safe palette on in <paramref name="scene"/>'s settings.</summary>
+    public static bool On(Scene scene) => scene.Get<GameSettings>() is { ColourSafe: true };
 
     /// <summary>Lets <paramref name="image"/> show <paramref name="safe"/> instead of its sprite while the colour-safe palette is on.</summary>
     public static void Swap(Image image, Sprite safe) =>
@@ -40,11 +41,11 @@ public sealed class ColourSafeSprite : Component
     protected override void OnCreate()
     {
         Show();
-        if (GameSettings.Default is { } s) Listen(s.OnChanged, Show);
+        if (Scene.Get<GameSettings>() is { } s) Listen(s.OnChanged, Show);
     }
 
     public void Show()
     {
-        if (image is not null) image.Sprite = ColourSafe.On ? safe : usual;
+        if (image is not null) image.Sprite = ColourSafe.On(Scene) ? safe : usual;
     }
 }

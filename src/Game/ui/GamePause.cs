@@ -22,15 +22,13 @@ public sealed class GamePause : Component, IKeyReceiver
 
     private bool _settingsFromPause;
 
-    public static GamePause? Default { get; private set; }
-
     public int Priority => KeyPriority;
     public bool IsPaused => pauseCard is { ActiveSelf: true };
     public bool IsSettingsOpen => settingsCard is { ActiveSelf: true };
 
     protected override void OnCreate()
     {
-        Default = this;
+        Scene.Provide(this);
         if (resumeButton is not null) Listen(resumeButton.OnClick, Resume);
         if (settingsButton is not null) Listen(settingsButton.OnClick, OpenSettingsFromPause);
         if (restartButton is not null) Listen(restartButton.OnClick, Resume);
@@ -41,10 +39,7 @@ public sealed class GamePause : Component, IKeyReceiver
     protected override void OnEnable() => Scene.Keys.AddReceiver(this);
     protected override void OnDisable() => Scene.Keys.RemoveReceiver(this);
 
-    protected override void OnDestroy()
-    {
-        if (Default == this) Default = null;
-    }
+    protected override void OnDestroy() => Scene.Withdraw(this);
 
     public bool TryHandle(in KeyEvent e)
     {
@@ -77,7 +72,7 @@ public sealed class GamePause : Component, IKeyReceiver
         pauseCard?.SetActive(true);
         pauseFocus?.Reset(KeysInUse);
         Scene.Paused = true;
-        GameSettings.Default?.SetMusicDucked(true);
+        Scene.Get<GameSettings>()?.SetMusicDucked(true);
     }
 
     public void Resume()
@@ -85,7 +80,7 @@ public sealed class GamePause : Component, IKeyReceiver
         pauseCard?.SetActive(false);
         settingsCard?.SetActive(false);
         Scene.Paused = false;
-        GameSettings.Default?.SetMusicDucked(false);
+        Scene.Get<GameSettings>()?.SetMusicDucked(false);
     }
 
     /// <summary>Opens the settings card over the grid (the gear): the game holds still until it is closed.</summary>
@@ -105,7 +100,7 @@ public sealed class GamePause : Component, IKeyReceiver
         settingsFocus?.Reset(KeysInUse);
     }
 
-    private static bool KeysInUse => KeyboardPlay.Default is { LastInputWasKey: true };
+    private bool KeysInUse => Scene.Get<KeyboardPlay>() is { LastInputWasKey: true };
 
     /// <summary>Back from settings: to the pause card it came from, or straight back to play.</summary>
     public void CloseSettings()

@@ -18,8 +18,6 @@ public sealed class GameSettings : Component
     /// <summary>Share of their particles effects emit with reduced motion.</summary>
     public const float ReducedParticleShare = 0.3f;
 
-    public static GameSettings? Default { get; private set; }
-
     public bool EffectsOn { get; private set; } = true;
     public int EffectsVolume { get; private set; } = DefaultVolume;
     public bool MusicOn { get; private set; } = true;
@@ -36,14 +34,11 @@ public sealed class GameSettings : Component
 
     protected override void OnCreate()
     {
-        Default = this;
-        Load(Preferences.Default);
+        Scene.Provide(this);
+        Load(Scene.Require<Preferences>());
     }
 
-    protected override void OnDestroy()
-    {
-        if (Default == this) Default = null;
-    }
+    protected override void OnDestroy() => Scene.Withdraw(this);
 
     /// <summary>Reads every setting from <paramref name="prefs"/>, each falling back to its default on its own.</summary>
     public void Load(Preferences prefs)
@@ -93,7 +88,7 @@ public sealed class GameSettings : Component
     /// Where a popup's scale punch starts: the small end of its range, or with reduced motion
     /// already its full size, so it shows for the same time without the jump.
     /// </summary>
-    public static float PunchFrom(System.Numerics.Vector2 range) => Default is { ReducedMotion: true } ? range.Y : range.X;
+    public static float PunchFrom(Scene scene, System.Numerics.Vector2 range) => scene.Get<GameSettings>() is { ReducedMotion: true } ? range.Y : range.X;
 
     /// <summary>Gain of the effects channel: 0 when off, else the volume.</summary>
     public float EffectsGain => EffectsOn ? EffectsVolume / 100f : 0f;
@@ -102,7 +97,7 @@ public sealed class GameSettings : Component
     // A volume bar being dragged changes a setting every frame: no closure per change.
     private void Changed()
     {
-        Save(Preferences.Default);
+        Save(Scene.Require<Preferences>());
         Apply();
         OnChanged.Raise();
     }

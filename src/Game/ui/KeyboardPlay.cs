@@ -34,8 +34,6 @@ public sealed class KeyboardPlay : Component, IKeyReceiver
     private bool _holding;
     private Vector2 _heldAt;
     private Vector2? _release;
-
-    public static KeyboardPlay? Default { get; private set; }
     public int Priority => KeyPriority;
     /// <summary>True when the player's last input was a key or gamepad button rather than the mouse.</summary>
     public bool LastInputWasKey { get; private set; }
@@ -45,7 +43,7 @@ public sealed class KeyboardPlay : Component, IKeyReceiver
     public bool IsHolding => _holding;
     public GridArea.Cell? CursorCell => _cell;
 
-    protected override void OnCreate() => Default = this;
+    protected override void OnCreate() => Scene.Provide(this);
     protected override void OnEnable()
     {
         Scene.Keys.AddReceiver(this);
@@ -60,17 +58,14 @@ public sealed class KeyboardPlay : Component, IKeyReceiver
         else if (e.Phase == PointerPhase.Down) LastInputWasKey = false;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Default == this) Default = null;
-    }
+    protected override void OnDestroy() => Scene.Withdraw(this);
 
     public bool TryHandle(in KeyEvent e)
     {
         if (e.Key == InputKey.FocusLost) return false;
         LastInputWasKey = true;
         LastDevice = e.Device;
-        var state = UIManager.Default?.CurentState;
+        var state = Scene.Get<UIManager>()?.CurentState;
         switch (state)
         {
             case UIState.Rope when e.Key is InputKey.Space or InputKey.Enter:
@@ -87,7 +82,7 @@ public sealed class KeyboardPlay : Component, IKeyReceiver
 
     private bool OnGrid(InputKey key)
     {
-        var panel = UIManager.Default?[UIState.Grid] as UIGridPanel;
+        var panel = Scene.Get<UIManager>()?[UIState.Grid] as UIGridPanel;
         switch (key)
         {
             case InputKey.Enter:
@@ -107,12 +102,12 @@ public sealed class KeyboardPlay : Component, IKeyReceiver
         return false;
     }
 
-    private static Camera? Camera => CameraBrain.Default?.Camera;
+    private Camera? Camera => Scene.Get<CameraBrain>()?.Camera;
 
     /// <summary>The player's area of the level on show, with the cursor kept on one of its cells.</summary>
     private GridArea? Area()
     {
-        var level = LevelManager.Default?.CurrentLevel;
+        var level = Scene.Get<LevelManager>()?.CurrentLevel;
         var area = level is { areas.Length: > 0 } ? level.GetArea(0) : null;
         if (area != _area)
         {
@@ -162,7 +157,7 @@ public sealed class KeyboardPlay : Component, IKeyReceiver
             _holding = false;
             return;
         }
-        if (_cell!.character is null || LevelManager.Default?.CurrentLevel?.Mover is { InWork: true }) return;
+        if (_cell!.character is null || Scene.Get<LevelManager>()?.CurrentLevel?.Mover is { InWork: true }) return;
         Send(PointerPhase.Down, _heldAt = at);
         _holding = true;
     }
@@ -171,7 +166,7 @@ public sealed class KeyboardPlay : Component, IKeyReceiver
 
     private void PressResult()
     {
-        var ui = UIManager.Default;
+        var ui = Scene.Get<UIManager>();
         Press(ui?[ui.CurentState]?.GetComponentInChildren<UIButtonSwitchPanel>());
     }
 
@@ -207,7 +202,7 @@ public sealed class KeyboardPlay : Component, IKeyReceiver
             _release = null;
         }
         if (cursor is null) return;
-        bool show = LastInputWasKey && UIManager.Default?.CurentState == UIState.Grid && Area() is not null && Camera is not null;
+        bool show = LastInputWasKey && Scene.Get<UIManager>()?.CurentState == UIState.Grid && Area() is not null && Camera is not null;
         if (cursor.GameObject.ActiveSelf != show) cursor.GameObject.SetActive(show);
         if (!show) return;
         var canvas = cursor.GetComponentInParent<Canvas>();

@@ -37,7 +37,7 @@ public sealed class LevelTitle : Component
     /// <summary>Both blanks stay even when a text is empty.</summary>
     private void Refresh()
     {
-        if (_titleUI is null || LevelManager.Default is not { } levels) return;
+        if (_titleUI is null || Scene.Get<LevelManager>() is not { } levels) return;
         _titleUI.Text = string.Format(CultureInfo.InvariantCulture, "{0} {1} {2}", _titleTextBeforeNum, levels.CurrentLevelCount, _titleTextAfterNum);
     }
 }

@@ -1,3 +1,4 @@
+using Engine;
 using Tarvel.UI.Camera;
 using Tarvel.UI.Main;
 
@@ -6,10 +7,10 @@ namespace Tarvel.UI.Elements;
 /// <summary>The tail every switch button runs: the UI state, then the camera state if there is a camera system.</summary>
 internal static class PanelSwitch
 {
-    public static void To(UIState uiState, CameraState cameraState)
+    public static void To(Scene scene, UIState uiState, CameraState cameraState)
     {
-        if (UIManager.Default is { } ui) ui.CurentState = uiState;
-        if (CameraSystem.Default is { } cameras) cameras.CurentState = cameraState;
+        if (scene.Get<UIManager>() is { } ui) ui.CurentState = uiState;
+        if (scene.Get<CameraSystem>() is { } cameras) cameras.CurentState = cameraState;
     }
 
     /// <summary>
@@ -17,9 +18,9 @@ internal static class PanelSwitch
     /// transition effect in the scene the change runs at once, so the button is never left waiting
     /// for a callback that cannot come.
     /// </summary>
-    public static void Behind(Action change)
+    public static void Behind(Scene scene, Action change)
     {
-        if (LevelTransitionEffect.Default is { } effect) effect.DoTransition(change);
+        if (scene.Get<LevelTransitionEffect>() is { } effect) effect.DoTransition(change);
         else change();
     }
 }

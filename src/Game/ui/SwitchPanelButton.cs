@@ -43,21 +43,21 @@ public sealed class SwitchPanelButton : Component
         if (_levelManagerAction is LevelManagerAction.Restart or LevelManagerAction.Next)
         {
             _inTransition = true;
-            PanelSwitch.Behind(_switch ??= Switch);
+            PanelSwitch.Behind(Scene, _switch ??= Switch);
         }
         else Switch();
     }
 
     private void Switch()
     {
-        var levels = LevelManager.Default;
+        var levels = Scene.Get<LevelManager>();
         switch (_levelManagerAction)
         {
             case LevelManagerAction.Next: levels?.NextLevel(); break;
             case LevelManagerAction.Restart: levels?.RestartLevel(); break;
             case LevelManagerAction.Start: levels?.StartLevel(); break;
         }
-        PanelSwitch.To(_onClickState, _cameraState);
+        PanelSwitch.To(Scene, _onClickState, _cameraState);
         _inTransition = false;
     }
 }

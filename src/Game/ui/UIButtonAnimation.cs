@@ -61,7 +61,7 @@ public sealed class UIButtonAnimation : Component
         tween?.Kill();
         var t = target!;
         // With reduced motion a button rests instead of pulsing.
-        if (interactable && GameSettings.Default is not { ReducedMotion: true })
+        if (interactable && Scene.Get<GameSettings>() is not { ReducedMotion: true })
         {
             t.LocalScale = Vector3.One;
             tween = t.DoScale(idleScale, idleDuration).SetEase(idleEase).SetLoops(-1, LoopType.Yoyo);
@@ -77,7 +77,7 @@ public sealed class UIButtonAnimation : Component
     private void OnClick()
     {
         tween?.Kill();
-        if (GameSettings.Default is { ReducedMotion: true })
+        if (Scene.Get<GameSettings>() is { ReducedMotion: true })
         {
             // No punch with reduced motion: the press shows by the button's tint alone.
             target!.LocalScale = Vector3.One;

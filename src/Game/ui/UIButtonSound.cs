@@ -15,5 +15,5 @@ public sealed class UIButtonSound : Component
         if (button is not null) Listen(button.OnClickAction, PlaySound);
     }
 
-    private void PlaySound() => SoundHolder.Default?.PlayFromSoundPack(sound, false);
+    private void PlaySound() => Scene.Get<SoundHolder>()?.PlayFromSoundPack(sound, false);
 }

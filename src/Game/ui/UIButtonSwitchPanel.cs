@@ -38,9 +38,9 @@ public sealed class UIButtonSwitchPanel : UIButton
         inTransition = true;
         if (_levelManagerAction is LevelManagerAction.Restart or LevelManagerAction.Next)
         {
-            _hidden = UIManager.Default?[UIManager.Default.CurentState];
+            _hidden = Scene.Get<UIManager>() is { } ui ? ui[ui.CurentState] : null;
             _hidden?.HidePanel();
-            PanelSwitch.Behind(_switch ??= Switch);
+            PanelSwitch.Behind(Scene, _switch ??= Switch);
         }
         else Switch();
         base.Click();
@@ -53,17 +53,17 @@ public sealed class UIButtonSwitchPanel : UIButton
     /// </summary>
     private void Switch()
     {
-        var levels = LevelManager.Default;
+        var levels = Scene.Get<LevelManager>();
         switch (_levelManagerAction)
         {
             case LevelManagerAction.Prepare: levels?.PrepareLevel(); break;
             case LevelManagerAction.Next: levels?.NextLevel(); break;
             case LevelManagerAction.Restart: levels?.RestartLevel(); break;
         }
-        var ui = UIManager.Default;
+        var ui = Scene.Get<UIManager>();
         if (_hidden is not null && ui is not null && ui.CurentState == _onClickState && ui[_onClickState] == _hidden) _hidden.ShowPanel(true);
         _hidden = null;
-        PanelSwitch.To(_onClickState, _cameraState);
+        PanelSwitch.To(Scene, _onClickState, _cameraState);
         inTransition = false;
     }
 }

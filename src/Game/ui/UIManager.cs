@@ -24,8 +24,6 @@ public sealed class UIManager : Component
     private readonly Dictionary<UIState, Panel?> _stateToPanel = new();
     private UIState _curentState;
 
-    public static UIManager? Default { get; private set; }
-
     /// <summary>
     /// Writing a new state fades its panel in, then fades the current one out, then raises
     /// <see cref="OnStateChanged"/>, then stores it. Writing the current state does nothing at all.
@@ -53,7 +51,7 @@ public sealed class UIManager : Component
     /// </summary>
     protected override void OnCreate()
     {
-        Default = this;
+        Scene.Provide(this);
         _curentState = UIState.Showcase;
         Bind(UIState.Showcase, _showcasePanel);
         Bind(UIState.Grid, _gridPanel);
@@ -68,8 +66,5 @@ public sealed class UIManager : Component
         if (panel is { HideOnStart: false }) _curentState = state;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Default == this) Default = null;
-    }
+    protected override void OnDestroy() => Scene.Withdraw(this);
 }

@@ -32,7 +32,7 @@ public sealed class UISettingsCard : Component
         Show();
     }
 
-    private static GameSettings? Settings => GameSettings.Default;
+    private GameSettings? Settings => Scene.Get<GameSettings>();
 
     /// <summary>Puts the stored settings on the card's switches and bars.</summary>
     public void Show()

@@ -23,7 +23,7 @@ public sealed class UIStartPanel : Panel
 
     private void OnStart()
     {
-        LevelManager.Default?.CurrentLevel?.GameStart();
+        Scene.Get<LevelManager>()?.CurrentLevel?.GameStart();
         startButton?.Click();
     }
 }

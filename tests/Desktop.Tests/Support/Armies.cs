@@ -13,7 +13,7 @@ static class Armies
     /// </summary>
     public static ControllerRope FillAndStartBattle(LevelMaster level, int playerTier = 0, int enemyTier = 1)
     {
-        var catalogue = CharacterHolder.Default!;
+        var catalogue = level.Scene.Get<CharacterHolder>()!;
         for (int side = 0; side < 2; side++)
         {
             var area = level.GetArea(side);

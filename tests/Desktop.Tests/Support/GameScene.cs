@@ -16,11 +16,11 @@ public static class GameScene
 
     /// <summary>
     /// The session, before the first frame; it deconstructs into its scene and the game's handles.
-    /// Whatever is put into the fresh preferences before <paramref name="prepare"/> returns is
-    /// there when the game starts. Nothing is saved to disk.
+    /// Whatever <paramref name="prepare"/> puts into the session's fresh preferences is there when
+    /// the game starts. Nothing is saved to disk.
     /// </summary>
-    public static GameSession Start(int seed, Action? prepare = null) =>
-        GameSession.Start(new GameStartOptions(null, Options.DefaultContentDir, seed), prepare is null ? null : _ => prepare());
+    public static GameSession Start(int seed, Action<Preferences>? prepare = null) =>
+        GameSession.Start(new GameStartOptions(null, Options.DefaultContentDir, seed), prepare is null ? null : s => prepare(s.Preferences));
 
     /// <summary>Frames without drawing, the session's frame as the hosts run it.</summary>
     public static void Step(Scene scene, int frames)
@@ -36,7 +36,7 @@ public static class GameScene
     public static LevelMaster BeginPlay(Scene scene, MainSceneHandles game, int settleFrames = 30)
     {
         var level = game.Levels.CurrentLevel!;
-        Tarvel.UI.Main.UIManager.Default!.CurentState = Tarvel.UI.Main.UIState.Grid;
+        scene.Get<Tarvel.UI.Main.UIManager>()!.CurentState = Tarvel.UI.Main.UIState.Grid;
         level.GameStart();
         StepUntil(scene, () => level.State == LevelMaster.LevelState.process, "play did not begin");
         Step(scene, settleFrames);

@@ -17,14 +17,14 @@ public class MainSceneTests
         var game = world.BuildGame(ContentFolder.Shipped);
 
         world.Step(300, 1f / 60f);
-        Preferences.Default.Flush();
+        world.Scene.Require<Preferences>().Flush();
 
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(save.Path, Preferences.FileName)));
         Assert.Equal(0, prefs.RootElement.GetProperty(LevelManager.PREFS_KEY_LAST_INDEX).GetInt32());
         Assert.Equal(game.Templates[0].Root.Name, game.Levels.CurrentLevel!.GameObject.Name);
         Assert.Equal(game.Templates[0].Entry.SkyTop, world.Scene.RenderSettings.SkyTop);
-        Assert.True(ScriptableInitializer.plomintReady);
-        Assert.Same(game.Tuning, GameData.Default);
+        Assert.True(game.Startup.plomintReady);
+        Assert.Same(game.Tuning, world.Scene.Get<GameData>());
         Assert.Same(game.Camera, world.Scene.MainCamera);
         // The level opened with its showcase, which handed over to play on the process view.
         Assert.Equal(LevelMaster.LevelState.process, game.Levels.CurrentLevel.State);
@@ -49,7 +49,7 @@ public class MainSceneTests
     public void The_start_view_shows_every_tile_of_both_grids_with_the_player_at_the_bottom(int entry)
     {
         using var world = new World();
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, entry);
+        world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, entry);
         var game = world.BuildGame(ContentFolder.Shipped);
         world.Step(); // the level's first frame, before its showcase takes the camera to a boss
         var level = game.Levels.CurrentLevel!;

@@ -42,7 +42,7 @@ public class ThemeLookTests
         content.Write(ThemeFile.FileName, text.Replace("\"starCount\": 5", "\"starCount\": 3").Replace("\"size\": [0.8, 0.3]", "\"size\": [1.2, 0.4]"));
         using var world = new World();
         world.BuildGame(content.Path);
-        var catalogue = CharacterHolder.Default!;
+        var catalogue = world.Scene.Get<CharacterHolder>()!;
 
         int bosses = 0;
         for (int i = 0; i < catalogue.Count; i++)

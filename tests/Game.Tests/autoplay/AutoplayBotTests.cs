@@ -18,8 +18,8 @@ public class AutoplayBotTests
         /// <param name="content">The content folder; the shipped one with its first levels on two lanes unless said.</param>
         public Run(string? party, bool tutorialDone = true, string? content = null)
         {
-            if (party is not null) Preferences.Default.SetString("PartyStruct", party);
-            if (tutorialDone) Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
+            if (party is not null) World.Scene.Require<Preferences>().SetString("PartyStruct", party);
+            if (tutorialDone) World.Scene.Require<Preferences>().SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
             Game = World.BuildGame(content ?? ContentFolder.TwoLaneOpening, autoplay: true, seed: 5);
             Bot = World.Scene.FindObjectOfType<AutoplayBot>()!;
             Flow.LevelOpening.PlayThrough(World, Frame, limit: 60 * 30);
@@ -55,14 +55,14 @@ public class AutoplayBotTests
         var presses = new List<Engine.PointerPhase>();
         run.World.Scene.Pointer.OnEvent.Subscribe(e => presses.Add(e.Phase));
 
-        run.StepUntil(() => UIManager.Default!.CurentState == UIState.Rope, 30);
+        run.StepUntil(() => run.World.Scene.Get<UIManager>()!.CurentState == UIState.Rope, 30);
 
-        Assert.Equal(UIState.Rope, UIManager.Default!.CurentState);
+        Assert.Equal(UIState.Rope, run.World.Scene.Get<UIManager>()!.CurentState);
         // Two pairs of bases into scouts, the scouts into a brawler (the wallet still buys one more
         // unit), a base bought with all 100 coins, and the brawler carried over to the lane where
         // the enemy's grunt stands, leaving the base the lane nobody holds; then start.
-        Assert.Equal("1.base,2.brawler,", Preferences.Default.GetString("PartyStruct"));
-        Assert.Equal(0ul, MoneyService.Default!.GetMoney());
+        Assert.Equal("1.base,2.brawler,", run.World.Scene.Require<Preferences>().GetString("PartyStruct"));
+        Assert.Equal(0ul, run.World.Scene.Get<MoneyService>()!.GetMoney());
         Assert.Equal(6, presses.Count(p => p == Engine.PointerPhase.Down));
         Assert.Equal(presses.Count(p => p == Engine.PointerPhase.Down), presses.Count(p => p == Engine.PointerPhase.Up));
     }
@@ -83,10 +83,10 @@ public class AutoplayBotTests
         var master = run.Level.GetComponentInChildren<UITutorialMaster>(includeInactive: true)!;
         Assert.True(master.GameObject.ActiveSelf);
 
-        run.StepUntil(() => UIManager.Default!.CurentState == UIState.Rope, 60);
+        run.StepUntil(() => run.World.Scene.Get<UIManager>()!.CurentState == UIState.Rope, 60);
 
-        Assert.Equal(UIState.Rope, UIManager.Default!.CurentState);
-        Assert.Equal(partyAtStart, Preferences.Default.GetString("PartyStruct"));
+        Assert.Equal(UIState.Rope, run.World.Scene.Get<UIManager>()!.CurentState);
+        Assert.Equal(partyAtStart, run.World.Scene.Require<Preferences>().GetString("PartyStruct"));
         Assert.True(master.Active.IsFinished);
     }
 
@@ -97,11 +97,11 @@ public class AutoplayBotTests
         var party = string.Concat(Enumerable.Range(0, 11).Select(i => i + ".ogre,")) + "11.base,";
         using var run = new Run(party);
 
-        run.StepUntil(() => UIManager.Default!.CurentState == UIState.Rope, 30);
+        run.StepUntil(() => run.World.Scene.Get<UIManager>()!.CurentState == UIState.Rope, 30);
 
-        Assert.Equal(UIState.Rope, UIManager.Default!.CurentState);
-        Assert.EndsWith("11.scout,", Preferences.Default.GetString("PartyStruct"));
-        Assert.Equal(0ul, MoneyService.Default!.GetMoney());
+        Assert.Equal(UIState.Rope, run.World.Scene.Get<UIManager>()!.CurentState);
+        Assert.EndsWith("11.scout,", run.World.Scene.Require<Preferences>().GetString("PartyStruct"));
+        Assert.Equal(0ul, run.World.Scene.Get<MoneyService>()!.GetMoney());
     }
 
     [Theory]
@@ -124,7 +124,7 @@ public class AutoplayBotTests
         Assert.Equal(1, run.Level.RopeHolder!.Count);
         var master = run.Level.GetComponentInChildren<UITutorialMaster>(includeInactive: true)!;
         var steps = new List<string>();
-        for (int i = 0; i < 60 * 60 && UIManager.Default!.CurentState != UIState.Rope; i++)
+        for (int i = 0; i < 60 * 60 && run.World.Scene.Get<UIManager>()!.CurentState != UIState.Rope; i++)
         {
             if (master.Active is { IsActive: true } step && (steps.Count == 0 || steps[^1] != step.GetType().Name)) steps.Add(step.GetType().Name);
             run.World.Step(1, Frame);
@@ -165,12 +165,12 @@ public class AutoplayBotTests
 
         run.StepUntil(() => run.Bot.Phase == BotPhase.Result, 120);
         Assert.Equal(LevelMaster.LevelState.win, run.Level.State);
-        Assert.Equal(UIState.Win, UIManager.Default!.CurentState);
+        Assert.Equal(UIState.Win, run.World.Scene.Get<UIManager>()!.CurentState);
         Assert.NotEmpty(playerBands);
         Assert.All(playerBands, v => Assert.Equal(IndicatorAim.BestValue(rope.Indicator), v));
 
         run.StepUntil(() => run.World.Log.Lines.Contains("GL Level Complete 1"), 10);
         Assert.Contains("GL Level Complete 1", run.World.Log.Lines);
-        Assert.Equal(1, Preferences.Default.GetInt(LevelManager.PREFS_KEY_LEVEL_ID));
+        Assert.Equal(1, run.World.Scene.Require<Preferences>().GetInt(LevelManager.PREFS_KEY_LEVEL_ID));
     }
 }

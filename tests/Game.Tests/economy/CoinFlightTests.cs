@@ -129,7 +129,7 @@ public sealed class CoinFlightTests : IDisposable
     [InlineData(false, "<sprite index=0>1234567")]
     public void The_money_counter_shows_the_wallet_in_full_digits_without_the_bank(bool coinRight, string expected)
     {
-        Preferences.Default.SetString("MoneyCount", "1000000");
+        world.Scene.Require<Preferences>().SetString("MoneyCount", "1000000");
         var money = world.Add<MoneyService>("Money");
         var go = new GameObject("Counter");
         var label = go.AddComponent<TextLabel>();

@@ -15,7 +15,7 @@ public sealed class MoneyServiceTests : IDisposable
 
     private MoneyService Start(string? stored = null, ulong startMoney = 100)
     {
-        if (stored is not null) Preferences.Default.SetString(Key, stored);
+        if (stored is not null) scene.Require<Preferences>().SetString(Key, stored);
         var go = new GameObject("money");
         var money = go.AddComponent<MoneyService>();
         money.startMoney = startMoney;
@@ -25,13 +25,21 @@ public sealed class MoneyServiceTests : IDisposable
         return money;
     }
 
-    private static string Stored => Preferences.Default.GetString(Key, "(absent)");
+    // In the scene, where its store is, but before its first frame, so no top-up has run.
+    private MoneyService Unstarted()
+    {
+        var money = new GameObject("money").AddComponent<MoneyService>();
+        scene.Add(money.GameObject);
+        return money;
+    }
+
+    private string Stored => scene.Require<Preferences>().GetString(Key, "(absent)");
 
     [Fact]
     public void The_first_launch_tops_up_the_empty_wallet_with_the_start_money()
     {
         var money = Start();
-        Assert.Same(money, MoneyService.Default);
+        Assert.Same(money, scene.Get<MoneyService>());
         Assert.Equal("100", Stored);
         Assert.Equal(100ul, money.GetMoney());
         Assert.Equal(1, events);
@@ -99,8 +107,8 @@ public sealed class MoneyServiceTests : IDisposable
     [InlineData("18446744073709551616")]
     public void An_unreadable_wallet_counts_zero_is_reported_once_and_kept_until_the_next_write(string text)
     {
-        Preferences.Default.SetString(Key, text);
-        var money = new GameObject("money").AddComponent<MoneyService>();
+        scene.Require<Preferences>().SetString(Key, text);
+        var money = Unstarted();
         using (var log = Log.Capture())
         {
             Assert.Equal(0ul, money.GetMoney());
@@ -120,11 +128,11 @@ public sealed class MoneyServiceTests : IDisposable
         {
             const string saved = "{\"MoneyCount\":\"lots\",\"CurrentLevelCount\":4}";
             File.WriteAllText(Path.Combine(folder, Preferences.FileName), saved);
-            Preferences.Default = new Preferences(folder);
+            scene.Provide(new Preferences(folder));
             using var log = Log.Capture();
 
             var money = Start();
-            Preferences.Default.Flush();
+            scene.Require<Preferences>().Flush();
 
             Assert.Equal(100ul, money.GetMoney());
             var aside = Assert.Single(Directory.GetFiles(folder, Preferences.FileName + ".corrupt-*"));
@@ -142,8 +150,8 @@ public sealed class MoneyServiceTests : IDisposable
     public void A_wallet_text_is_quoted_short_in_its_log_line()
     {
         var huge = new string('x', 5_000_000);
-        Preferences.Default.SetString(Key, huge);
-        var money = new GameObject("money").AddComponent<MoneyService>();
+        scene.Require<Preferences>().SetString(Key, huge);
+        var money = Unstarted();
         using var log = Log.Capture();
         Assert.Equal(0ul, money.GetMoney());
         Assert.Single(log.Lines);
@@ -164,7 +172,7 @@ public sealed class MoneyServiceTests : IDisposable
     [Fact]
     public void A_wallet_stored_as_a_number_is_that_many_coins_and_stored_back_as_text()
     {
-        Preferences.Default.SetInt(Key, 4321);
+        scene.Require<Preferences>().SetInt(Key, 4321);
         var money = Start();
         Assert.Equal(4321ul, money.GetMoney());
         Assert.Equal("4321", Stored);
@@ -174,7 +182,7 @@ public sealed class MoneyServiceTests : IDisposable
     public void Every_real_change_of_the_wallet_reaches_the_ledger_with_the_amount_after_it()
     {
         var money = Start("40");
-        var sdk = PublisherSdk.Default;
+        var sdk = scene.Require<PublisherSdk>();
         money.AddMoney(10);
         money.SpendMoney(25);
         money.AddMoney(0); // no change, no record
@@ -194,10 +202,10 @@ public sealed class MoneyServiceTests : IDisposable
         var first = Start();
         var second = new GameObject("second").AddComponent<MoneyService>();
         scene.Add(second.GameObject);
-        Assert.Same(second, MoneyService.Default);
+        Assert.Same(second, scene.Get<MoneyService>());
         GameObject.Destroy(first.GameObject);
-        Assert.Same(second, MoneyService.Default);
+        Assert.Same(second, scene.Get<MoneyService>());
         GameObject.Destroy(second.GameObject);
-        Assert.Null(MoneyService.Default);
+        Assert.Null(scene.Get<MoneyService>());
     }
 }

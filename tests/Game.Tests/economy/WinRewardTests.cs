@@ -41,13 +41,13 @@ public sealed class WinRewardTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private static MoneyService Money => MoneyService.Default!;
-    private static UIWinPanel Panel => Assert.IsType<UIWinPanel>(UIManager.Default![UIState.Win]);
-    private static UIMoneyPopup Popup => Panel.moneyPopup!;
-    private static GameData Tuning => GameData.Default!;
-    private static string Stored => Preferences.Default.GetString("MoneyCount");
+    private MoneyService Money => world.Scene.Get<MoneyService>()!;
+    private UIWinPanel Panel => Assert.IsType<UIWinPanel>(world.Scene.Get<UIManager>()![UIState.Win]);
+    private UIMoneyPopup Popup => Panel.moneyPopup!;
+    private GameData Tuning => world.Scene.Get<GameData>()!;
+    private string Stored => world.Scene.Require<Preferences>().GetString("MoneyCount");
 
-    private void Finish(bool win) => LevelManager.Default!.CurrentLevel!.GameFinish(win);
+    private void Finish(bool win) => world.Scene.Get<LevelManager>()!.CurrentLevel!.GameFinish(win);
 
     private void Seconds(float seconds) => world.Step((int)MathF.Round(seconds / Dt), Dt);
 
@@ -78,7 +78,7 @@ public sealed class WinRewardTests : IDisposable
     [InlineData(19, 6727ul)] // level 20: it no longer does
     public void The_panels_factor_applies_only_below_the_level_where_rewards_even_out(int completed, ulong expected)
     {
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completed);
+        world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completed);
         Panel.moneySclae = 0.5f;
         Assert.Equal(20, Tuning.equilMoneyForLevelAfterLevel);
         Assert.Equal(expected, Panel.MoneyForLevel());
@@ -131,8 +131,8 @@ public sealed class WinRewardTests : IDisposable
         Assert.Equal(countStarted ? 1 : 0, plays);
         Assert.Equal(launched, landings);
         Assert.InRange(launched, countStarted ? 1 : 0, countStarted ? UIMoneyPopup.MaxCoins - 1 : 0);
-        Assert.Equal(2, LevelManager.Default!.CurrentLevelCount);
-        Assert.NotEqual(UIState.Win, UIManager.Default!.CurentState);
+        Assert.Equal(2, world.Scene.Get<LevelManager>()!.CurrentLevelCount);
+        Assert.NotEqual(UIState.Win, world.Scene.Get<UIManager>()!.CurentState);
     }
 
     [Fact]

@@ -12,8 +12,8 @@ public class GameSessionTests
     {
         using var save = new ContentFolder(copyShipped: false);
         var session = GameSession.Start(new GameStartOptions(save.Path, ContentFolder.Shipped, Seed: 77, Levels: 1));
-        Assert.Same(session.Preferences, Preferences.Default);
-        Assert.Same(session.Analytics, PublisherSdk.Default);
+        Assert.Same(session.Preferences, session.Scene.Get<Preferences>());
+        Assert.Same(session.Analytics, session.Scene.Get<PublisherSdk>());
         Assert.Equal(save.Path, session.Analytics.Folder);
         session.Run(60 * 10); // past the showcase into play
         session.Dispose();
@@ -39,17 +39,17 @@ public class GameSessionTests
             one.Preferences.SetInt("key", 3);
             one.BuildGame(new GameStartOptions(null, ContentFolder.Shipped, 5));
             one.Run(2);
-            Assert.True(ScriptableInitializer.plomintReady);
-            Assert.NotNull(CharacterHolder.Default);
+            Assert.True(one.Scene.Get<ScriptableInitializer>()!.plomintReady);
+            Assert.NotNull(one.Scene.Get<CharacterHolder>());
         }
         using var two = new GameSession(seed: 5, captureLog: true);
         Assert.Equal(first, two.Random.Value);
         Assert.Same(two.Random, two.Scene.Random);
         Assert.Equal(0, two.Preferences.GetInt("key"));
-        Assert.False(ScriptableInitializer.plomintReady);
-        Assert.Null(GameData.Default);
-        Assert.Null(SoundHolder.Default);
-        Assert.Null(CharacterHolder.Default);
+        Assert.Null(two.Scene.Get<ScriptableInitializer>());
+        Assert.Null(two.Scene.Get<GameData>());
+        Assert.Null(two.Scene.Get<SoundHolder>());
+        Assert.Null(two.Scene.Get<CharacterHolder>());
     }
 
     [Fact]

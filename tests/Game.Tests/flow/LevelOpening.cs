@@ -9,8 +9,8 @@ static class LevelOpening
     /// </summary>
     public static LevelMaster PlayThrough(World world, float dt = World.Dt, int limit = 600)
     {
-        for (int i = 0; i < limit && LevelManager.Default?.CurrentLevel?.State != LevelMaster.LevelState.process; i++) world.Step(1, dt);
-        var level = LevelManager.Default!.CurrentLevel!;
+        for (int i = 0; i < limit && world.Scene.Get<LevelManager>()?.CurrentLevel?.State != LevelMaster.LevelState.process; i++) world.Step(1, dt);
+        var level = world.Scene.Get<LevelManager>()!.CurrentLevel!;
         Assert.Equal(LevelMaster.LevelState.process, level.State);
         return level;
     }

@@ -16,18 +16,18 @@ public class LevelRewardTests
     {
         using var world = new World();
         world.Scene.Tweens();
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, entry);
+        world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, entry);
         var game = world.BuildGame(ContentFolder.Shipped);
         world.Step();
         var level = game.Levels.CurrentLevel!;
         bool seenBeforeFinish = false;
-        level.OnFinish.Subscribe(() => seenBeforeFinish = Preferences.Default.GetString("PartyAddStruct", "") == pending);
+        level.OnFinish.Subscribe(() => seenBeforeFinish = world.Scene.Require<Preferences>().GetString("PartyAddStruct", "") == pending);
 
         level.GameFinish(win);
 
-        Assert.Equal(pending, Preferences.Default.GetString("PartyAddStruct", ""));
-        Assert.Equal(win && lastBoss is not null ? 1 : 0, Preferences.Default.GetInt("BossState" + "ogre_1"));
-        Assert.Equal(lastBoss is not null, PartyManager.Default!.GetLastBossSpecifer(out var key));
+        Assert.Equal(pending, world.Scene.Require<Preferences>().GetString("PartyAddStruct", ""));
+        Assert.Equal(win && lastBoss is not null ? 1 : 0, world.Scene.Require<Preferences>().GetInt("BossState" + "ogre_1"));
+        Assert.Equal(lastBoss is not null, world.Scene.Get<PartyManager>()!.GetLastBossSpecifer(out var key));
         Assert.Equal(lastBoss ?? "", key ?? "");
         Assert.True(seenBeforeFinish, "the reward is recorded before the level announces its end");
     }

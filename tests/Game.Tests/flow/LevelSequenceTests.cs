@@ -18,7 +18,7 @@ public class LevelSequenceTests
         Assert.Null(preLoaded);
         Assert.Equal("L0", LevelFixture.LoadedName(levels));
         Assert.Equal(1, levels.CurrentLevelCount);
-        Assert.Equal(0, Preferences.Default.GetInt(LevelManager.PREFS_KEY_LAST_INDEX, -1));
+        Assert.Equal(0, world.Scene.Require<Preferences>().GetInt(LevelManager.PREFS_KEY_LAST_INDEX, -1));
         Assert.True(levels.HasCurrent);
         Assert.Same(levels.Transform, levels.CurrentLevel!.Transform.Parent);
     }
@@ -74,7 +74,7 @@ public class LevelSequenceTests
     public void A_tail_with_nothing_else_to_draw_falls_back_to_the_whole_list_and_says_so_once(int startRandomFrom, int current)
     {
         using var world = new World();
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, 5);
+        world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, 5);
         // In the world's scene, whose random numbers it draws from.
         var levels = world.Add<LevelManager>("Levels", l => { l.startRandomFrom = startRandomFrom; l.CurrentLevelIndex = current; });
         for (int i = 0; i < 5; i++) levels.Levels.Add(LevelFixture.Entry(i));
@@ -106,7 +106,7 @@ public class LevelSequenceTests
     public void Restarting_level_3_keeps_entry_and_number_and_logs_the_failure()
     {
         using var world = new World();
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, 2);
+        world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, 2);
         var levels = LevelFixture.AddLevels(world, 5);
         world.Step();
         var before = levels.CurrentLevel;
@@ -133,8 +133,8 @@ public class LevelSequenceTests
     public void A_relaunch_keeps_the_level_the_player_was_on(int completed, int lastIndex, int loaded)
     {
         using var world = new World();
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completed);
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LAST_INDEX, lastIndex);
+        world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completed);
+        world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LAST_INDEX, lastIndex);
         var levels = LevelFixture.AddLevels(world, 5, m => m.startRandomFrom = 2);
         world.Step();
 
@@ -148,8 +148,8 @@ public class LevelSequenceTests
     public void A_relaunch_past_the_list_with_a_stored_index_no_level_has_draws_from_the_tail(int lastIndex)
     {
         using var world = new World();
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, 7);
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LAST_INDEX, lastIndex);
+        world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, 7);
+        world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LAST_INDEX, lastIndex);
         var levels = LevelFixture.AddLevels(world, 5, m => m.startRandomFrom = 2);
         world.Step();
 
@@ -160,7 +160,7 @@ public class LevelSequenceTests
     public void Next_level_after_level_3_reports_3_complete_then_starts_level_4()
     {
         using var world = new World();
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, 2);
+        world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, 2);
         var levels = LevelFixture.AddLevels(world, 5);
         world.Step(2);
 
@@ -172,7 +172,7 @@ public class LevelSequenceTests
         Assert.False(levels.IsRestart);
         Assert.True(levels.IsPlaying);
         Assert.Equal(3, levels.CurrentLevelIndex);
-        Assert.Equal(3, Preferences.Default.GetInt(LevelManager.PREFS_KEY_LAST_INDEX));
+        Assert.Equal(3, world.Scene.Require<Preferences>().GetInt(LevelManager.PREFS_KEY_LAST_INDEX));
     }
 
     [Theory]
@@ -183,7 +183,7 @@ public class LevelSequenceTests
     public void A_stored_level_count_out_of_range_is_clamped_so_a_level_opens_and_its_number_never_wraps(int stored, string? entry, string startLine)
     {
         using var world = new World();
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, stored);
+        world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, stored);
         var levels = LevelFixture.AddLevels(world, 5);
         world.Step();
         Assert.True(levels.HasCurrent);
@@ -195,7 +195,7 @@ public class LevelSequenceTests
         Assert.True(levels.HasCurrent);
         Assert.Contains(startLine, world.Log.Lines);
         Assert.InRange(levels.CurrentLevelCount, 1, int.MaxValue);
-        Assert.InRange(Preferences.Default.GetInt(LevelManager.PREFS_KEY_LEVEL_ID), 0, LevelManager.MaxCompletedLevels);
+        Assert.InRange(world.Scene.Require<Preferences>().GetInt(LevelManager.PREFS_KEY_LEVEL_ID), 0, LevelManager.MaxCompletedLevels);
         Assert.Equal(stored < 0 ? 1 : 0, world.Log.Lines.Count(l => l.Contains("below 0", StringComparison.Ordinal)));
     }
 
@@ -234,7 +234,7 @@ public class LevelSequenceTests
         Assert.Equal(0, preLoads);
         Assert.Same(old, levels.CurrentLevel);
         Assert.Equal(0, levels.CurrentLevelIndex);
-        Assert.Equal(0, Preferences.Default.GetInt(LevelManager.PREFS_KEY_LAST_INDEX));
+        Assert.Equal(0, world.Scene.Require<Preferences>().GetInt(LevelManager.PREFS_KEY_LAST_INDEX));
         Assert.Equal(2, levels.CurrentLevelCount);
         Assert.Equal(1, levels.LocalCounter);
     }
@@ -243,15 +243,15 @@ public class LevelSequenceTests
     public void The_sequence_cannot_be_switched_off_and_stores_its_index_when_destroyed()
     {
         using var world = new World();
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, 1);
+        world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, 1);
         var levels = LevelFixture.AddLevels(world, 3);
         world.Step();
         levels.Enabled = false;
         Assert.True(levels.Enabled);
 
-        Preferences.Default.DeleteKey(LevelManager.PREFS_KEY_LAST_INDEX);
+        world.Scene.Require<Preferences>().DeleteKey(LevelManager.PREFS_KEY_LAST_INDEX);
         world.Scene.TearDown();
-        Assert.Equal(1, Preferences.Default.GetInt(LevelManager.PREFS_KEY_LAST_INDEX, -1));
-        Assert.Null(LevelManager.Default);
+        Assert.Equal(1, world.Scene.Require<Preferences>().GetInt(LevelManager.PREFS_KEY_LAST_INDEX, -1));
+        Assert.Null(world.Scene.Get<LevelManager>());
     }
 }

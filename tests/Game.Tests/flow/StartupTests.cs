@@ -13,7 +13,7 @@ public class StartupTests
         var first = new GameData { powerScale = 1.5f };
         var second = new GameData { powerScale = 2.5f };
         world.Add<ScriptableInitializer>("Startup", s => s._dataHolders.AddRange(new[] { first, second }));
-        Assert.Same(second, GameData.Default);
+        Assert.Same(second, world.Scene.Get<GameData>());
     }
 
     [Fact]
@@ -24,23 +24,23 @@ public class StartupTests
 
         using var world = new World();
         // Nothing of the earlier session's tuning is left: readers see the defaults, not a copy of them.
-        Assert.Null(GameData.Default);
-        Assert.Equal(0.3f, GameData.Current.characterRopeXOffset);
-        Assert.Equal(new Vector2(0.5f, 1f), GameData.Current.enemyTimeToActionRange);
+        Assert.Null(world.Scene.Get<GameData>());
+        Assert.Equal(0.3f, GameData.Of(world.Scene).characterRopeXOffset);
+        Assert.Equal(new Vector2(0.5f, 1f), GameData.Of(world.Scene).enemyTimeToActionRange);
 
         var shipped = new GameData { characterRopeXOffset = 0.55f };
         world.Add<ScriptableInitializer>("Startup", s => s._dataHolders.Add(shipped));
-        Assert.Same(shipped, GameData.Current);
+        Assert.Same(shipped, GameData.Of(world.Scene));
     }
 
     [Fact]
     public void The_sdk_is_started_even_without_assets_and_turns_ready_a_frame_later()
     {
         using var world = new World();
-        world.Add<ScriptableInitializer>("Startup");
-        Assert.False(ScriptableInitializer.plomintReady);
+        var startup = world.Add<ScriptableInitializer>("Startup");
+        Assert.False(startup.plomintReady);
         world.Step();
-        Assert.True(ScriptableInitializer.plomintReady);
+        Assert.True(startup.plomintReady);
     }
 
     [Fact]
@@ -51,13 +51,13 @@ public class StartupTests
         var levels = LevelFixture.AddLevels(world, 2);
         levels.SendStart();
         world.Step();
-        Assert.Empty(PublisherSdk.Default.Records);
+        Assert.Empty(world.Scene.Require<PublisherSdk>().Records);
 
         levels.StartLevel();
         levels.NextLevel();
         levels.RestartLevel();
 
-        Assert.Collection(PublisherSdk.Default.Records,
+        Assert.Collection(world.Scene.Require<PublisherSdk>().Records,
             r => Assert.Contains("\"event\":\"level_started\",\"level\":1", r),
             r => Assert.Contains("\"event\":\"level_completed\",\"level\":1", r),
             r => Assert.Contains("\"event\":\"level_failed\",\"level\":2", r));
@@ -73,15 +73,15 @@ public class StartupTests
         world.Add<ScriptableInitializer>("Startup");
         var levels = LevelFixture.AddLevels(world, 2);
         world.Step();
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completed);
+        world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completed);
         using var log = Log.Capture();
 
         levels.SendStart();
         levels.SendComplete();
 
         Assert.Equal(["GL Level Start " + number, "GL Level Complete " + number], log.Lines);
-        Assert.Contains($"\"event\":\"level_started\",\"level\":{number},", PublisherSdk.Default.Records[^2]);
-        Assert.Contains($"\"event\":\"level_completed\",\"level\":{number},", PublisherSdk.Default.Records[^1]);
+        Assert.Contains($"\"event\":\"level_started\",\"level\":{number},", world.Scene.Require<PublisherSdk>().Records[^2]);
+        Assert.Contains($"\"event\":\"level_completed\",\"level\":{number},", world.Scene.Require<PublisherSdk>().Records[^1]);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ sealed class SoundRig : IDisposable
         World.Scene.Audio().Mixer = Mixer;
         Camera = World.Add<Camera>("Main Camera");
         Holder.random.Reseed(seed);
-        Holder.Init();
+        Holder.Init(World.Scene);
     }
 
     public World World { get; } = new();

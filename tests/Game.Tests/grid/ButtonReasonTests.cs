@@ -14,15 +14,15 @@ public sealed class ButtonReasonTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private UIGridPanel Panel => (UIGridPanel)UIManager.Default![UIState.Grid]!;
+    private UIGridPanel Panel => (UIGridPanel)world.Scene.Get<UIManager>()![UIState.Grid]!;
     private UIButtonReasons Reasons => Panel.GetComponent<UIButtonReasons>()!;
-    private static LevelMaster? Level => LevelManager.Default!.CurrentLevel;
+    private LevelMaster? Level => world.Scene.Get<LevelManager>()!.CurrentLevel;
 
     private void Start(string party, string money, bool tutorialDone = true)
     {
-        if (tutorialDone) Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
-        Preferences.Default.SetString("PartyStruct", party);
-        Preferences.Default.SetString("MoneyCount", money);
+        if (tutorialDone) world.Scene.Require<Preferences>().SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
+        world.Scene.Require<Preferences>().SetString("PartyStruct", party);
+        world.Scene.Require<Preferences>().SetString("MoneyCount", money);
         world.BuildGame(ContentFolder.TwoLaneOpening);
     }
 
@@ -44,7 +44,8 @@ public sealed class ButtonReasonTests : IDisposable
         Start("", "100000");
         LevelOpening.PlayThrough(world, Frame, 60 * 30);
         var area = Level!.GetArea(0);
-        var template = CharacterHolder.Default!.GetTemplate(CharacterHolder.Default[0]);
+        var catalogue = world.Scene.Get<CharacterHolder>()!;
+        var template = catalogue.GetTemplate(catalogue[0]);
         for (int i = 0; i < area.CellCount; i++)
             if (!area.GetCell(i).hasCharacter) area.ForceSpawnCharacterInCell(template, area.GetCell(i));
         Panel.RefreshButtons();
@@ -75,7 +76,7 @@ public sealed class ButtonReasonTests : IDisposable
         for (int i = 0; i < 60 * 30 && Level?.State != LevelMaster.LevelState.process; i++)
         {
             world.Step(1, Frame);
-            if (UIManager.Default!.CurentState != UIState.Grid || Level!.State == LevelMaster.LevelState.process) continue;
+            if (world.Scene.Get<UIManager>()!.CurentState != UIState.Grid || Level!.State == LevelMaster.LevelState.process) continue;
             // The camera is flying in: a start that looked pressable would ignore the press.
             Assert.False(Panel.StartButton!.Interactable);
             sawReady |= Shown(Reasons.startReason) == UIButtonReasons.GET_READY;
@@ -90,8 +91,8 @@ public sealed class ButtonReasonTests : IDisposable
     public void Buttons_the_hand_has_locked_say_to_follow_it()
     {
         // A new player on level 2 with two equal units: the hand asks for the merge and locks both buttons.
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, 1);
-        Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 1);
+        world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, 1);
+        world.Scene.Require<Preferences>().SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 1);
         Start("0.base,1.base,", "869", tutorialDone: false);
         LevelOpening.PlayThrough(world, Frame, 60 * 30);
         world.Step(2, Frame);

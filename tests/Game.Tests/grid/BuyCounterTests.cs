@@ -11,12 +11,14 @@ public sealed class BuyCounterTests : IDisposable
 
     public void Dispose() => _session.Dispose();
 
+    private Preferences Prefs => _session.Preferences;
+
     [Fact]
     public void The_count_is_zero_until_something_is_bought_and_read_from_the_store_each_time()
     {
-        Assert.Equal(0, BuyCounter.GetBuyCount());
-        Preferences.Default.SetInt(Key, 3);
-        Assert.Equal(3, BuyCounter.GetBuyCount());
+        Assert.Equal(0, BuyCounter.GetBuyCount(Prefs));
+        Prefs.SetInt(Key, 3);
+        Assert.Equal(3, BuyCounter.GetBuyCount(Prefs));
     }
 
     [Theory]
@@ -25,9 +27,9 @@ public sealed class BuyCounterTests : IDisposable
     [InlineData(int.MaxValue - 1, 4, int.MaxValue)]
     public void A_purchase_adds_its_worth(int stored, int worth, int expected)
     {
-        Preferences.Default.SetInt(Key, stored);
-        BuyCounter.IncreaseBuyCount(worth);
-        Assert.Equal(expected, Preferences.Default.GetInt(Key));
+        Prefs.SetInt(Key, stored);
+        BuyCounter.IncreaseBuyCount(Prefs, worth);
+        Assert.Equal(expected, Prefs.GetInt(Key));
     }
 
     [Theory]
@@ -35,8 +37,8 @@ public sealed class BuyCounterTests : IDisposable
     [InlineData(2, 1)]
     public void Taking_one_off_never_goes_below_zero(int stored, int expected)
     {
-        Preferences.Default.SetInt(Key, stored);
-        BuyCounter.DecreaseBuyCount();
-        Assert.Equal(expected, Preferences.Default.GetInt(Key, -1));
+        Prefs.SetInt(Key, stored);
+        BuyCounter.DecreaseBuyCount(Prefs);
+        Assert.Equal(expected, Prefs.GetInt(Key, -1));
     }
 }

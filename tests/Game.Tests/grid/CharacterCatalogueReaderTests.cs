@@ -87,7 +87,7 @@ public class CharacterCatalogueReaderTests
             Assert.True(entry.needLevels >= lower.needLevels, $"tier {t} unlocks no sooner than tier {t - 1}");
         }
         // The first level can afford what the shop sells there.
-        Assert.True(holder.GetMoneyForCharacter(holder.GetChildCount(holder.GetActive(1).character.Specifier), CharacterPrice.From(new GameData())) <= 100);
+        Assert.True(holder.GetMoneyForCharacter(holder.GetChildCount(holder.GetActive(1).character.Specifier), CharacterPrice.From(new GameData()), buyCount: 0) <= 100);
     }
 
     [Theory]

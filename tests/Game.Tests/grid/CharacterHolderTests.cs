@@ -102,25 +102,24 @@ public sealed class CharacterHolderTests : IDisposable
     [InlineData(0, 2, 210ul)]
     [InlineData(3, 4, 617ul)] // 133 + 146 + 161 + 177
     [InlineData(7, 1, 194ul)]
-    public void Buying_several_base_units_sums_their_prices_from_the_stored_buy_count(int buyCount, int count, ulong expected)
+    public void Buying_several_base_units_sums_their_prices_from_the_buy_count(int buyCount, int count, ulong expected)
     {
-        BuyCounter.IncreaseBuyCount(buyCount);
-        Assert.Equal(expected, abcd.GetMoneyForCharacter(count, CharacterPrice.From(new GameData())));
+        Assert.Equal(expected, abcd.GetMoneyForCharacter(count, CharacterPrice.From(new GameData()), buyCount));
     }
 
     [Fact]
     public void A_price_sum_past_the_top_of_the_coin_range_stays_at_the_top()
     {
-        Assert.Equal(ulong.MaxValue, abcd.GetMoneyForCharacter(3, new CharacterPrice(ulong.MaxValue / 2, 1f)));
+        Assert.Equal(ulong.MaxValue, abcd.GetMoneyForCharacter(3, new CharacterPrice(ulong.MaxValue / 2, 1f), buyCount: 0));
     }
 
     [Fact]
-    public void Init_makes_the_catalogue_the_games()
+    public void Init_makes_the_catalogue_its_scenes()
     {
-        abcd.Init();
-        Assert.Same(abcd, CharacterHolder.Default);
+        abcd.Init(_session.Scene);
+        Assert.Same(abcd, _session.Scene.Get<CharacterHolder>());
         var other = Catalogue.Abcd();
-        other.Init();
-        Assert.Same(other, CharacterHolder.Default);
+        other.Init(_session.Scene);
+        Assert.Same(other, _session.Scene.Get<CharacterHolder>());
     }
 }

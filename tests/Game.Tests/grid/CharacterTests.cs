@@ -82,10 +82,10 @@ public class CharacterTests
         grid.Step();
         Character.SetLayer(unit.GameObject, 10);
         grid.Area.RemoveCharacter(unit, grid.Area.GetCell(0));
-        CharacterPool.Push(unit);
+        CharacterPool.Push(grid.Scene, unit);
         grid.Step(4);
 
-        var again = CharacterPool.Pop(grid.Template("A"), Vector3.Zero, Quaternion.Identity);
+        var again = CharacterPool.Pop(grid.Scene, grid.Template("A"), Vector3.Zero, Quaternion.Identity);
 
         Assert.Same(unit, again);
         Assert.Equal(rest, anim.Transform.LocalPosition.Y);

@@ -20,7 +20,7 @@ public sealed class CleanStartTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private static LevelMaster? Current => LevelManager.Default!.CurrentLevel;
+    private LevelMaster? Current => world.Scene.Get<LevelManager>()!.CurrentLevel;
 
     private void StepUntil(Func<bool> done, float seconds = 120)
     {
@@ -61,16 +61,16 @@ public sealed class CleanStartTests : IDisposable
     public void After_a_battle_the_next_level_or_the_restart_starts_with_every_unit_idle_on_its_cell(UIButtonSwitchPanel.LevelManagerAction action, int rounds)
     {
         var bossesShown = 0;
-        Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
+        world.Scene.Require<Preferences>().SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
         world.BuildGame(ContentFolder.Shipped, autoplay: true, seed: 6);
         for (int round = 0; round < rounds; round++)
         {
-            StepUntil(() => UIManager.Default!.CurentState is UIState.Win or UIState.Fail);
+            StepUntil(() => world.Scene.Get<UIManager>()!.CurentState is UIState.Win or UIState.Fail);
             // The battle's last moves play out: dances, falls, flung units.
             world.Step(90, Frame);
             var before = Current;
-            if (action == UIButtonSwitchPanel.LevelManagerAction.Next) LevelManager.Default!.NextLevel();
-            else LevelManager.Default!.RestartLevel();
+            if (action == UIButtonSwitchPanel.LevelManagerAction.Next) world.Scene.Get<LevelManager>()!.NextLevel();
+            else world.Scene.Get<LevelManager>()!.RestartLevel();
             Assert.NotSame(before, Current);
             // As the level is loaded, before its opening lifts a boss to show it.
             Assert.Empty(Faults(Current!));

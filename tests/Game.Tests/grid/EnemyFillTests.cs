@@ -29,7 +29,8 @@ public class EnemyFillTests
         var levels = new LevelManager(); // two authored levels
         levels.Levels.Add(new Level());
         levels.Levels.Add(new Level());
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, level - 1);
+        levels.ServeFrom(grid.Scene);
+        grid.World.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, level - 1);
         var fill = grid.Area.GameObject.AddComponent<GridAutoSpawn>();
         fill.area = grid.Area;
         fill.countOffset = countOffset;

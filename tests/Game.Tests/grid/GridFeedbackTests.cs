@@ -25,7 +25,7 @@ public class GridFeedbackTests
             var merge = new SoundHolder.SoundPack { key = "Merge" };
             merge.sounds.Add(new SoundHolder.SoundOption { clip = new AudioClip("pop", new float[800], 8000) });
             sounds.soundPacks.Add(merge);
-            sounds.Init();
+            sounds.Init(Grid.World.Scene);
             Grid.Fill(layout);
             Grid.Step();
         }

@@ -12,7 +12,7 @@ public class GridMoverTests
         public Hand(string layout, int ropes = 0, ulong money = 0)
         {
             Grid.World.Add<MoneyService>("Money", m => m.startMoney = 0);
-            Preferences.Default.SetString("MoneyCount", money.ToString(CultureInfo.InvariantCulture));
+            Grid.World.Scene.Require<Preferences>().SetString("MoneyCount", money.ToString(CultureInfo.InvariantCulture));
             var holder = Grid.World.Add<RopeHolder>("Ropes", r => r.ropes = Enumerable.Range(0, ropes).Select(_ => new RopeObject()).ToArray());
             Mover = Grid.World.Add<GridMover>("Mover");
             Mover.SetArea(Grid.Area, holder);
@@ -126,7 +126,7 @@ public class GridMoverTests
             Assert.Equal("A A", hand.Grid.Layout()[..3]);
             Assert.Equal(before, hand.Grid.Area.CharactersCount);
         }
-        Assert.Equal(money, MoneyService.Default!.GetMoney()); // a merge only weighs the wallet
+        Assert.Equal(money, hand.Grid.World.Scene.Get<MoneyService>()!.GetMoney()); // a merge only weighs the wallet
     }
 
     [Theory]

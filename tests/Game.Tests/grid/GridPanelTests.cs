@@ -25,15 +25,15 @@ public class GridPanelTests
         public Shop(string? party = null, string money = "100", int completedLevels = 0, int buyCount = 0, ulong bank = 0, string? saveDir = null)
         {
             World = new World(saveDir: saveDir);
-            Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
-            if (party is not null) Preferences.Default.SetString("PartyStruct", party);
-            if (money.Length > 0) Preferences.Default.SetString("MoneyCount", money);
-            if (completedLevels > 0) Preferences.Default.SetInt("CurrentLevelCount", completedLevels);
-            if (buyCount > 0) Preferences.Default.SetInt("UnitBuyCount", buyCount);
+            World.Scene.Require<Preferences>().SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
+            if (party is not null) World.Scene.Require<Preferences>().SetString("PartyStruct", party);
+            if (money.Length > 0) World.Scene.Require<Preferences>().SetString("MoneyCount", money);
+            if (completedLevels > 0) World.Scene.Require<Preferences>().SetInt("CurrentLevelCount", completedLevels);
+            if (buyCount > 0) World.Scene.Require<Preferences>().SetInt("UnitBuyCount", buyCount);
             Game = World.BuildGame(ContentFolder.TwoLaneOpening);
-            if (bank > 0) MoneyService.Default!.AddBank(bank);
+            if (bank > 0) World.Scene.Get<MoneyService>()!.AddBank(bank);
             LevelOpening.PlayThrough(World);
-            Panel = (UIGridPanel)UIManager.Default![UIState.Grid]!;
+            Panel = (UIGridPanel)World.Scene.Get<UIManager>()![UIState.Grid]!;
             Assert.True(Level.ControllerMachine!.TryGetController<ControllerGrid>(out var phase));
             Phase = phase;
         }
@@ -45,7 +45,7 @@ public class GridPanelTests
         public LevelMaster Level => Game.Levels.CurrentLevel!;
         public GridArea Area => Level.GetArea(0);
         public GridMover Mover => Level.Mover!;
-        public MoneyService Money => MoneyService.Default!;
+        public MoneyService Money => World.Scene.Get<MoneyService>()!;
         public string BuyText => Panel.AddButton!.info!.Text;
         public string Wallet => Panel.GetComponentInChildren<MoneyCounter>()!.GetComponent<TextLabel>()!.Text;
         public UIMergePopup Popup => Panel.MergePopup!;
@@ -86,7 +86,7 @@ public class GridPanelTests
 
         public void Dispose()
         {
-            Preferences.Default.Flush();
+            World.Scene.Require<Preferences>().Flush();
             World.Dispose();
         }
     }
@@ -119,14 +119,14 @@ public class GridPanelTests
         string party, string money, string saved, bool given)
     {
         using var shop = new Shop(party, money);
-        Assert.Equal(saved, Preferences.Default.GetString("PartyStruct"));
+        Assert.Equal(saved, shop.World.Scene.Require<Preferences>().GetString("PartyStruct"));
         Assert.Equal(given, shop.Panel.GiftHintShown);
         if (given)
         {
             Assert.Equal("A FREE UNIT FOR YOUR ROPES!", shop.Panel.giftText!.Text);
             Assert.True(shop.Panel.StartButton!.Interactable);
             Assert.Equal(ulong.Parse(money, CultureInfo.InvariantCulture), shop.Money.GetMoney()); // given, not sold
-            Assert.Equal(0, BuyCounter.GetBuyCount());
+            Assert.Equal(0, BuyCounter.GetBuyCount(shop.World.Scene.Require<Preferences>()));
         }
     }
 
@@ -168,8 +168,8 @@ public class GridPanelTests
         Assert.Equal("scout", shop.Area.GetCell(5).character!.Specifier);
         Assert.Equal(12, shop.Area.CharactersCount);
         Assert.Equal(50ul, shop.Money.GetMoney());
-        Assert.Equal(1, BuyCounter.GetBuyCount());
-        Assert.Contains("5.scout,", Preferences.Default.GetString("PartyStruct"));
+        Assert.Equal(1, BuyCounter.GetBuyCount(shop.World.Scene.Require<Preferences>()));
+        Assert.Contains("5.scout,", shop.World.Scene.Require<Preferences>().GetString("PartyStruct"));
         // Now every scout is the weakest: the first one, cell 0, worth two base units at 110 and 121.
         Assert.Equal("UPGRADE 231 " + Coin, shop.BuyText);
         Assert.False(shop.Panel.AddButton.Interactable);
@@ -189,7 +189,7 @@ public class GridPanelTests
     public void A_new_player_buys_a_unit_onto_the_first_free_cell_and_the_next_one_costs_more_than_is_left()
     {
         using var shop = new Shop(party: "");
-        Assert.Equal("1.base,", Preferences.Default.GetString("PartyStruct")); // the level's own recruit
+        Assert.Equal("1.base,", shop.World.Scene.Require<Preferences>().GetString("PartyStruct")); // the level's own recruit
         Assert.Equal("100" + Coin, shop.Wallet);
         Assert.True(shop.Panel.AddButton!.Interactable);
 
@@ -198,8 +198,8 @@ public class GridPanelTests
         Assert.Equal("base", shop.Area.GetCell(1).character?.Specifier);
         Assert.Equal(2, shop.Area.CharactersCount);
         Assert.Equal("0" + Coin, shop.Wallet);
-        Assert.Equal(1, Preferences.Default.GetInt("UnitBuyCount"));
-        Assert.Equal("0.base,1.base,", Preferences.Default.GetString("PartyStruct"));
+        Assert.Equal(1, shop.World.Scene.Require<Preferences>().GetInt("UnitBuyCount"));
+        Assert.Equal("0.base,1.base,", shop.World.Scene.Require<Preferences>().GetString("PartyStruct"));
         Assert.Equal("ADD 110 " + Coin, shop.BuyText);
         Assert.False(shop.Panel.AddButton.Interactable);
     }
@@ -238,7 +238,7 @@ public class GridPanelTests
 
         Assert.Equal(12, shop.Area.CharactersCount);
         Assert.Equal(1000UL, shop.Money.GetMoney());
-        Assert.Equal(0, Preferences.Default.GetInt("UnitBuyCount"));
+        Assert.Equal(0, shop.World.Scene.Require<Preferences>().GetInt("UnitBuyCount"));
     }
 
     [Fact]
@@ -260,7 +260,7 @@ public class GridPanelTests
         Assert.True(shop.Mover.InMove);
         shop.Tap(shop.Panel.StartButton);
         Assert.Equal(ControllerBase.ControllerState.inProcess, shop.Phase.State);
-        Assert.Equal(UIState.Grid, UIManager.Default!.CurentState);
+        Assert.Equal(UIState.Grid, shop.World.Scene.Get<UIManager>()!.CurentState);
 
         shop.World.Step(10);
         Assert.False(shop.Mover.InWork);
@@ -270,9 +270,9 @@ public class GridPanelTests
 
         shop.Tap(shop.Panel.StartButton);
         Assert.Equal(ControllerBase.ControllerState.inHide, shop.Phase.State);
-        Assert.Equal(UIState.Rope, UIManager.Default.CurentState);
+        Assert.Equal(UIState.Rope, shop.World.Scene.Get<UIManager>()!.CurentState);
         Assert.False(shop.Panel.StartButton.Interactable);
-        Assert.Equal("1.base,2.base,", Preferences.Default.GetString("PartyStruct"));
+        Assert.Equal("1.base,2.base,", shop.World.Scene.Require<Preferences>().GetString("PartyStruct"));
     }
 
     [Fact]
@@ -289,7 +289,7 @@ public class GridPanelTests
         Assert.True(shop.Panel.LaneHintShown);
 
         shop.Tap(shop.Panel.AddButton!);
-        Assert.Equal("0.base,1.base,2.base,", Preferences.Default.GetString("PartyStruct"));
+        Assert.Equal("0.base,1.base,2.base,", shop.World.Scene.Require<Preferences>().GetString("PartyStruct"));
         Assert.True(shop.Panel.StartButton.Interactable);
         Assert.False(shop.Panel.LaneHintShown);
     }
@@ -298,11 +298,11 @@ public class GridPanelTests
     public void Start_before_the_camera_has_reached_the_grid_is_grey_and_does_nothing()
     {
         using var world = new World();
-        Preferences.Default.SetString("PartyStruct", "0.base,2.base,");
+        world.Scene.Require<Preferences>().SetString("PartyStruct", "0.base,2.base,");
         var game = world.BuildGame(ContentFolder.Shipped);
         // The showcase hands over to the grid, and the camera sets off for it.
-        for (int i = 0; i < 40 && UIManager.Default!.CurentState != UIState.Grid; i++) world.Step();
-        var panel = (UIGridPanel)UIManager.Default![UIState.Grid]!;
+        for (int i = 0; i < 40 && world.Scene.Get<UIManager>()!.CurentState != UIState.Grid; i++) world.Step();
+        var panel = (UIGridPanel)world.Scene.Get<UIManager>()![UIState.Grid]!;
         world.Step(3);
         Assert.Equal(LevelMaster.LevelState.start, game.Levels.CurrentLevel!.State);
         // It does not look pressable while a press would do nothing.
@@ -313,7 +313,7 @@ public class GridPanelTests
         world.Scene.Pointer.Up(at);
         world.Step();
 
-        Assert.Equal(UIState.Grid, UIManager.Default.CurentState);
+        Assert.Equal(UIState.Grid, world.Scene.Get<UIManager>()!.CurentState);
         Assert.True(game.Levels.CurrentLevel!.ControllerMachine!.TryGetController<ControllerGrid>(out var phase));
         Assert.Equal(ControllerBase.ControllerState.inProcess, phase.State);
     }
@@ -335,7 +335,7 @@ public class GridPanelTests
         Assert.True(shop.Portrait.renderCamera!.Enabled);
         Assert.Equal(("Scout", "22"), (shop.Popup.nameInfo!.Text, shop.Popup.powerInfo!.Text));
         Assert.Equal(1f, shop.Popup.group!.Alpha);
-        Assert.Equal(1, Preferences.Default.GetInt("CharPopup" + "scout"));
+        Assert.Equal(1, shop.World.Scene.Require<Preferences>().GetInt("CharPopup" + "scout"));
 
         // Growth 0.45 s, rest 1.6 s, fade 0.1125 s, with the 10 frames already stepped.
         shop.World.Step(16);

@@ -19,7 +19,7 @@ public class GridPhaseTests
         public Play(string? party, string? saveDir = null)
         {
             World = new World(saveDir: saveDir);
-            if (party is not null) Preferences.Default.SetString("PartyStruct", party);
+            if (party is not null) World.Scene.Require<Preferences>().SetString("PartyStruct", party);
             Game = World.BuildGame(ContentFolder.Shipped);
             Level = LevelOpening.PlayThrough(World);
             Assert.True(Level.ControllerMachine!.TryGetController<ControllerGrid>(out var phase));
@@ -74,7 +74,7 @@ public class GridPhaseTests
 
         public void Dispose()
         {
-            Preferences.Default.Flush();
+            World.Scene.Require<Preferences>().Flush();
             World.Dispose();
         }
     }
@@ -95,7 +95,7 @@ public class GridPhaseTests
         Assert.Equal(2, play.Area.CharactersCount);
         Assert.False(play.Mover.InWork);
         Assert.False(play.Marker.GameObject.ActiveSelf);
-        Assert.Equal("1.scout,2.base,", Preferences.Default.GetString("PartyStruct"));
+        Assert.Equal("1.scout,2.base,", play.World.Scene.Require<Preferences>().GetString("PartyStruct"));
     }
 
     [Fact]
@@ -173,7 +173,7 @@ public class GridPhaseTests
             first.Down(first.Body(0));
             first.Slide(first.Body(0), first.Body(1));
             first.Up(first.Body(1));
-            Assert.Equal("100", Preferences.Default.GetString("MoneyCount")); // the empty wallet was topped up
+            Assert.Equal("100", first.World.Scene.Require<Preferences>().GetString("MoneyCount")); // the empty wallet was topped up
         }
 
         using var again = new Play(party: null, save.Path);

@@ -13,8 +13,8 @@ sealed class GridWorld : IDisposable
     public GridWorld(int columns = 3, int rows = 2, bool init = true)
     {
         World.Scene.Tweens();
-        new GameData().Init();
-        Catalogue.Init();
+        new GameData().Init(World.Scene);
+        Catalogue.Init(World.Scene);
         Pool = World.Add<PoolManager>("Pool");
         Area = World.Add<GridArea>("Grid", a =>
         {

@@ -24,15 +24,15 @@ public class PartyManagerTests
         {
             grid.Fill("A - - - B -");
             party.SaveParty(grid.Area);
-            saved = Preferences.Default.GetString(Party);
-            Assert.Same(party, PartyManager.Default);
+            saved = grid.Scene.Require<Preferences>().GetString(Party);
+            Assert.Same(party, grid.Scene.Get<PartyManager>());
         }
         Assert.Equal("0.A,4.B,", saved);
 
         var (again, restorer) = Store();
         using (again)
         {
-            Preferences.Default.SetString(Party, saved);
+            again.Scene.Require<Preferences>().SetString(Party, saved);
             restorer.LoadParty(again.Area);
             Assert.Equal("A - - - B -", again.Layout());
             Assert.Equal(2, again.Area.CharactersCount);
@@ -58,14 +58,14 @@ public class PartyManagerTests
     {
         var (grid, party) = Store();
         using var scope = grid;
-        Preferences.Default.SetString(Party, stored);
+        grid.Scene.Require<Preferences>().SetString(Party, stored);
 
         party.LoadParty(grid.Area);
         party.SaveParty(grid.Area);
 
         Assert.Equal("A - B - - -", grid.Layout());
         Assert.Equal(2, grid.Area.CharactersCount);
-        Assert.Equal("0.A,2.B,", Preferences.Default.GetString(Party));
+        Assert.Equal("0.A,2.B,", grid.Scene.Require<Preferences>().GetString(Party));
         Assert.Equal(stored, grid.World.Log.Lines[0]);
     }
 
@@ -78,7 +78,7 @@ public class PartyManagerTests
     {
         var (grid, party) = Store();
         using var scope = grid;
-        Preferences.Default.SetString(Party, stored);
+        grid.Scene.Require<Preferences>().SetString(Party, stored);
 
         party.LoadParty(grid.Area);
         party.LoadParty(grid.Area);
@@ -94,8 +94,8 @@ public class PartyManagerTests
         var (grid, party) = Store();
         using var scope = grid;
         var huge = string.Concat(Enumerable.Repeat("0.A,", 250_000));
-        Preferences.Default.SetString(Party, huge);
-        Preferences.Default.SetString(Pending, new string('D', 100_000) + ",");
+        grid.Scene.Require<Preferences>().SetString(Party, huge);
+        grid.Scene.Require<Preferences>().SetString(Pending, new string('D', 100_000) + ",");
 
         party.LoadParty(grid.Area);
 
@@ -112,7 +112,7 @@ public class PartyManagerTests
     {
         var (grid, party) = Store();
         using var scope = grid;
-        Preferences.Default.SetString(Party, stored);
+        grid.Scene.Require<Preferences>().SetString(Party, stored);
         party.LoadParty(grid.Area);
         Assert.Equal(layout, grid.Layout());
     }
@@ -123,15 +123,15 @@ public class PartyManagerTests
         var (grid, party) = Store();
         using var scope = grid;
         party.SaveParty(grid.Area);
-        Assert.Equal("", Preferences.Default.GetString(Party));
-        Preferences.Default.SetString(Pending, "D,Q,");
+        Assert.Equal("", grid.Scene.Require<Preferences>().GetString(Party));
+        grid.Scene.Require<Preferences>().SetString(Pending, "D,Q,");
 
         party.LoadParty(grid.Area);
         party.LoadParty(grid.Area);
 
         Assert.Equal("D - - - - -", grid.Layout());
         Assert.Equal(["", "1 D", "1 Q", ""], grid.World.Log.Lines);
-        Assert.Equal("", Preferences.Default.GetString(Pending));
+        Assert.Equal("", grid.Scene.Require<Preferences>().GetString(Pending));
     }
 
     [Fact]
@@ -140,13 +140,13 @@ public class PartyManagerTests
         var (grid, party) = Store();
         using var scope = grid;
         grid.Fill("B B A B B -");
-        Preferences.Default.SetString(Pending, "D,D,");
+        grid.Scene.Require<Preferences>().SetString(Pending, "D,D,");
 
         party.LoadParty(grid.Area);
 
         Assert.Equal("B B D B B D", grid.Layout());
         Assert.Equal(6, grid.Area.CharactersCount);
-        Assert.Equal("A,", PartyManager.GetWaiting()); // the unit the second boss took the place of
+        Assert.Equal("A,", party.GetWaiting()); // the unit the second boss took the place of
     }
 
     [Theory]
@@ -164,7 +164,7 @@ public class PartyManagerTests
         GameObject.Create("Spawn", grid.Area.Transform, new Vector3(2, 0, 1)).AttachComponent(new CharacterSpawner { prefab = grid.Template("C") });
         grid.Area.Init();
         var spawned = grid.Area.GetCell(1).character!;
-        Preferences.Default.SetString(Party, saved);
+        grid.Scene.Require<Preferences>().SetString(Party, saved);
 
         party.LoadParty(grid.Area);
 
@@ -185,17 +185,17 @@ public class PartyManagerTests
     {
         var (grid, party) = Store();
         using var scope = grid;
-        Preferences.Default.SetString(Party, saved);
-        if (waitedBefore.Length > 0) Preferences.Default.SetString("PartyWaitStruct", waitedBefore);
+        grid.Scene.Require<Preferences>().SetString(Party, saved);
+        if (waitedBefore.Length > 0) grid.Scene.Require<Preferences>().SetString("PartyWaitStruct", waitedBefore);
 
         party.LoadParty(grid.Area);
         party.SaveParty(grid.Area);
 
         Assert.Equal(layout, grid.Layout());
-        Assert.Equal(waitingAfter, PartyManager.GetWaiting());
+        Assert.Equal(waitingAfter, party.GetWaiting());
         int units(string text) => text.Split(',', StringSplitOptions.RemoveEmptyEntries).Length;
         // Nothing is dropped: every unit saved or waiting is on the grid or still waiting.
-        Assert.Equal(units(saved) + units(waitedBefore), units(Preferences.Default.GetString(Party)) + units(waitingAfter));
+        Assert.Equal(units(saved) + units(waitedBefore), units(grid.Scene.Require<Preferences>().GetString(Party)) + units(waitingAfter));
     }
 
     [Fact]
@@ -206,21 +206,21 @@ public class PartyManagerTests
         var (small, party) = Store(); // 3 x 2
         using (small)
         {
-            Preferences.Default.SetString(Party, saved);
+            small.Scene.Require<Preferences>().SetString(Party, saved);
             party.LoadParty(small.Area);
             party.SaveParty(small.Area);
             Assert.Equal(6, small.Area.CharactersCount);
-            onSmall = Preferences.Default.GetString(Party);
-            waiting = PartyManager.GetWaiting();
+            onSmall = small.Scene.Require<Preferences>().GetString(Party);
+            waiting = party.GetWaiting();
         }
         using var large = new GridWorld(columns: 3, rows: 3);
         var again = large.World.Add<PartyManager>("Party");
-        Preferences.Default.SetString(Party, onSmall);
-        Preferences.Default.SetString("PartyWaitStruct", waiting);
+        large.Scene.Require<Preferences>().SetString(Party, onSmall);
+        large.Scene.Require<Preferences>().SetString("PartyWaitStruct", waiting);
         again.LoadParty(large.Area);
         again.SaveParty(large.Area);
         Assert.Equal(9, large.Area.CharactersCount);
-        Assert.Equal("", PartyManager.GetWaiting());
+        Assert.Equal("", again.GetWaiting());
         Assert.Equal(3, large.Layout().Split(' ').Count(c => c == "C"));
     }
 
@@ -239,8 +239,8 @@ public class PartyManagerTests
         Assert.True(party.GetLastBossSpecifer(out var second));
 
         Assert.Equal(("D", "D"), (first, second));
-        Assert.Equal("D,", Preferences.Default.GetString(Pending));
-        Assert.Equal(1, Preferences.Default.GetInt("BossStateD_1"));
+        Assert.Equal("D,", grid.Scene.Require<Preferences>().GetString(Pending));
+        Assert.Equal(1, grid.Scene.Require<Preferences>().GetInt("BossStateD_1"));
     }
 
     [Fact]
@@ -256,6 +256,6 @@ public class PartyManagerTests
 
         Assert.True(party.CheckPopup(grid.Template("A")));
         Assert.False(party.CheckPopup(b));
-        Assert.Equal(1, Preferences.Default.GetInt("CharPopupA"));
+        Assert.Equal(1, grid.Scene.Require<Preferences>().GetInt("CharPopupA"));
     }
 }

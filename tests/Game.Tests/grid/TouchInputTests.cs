@@ -26,7 +26,7 @@ public class TouchInputTests
         world.Scene.Pointer.Move(new Vector2(154, 196));
         world.Step();
 
-        Assert.Same(input, InputController.Default);
+        Assert.Same(input, world.Scene.Get<InputController>());
         Assert.True(input.IsTouch);
         Assert.Equal(new Vector2(154, 196), input.Position);
         Assert.Equal(new Vector2(54, 96), input.Delta);

@@ -27,7 +27,7 @@ public class SteadyFrameAllocationTests
     {
         using var world = new World();
         // Past the tutorial's levels, straight onto the level asked for.
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, levelIndex);
+        world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, levelIndex);
         world.BuildGame(ContentFolder.Shipped, seed: 1);
         var level = LevelOpening.PlayThrough(world, Frame, limit: 60 * 60);
         if (moment != Moment.GridIdle) FillBothGrids(level);
@@ -60,7 +60,7 @@ public class SteadyFrameAllocationTests
     {
         // Its lines go to the console as in the game: a captured line would be a new string.
         using var world = new World(captureLog: false);
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, 4);
+        world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, 4);
         var game = world.BuildGame(ContentFolder.Shipped, autoplay: true, seed: 1);
         PlayUntilTheBattle(world, game);
         PlayUntilTheLevelEnds(world, game, out _, out _);
@@ -96,7 +96,7 @@ public class SteadyFrameAllocationTests
 
     private static void FillBothGrids(LevelMaster level)
     {
-        var catalogue = CharacterHolder.Default!;
+        var catalogue = level.Scene.Get<CharacterHolder>()!;
         for (int side = 0; side < 2; side++)
         {
             var area = level.GetArea(side);

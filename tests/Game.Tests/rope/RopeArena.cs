@@ -24,7 +24,7 @@ sealed class RopeArena : IDisposable
     public RopeArena(int lanes, int columns, int rows, IndicatorRange.Range[]? bands = null, int seed = 1234)
     {
         World = new World(seed);
-        Data.Init();
+        Data.Init(World.Scene);
         World.Scene.Tweens();
         World.Add<PoolManager>("Pool");
         World.Add<InputController>("Touch Surface");

@@ -30,7 +30,7 @@ public class RopeBattleTests
         world.Scene.Tweens();
         var game = world.BuildGame(ContentFolder.Shipped);
         var level = LevelOpening.PlayThrough(world, Frame);
-        var catalogue = CharacterHolder.Default!;
+        var catalogue = world.Scene.Get<CharacterHolder>()!;
         for (int side = 0; side < 2; side++)
         {
             var area = level.GetArea(side);

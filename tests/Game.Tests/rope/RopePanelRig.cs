@@ -18,7 +18,7 @@ sealed class RopePanelRig : IDisposable
         Arena = arena;
         var ui = new GameObject("UI");
         ui.AddComponent<Canvas>();
-        Panel = RopePanelBuilder.Build(ui.Transform, Game.Tests.Authoring.ContentFolder.Theme.UiParts, Game.Tests.Authoring.ContentFolder.Theme.RopePanel, GameData.Current);
+        Panel = RopePanelBuilder.Build(ui.Transform, Game.Tests.Authoring.ContentFolder.Theme.UiParts, Game.Tests.Authoring.ContentFolder.Theme.RopePanel, GameData.Of(arena.Scene));
         arena.Scene.Add(ui);
         arena.Step();
         Panel.ShowPanel(false);

@@ -145,7 +145,7 @@ public class RopePanelTests
         using var world = new World();
         var game = world.BuildGame(ContentFolder.Shipped);
         world.Step(2);
-        var panel = Assert.IsType<UIRopePanel>(UIManager.Default![UIState.Rope]);
+        var panel = Assert.IsType<UIRopePanel>(world.Scene.Get<UIManager>()![UIState.Rope]);
         Assert.True(game.Levels.CurrentLevel!.ControllerMachine!.TryGetController<ControllerRope>(out var first));
         Assert.True(panel.HasController);
         Assert.Same(first, panel.ControllerRope);
@@ -185,7 +185,7 @@ public class RopePanelTests
         using var world = new World();
         world.Scene.Tweens();
         var bar = world.Add<Slider>("Health").GameObject.AddComponent<PlayerHealthBar>();
-        Assert.Same(bar, PlayerHealthBar.Default);
+        Assert.Same(bar, world.Scene.Get<PlayerHealthBar>());
         bar.Init(100);
         Assert.Equal((100f, 100f), (bar.Slider!.MaxValue, bar.Slider.Value));
 

@@ -22,7 +22,7 @@ public sealed class RopeReadingTests : IDisposable
 
     public RopeReadingTests()
     {
-        Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
+        world.Scene.Require<Preferences>().SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
         game = world.BuildGame(ContentFolder.TwoLaneOpening, autoplay: true, seed: 3);
         Flow.LevelOpening.PlayThrough(world, Frame, limit: 60 * 30);
     }
@@ -31,7 +31,7 @@ public sealed class RopeReadingTests : IDisposable
 
     private LevelMaster Level => game.Levels.CurrentLevel!;
     private RopeHolder Holder => Level.RopeHolder!;
-    private UIRopePanel Panel => (UIRopePanel)UIManager.Default![UIState.Rope]!;
+    private UIRopePanel Panel => (UIRopePanel)world.Scene.Get<UIManager>()![UIState.Rope]!;
     private ControllerRope Rope => Panel.ControllerRope!;
     private UIRopeStrengths Strengths => world.Scene.FindObjectOfType<UIRopeStrengths>()!;
 
@@ -53,7 +53,7 @@ public sealed class RopeReadingTests : IDisposable
     [Fact]
     public void Before_start_each_ropes_tag_shows_the_power_of_the_units_in_its_columns_on_both_grids()
     {
-        Assert.Equal(UIState.Grid, UIManager.Default!.CurentState);
+        Assert.Equal(UIState.Grid, world.Scene.Get<UIManager>()!.CurentState);
         world.Step(1, Frame);
         Assert.True(Strengths.Visible);
         for (int i = 0; i < Holder.Count; i++)
@@ -70,7 +70,7 @@ public sealed class RopeReadingTests : IDisposable
     public void During_the_battle_the_tags_follow_each_ropes_teams_and_the_pill_names_whose_turn_it_is()
     {
         // The bot starts the battle and steps aside; the player pulls weakly, so the enemy gets its turn.
-        StepUntil(() => UIManager.Default!.CurentState == UIState.Rope);
+        StepUntil(() => world.Scene.Get<UIManager>()!.CurentState == UIState.Rope);
         world.Scene.FindObjectOfType<Game.Autoplay.AutoplayBot>()!.Enabled = false;
         StepUntil(() => Rope.RopeState == State.inInput);
         world.Step(1, Frame);
@@ -99,7 +99,7 @@ public sealed class RopeReadingTests : IDisposable
     public void The_pill_opens_on_this_levels_power_not_the_last_battles()
     {
         Panel.team!.SetPower(ControllerRope.ControllerRopeSide.enemy, 9999);
-        StepUntil(() => UIManager.Default!.CurentState == UIState.Rope);
+        StepUntil(() => world.Scene.Get<UIManager>()!.CurentState == UIState.Rope);
         Assert.Equal(UITeamInfo.PLAYER_CAPTION, Panel.team.caption!.Text);
         Assert.Equal(Holder.GetShownPower(0).ToString(System.Globalization.CultureInfo.InvariantCulture), Panel.team.info!.Text);
     }

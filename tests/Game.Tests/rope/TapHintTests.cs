@@ -21,21 +21,21 @@ public sealed class TapHintTests : IDisposable
     /// <summary>The game from a save past the tutorial with <paramref name="completed"/> levels won, the bot starting the battle and then stepping aside.</summary>
     private void Start(int completed)
     {
-        Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
+        world.Scene.Require<Preferences>().SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
         if (completed > 0)
         {
-            Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completed);
+            world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completed);
             // Coins enough for the bot to man every rope of a later level.
-            Preferences.Default.SetString("MoneyCount", "3000");
+            world.Scene.Require<Preferences>().SetString("MoneyCount", "3000");
         }
         game = world.BuildGame(ContentFolder.Shipped, autoplay: true, seed: 4);
         Flow.LevelOpening.PlayThrough(world, Frame, limit: 60 * 30);
-        StepUntil(() => UIManager.Default!.CurentState == UIState.Rope);
+        StepUntil(() => world.Scene.Get<UIManager>()!.CurentState == UIState.Rope);
         world.Scene.FindObjectOfType<AutoplayBot>()!.Enabled = false;
         StepUntil(() => Rope.RopeState == State.inInput);
     }
 
-    private UIRopePanel Panel => (UIRopePanel)UIManager.Default![UIState.Rope]!;
+    private UIRopePanel Panel => (UIRopePanel)world.Scene.Get<UIManager>()![UIState.Rope]!;
     private ControllerRope Rope => Panel.ControllerRope!;
     private UITapHint Hint => Panel.GetComponentInChildren<UITapHint>(includeInactive: true)!;
 
@@ -92,7 +92,7 @@ public sealed class TapHintTests : IDisposable
             world.Step(1, Frame);
             bool best = UITapHint.IsBestBand(Rope.Indicator);
             Assert.Equal(best, Hint.Pressing);
-            Assert.Equal(UITapHint.Line(best, KeyboardPlay.Default), Hint.text!.Text);
+            Assert.Equal(UITapHint.Line(best, world.Scene.Get<KeyboardPlay>()), Hint.text!.Text);
             Assert.Equal(best ? UITapHint.NOW_TEXT : UITapHint.WAIT_TEXT, Hint.text.Text);
             sawBoth |= best;
             sawWait |= !best;

@@ -79,7 +79,7 @@ public class CharacterBossEmojiTests
         Assert.False(boss.Label.GameObject.ActiveSelf);
 
         boss.Grid.Area.RemoveCharacter(boss.Unit, boss.Grid.Area.GetCell(0));
-        CharacterPool.Push(boss.Unit);
+        CharacterPool.Push(boss.Grid.Scene, boss.Unit);
         var again = boss.Grid.Place("D", 0);
 
         Assert.Same(boss.Unit, again);

@@ -19,7 +19,7 @@ sealed class ShowcasePlay : IDisposable
     public ShowcasePlay(int entry)
     {
         World.Scene.Tweens();
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, entry);
+        World.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, entry);
         Game = World.BuildGame(ContentFolder.Shipped);
         Game.Levels.OnLevelLoaded.Subscribe(Watch);
         World.Step();
@@ -56,7 +56,7 @@ sealed class ShowcasePlay : IDisposable
         var won = Level;
         won.GameFinish(true);
         World.Step();
-        UIManager.Default![UIState.Win]!.GetComponentInChildren<UIButtonSwitchPanel>()!.Click();
+        World.Scene.Get<UIManager>()![UIState.Win]!.GetComponentInChildren<UIButtonSwitchPanel>()!.Click();
         StepUntil(() => Game.Levels.CurrentLevel != won);
     }
 

@@ -38,8 +38,8 @@ public class ShowcaseTests
 
         play.StepUntil(() => showcase.State == ControllerBase.ControllerState.inHide);
         Assert.Equal(showcase.NextTime, play.World.Now);
-        Assert.Equal(UIState.Showcase, UIManager.Default!.CurentState);
-        play.StepUntil(() => UIManager.Default.CurentState == UIState.Grid);
+        Assert.Equal(UIState.Showcase, play.World.Scene.Get<UIManager>()!.CurentState);
+        play.StepUntil(() => play.World.Scene.Get<UIManager>()!.CurentState == UIState.Grid);
         Assert.Equal(showcase.NextTime + showcase.hideDelay, play.World.Now);
         Assert.IsType<ControllerGrid>(play.Level.ControllerMachine!.Current);
         Assert.Equal((LevelMaster.LevelState.start, CameraState.Process), (play.Level.State, play.Game.Cameras.CurentState));
@@ -59,7 +59,7 @@ public class ShowcaseTests
         play.World.Step(2);
         Assert.Equal(ControllerBase.ControllerState.inHide, showcase.State);
         float hidFrom = play.World.Now;
-        play.StepUntil(() => UIManager.Default!.CurentState == UIState.Grid);
+        play.StepUntil(() => play.World.Scene.Get<UIManager>()!.CurentState == UIState.Grid);
 
         Assert.Equal(hidFrom + showcase.hideDelay, play.World.Now);
         Assert.Equal(LevelMaster.LevelState.start, play.Level.State);
@@ -111,15 +111,15 @@ public class ShowcaseTests
     {
         using var play = new ShowcasePlay(OgreLevel - 1);
         play.Open();
-        var catalogue = CharacterHolder.Default!;
+        var catalogue = play.World.Scene.Get<CharacterHolder>()!;
         Assert.True(catalogue.TryFindKind("golem_1", out var golem));
-        PartyManager.Default!.SaveBoss(catalogue.GetTemplate(golem));
-        Preferences.Default.SetString("PartyAddStruct", ""); // it never joins the army
+        play.World.Scene.Get<PartyManager>()!.SaveBoss(catalogue.GetTemplate(golem));
+        play.World.Scene.Require<Preferences>().SetString("PartyAddStruct", ""); // it never joins the army
 
         play.WinAndNext();
 
         Assert.Equal((true, false, "ogre_1"), (play.Showcase.HasBoss, play.Showcase.IsAlly, play.Showcase.Boss!.Specifier));
-        Assert.False(PartyManager.Default.GetLastBossSpecifer(out _));
+        Assert.False(play.World.Scene.Get<PartyManager>()!.GetLastBossSpecifer(out _));
     }
 
     [Theory]
@@ -177,7 +177,7 @@ public class ShowcaseTests
     public void The_allys_card_pops_up_with_a_portrait_of_its_own_and_the_portrait_ends_when_the_card_has_hidden()
     {
         using var play = new ShowcasePlay(OgreLevel);
-        var panel = (UIShowcasePanel)UIManager.Default![UIState.Showcase]!;
+        var panel = (UIShowcasePanel)play.World.Scene.Get<UIManager>()![UIState.Showcase]!;
         var popup = panel.mergePopup!;
         var portrait = panel.renderSpace!;
         float shownAlpha = 0;
@@ -212,10 +212,10 @@ public class ShowcaseTests
         var old = play.Showcase;
 
         play.WinAndNext();
-        Assert.Equal(UIState.Showcase, UIManager.Default!.CurentState);
+        Assert.Equal(UIState.Showcase, play.World.Scene.Get<UIManager>()!.CurentState);
         old.OnFinish.Raise(true);
 
-        Assert.Equal(UIState.Showcase, UIManager.Default.CurentState);
+        Assert.Equal(UIState.Showcase, play.World.Scene.Get<UIManager>()!.CurentState);
         Assert.Equal(LevelMaster.LevelState.none, play.Level.State);
     }
 }

@@ -19,15 +19,15 @@ sealed class TutorialGuide : IDisposable
     public TutorialGuide(string? party = null, string money = "100", int completedLevels = 0, int passCount = 0,
         bool enabled = true, Action<MainSceneHandles>? author = null)
     {
-        if (party is not null) Preferences.Default.SetString("PartyStruct", party);
-        Preferences.Default.SetString("MoneyCount", money);
-        if (completedLevels > 0) Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completedLevels);
-        if (passCount > 0) Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, passCount);
+        if (party is not null) World.Scene.Require<Preferences>().SetString("PartyStruct", party);
+        World.Scene.Require<Preferences>().SetString("MoneyCount", money);
+        if (completedLevels > 0) World.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completedLevels);
+        if (passCount > 0) World.Scene.Require<Preferences>().SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, passCount);
         Game = World.BuildGame(ContentFolder.TwoLaneOpening);
         Game.Tuning.enableTutorial = enabled;
         author?.Invoke(Game);
         LevelOpening.PlayThrough(World, Dt, limit: 32 * 60);
-        Panel = (UIGridPanel)UIManager.Default![UIState.Grid]!;
+        Panel = (UIGridPanel)World.Scene.Get<UIManager>()![UIState.Grid]!;
     }
 
     public World World { get; } = new();
@@ -38,7 +38,7 @@ sealed class TutorialGuide : IDisposable
     public UITutorialMaster Master => Level.GetComponentInChildren<UITutorialMaster>(includeInactive: true)!;
     public UITutorialCursor Hand => Master.cursor!;
     public T Step<T>() where T : UITutorialBase => Master.GameObject.GetComponent<T>()!;
-    public int PassCount => Preferences.Default.GetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT);
+    public int PassCount => World.Scene.Require<Preferences>().GetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT);
     public Vector2 HandAt => new(Hand.Transform.Position.X, Hand.Transform.Position.Y);
     public float HandScale => Hand.Transform.LocalScale.X;
 

@@ -91,7 +91,7 @@ public class TutorialMasterTests
         guide.Tap(start);
         Assert.True(guide.Step<UITutorialSubStart>().IsFinished);
         Assert.False(buy.Lock);
-        Assert.Equal(UIState.Rope, UIManager.Default!.CurentState);
+        Assert.Equal(UIState.Rope, guide.World.Scene.Get<UIManager>()!.CurentState);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public class UITutorialCursorTests
     {
         public Rig(GameData? tuning = null)
         {
-            (tuning ?? new GameData()).Init();
+            (tuning ?? new GameData()).Init(World.Scene);
             World.Scene.Tweens();
             Canvas = new GameObject("Canvas");
             Canvas.AddComponent<Canvas>();

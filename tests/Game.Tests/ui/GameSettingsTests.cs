@@ -23,7 +23,7 @@ public sealed class GameSettingsTests
         Assert.False(s.ColourSafe);
         Assert.Equal(1f, world.Scene.Audio().Gain(AudioChannel.Effects));
         Assert.Equal(1f, world.Scene.Audio().Gain(AudioChannel.Music));
-        Assert.False(Preferences.Default.HasKey(GameSettings.EffectsOnKey));
+        Assert.False(world.Scene.Require<Preferences>().HasKey(GameSettings.EffectsOnKey));
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public sealed class GameSettingsTests
         Assert.Equal(0f, world.Scene.Audio().Gain(AudioChannel.Music));
 
         var next = new GameSettings();
-        next.Load(Preferences.Default);
+        next.Load(world.Scene.Require<Preferences>());
         Assert.Equal((true, 40, false, 70, true, true), (next.EffectsOn, next.EffectsVolume, next.MusicOn, next.MusicVolume, next.ReducedMotion, next.ColourSafe));
     }
 
@@ -54,8 +54,8 @@ public sealed class GameSettingsTests
     public void A_bad_stored_value_falls_back_to_its_default_and_leaves_the_others(string key, string stored)
     {
         using var world = new World();
-        Preferences.Default.SetInt(GameSettings.MusicOnKey, 0);
-        Preferences.Default.SetString(key, stored);
+        world.Scene.Require<Preferences>().SetInt(GameSettings.MusicOnKey, 0);
+        world.Scene.Require<Preferences>().SetString(key, stored);
         var s = Make(world);
         Assert.False(s.MusicOn);
         Assert.Equal((true, 100, false, false), (s.EffectsOn, key == GameSettings.MusicVolumeKey ? s.MusicVolume : s.EffectsVolume, s.ReducedMotion, s.ColourSafe));
@@ -75,7 +75,7 @@ public sealed class ReducedMotionTests
     public void A_burst_emits_its_share_of_particles(bool reduced, int burst, int expected)
     {
         using var world = new World();
-        Preferences.Default.SetInt(GameSettings.ReducedMotionKey, reduced ? 1 : 0);
+        world.Scene.Require<Preferences>().SetInt(GameSettings.ReducedMotionKey, reduced ? 1 : 0);
         world.Add<GameSettings>("Settings");
         var particles = world.Add<ParticleSystem>("Burst", p =>
         {
@@ -95,10 +95,10 @@ public sealed class ReducedMotionTests
     public void The_level_transition_cuts_with_reduced_motion_and_runs_the_iris_without(bool reduced)
     {
         using var world = new World();
-        Preferences.Default.SetInt(GameSettings.ReducedMotionKey, reduced ? 1 : 0);
+        world.Scene.Require<Preferences>().SetInt(GameSettings.ReducedMotionKey, reduced ? 1 : 0);
         world.BuildGame(Game.Tests.Authoring.ContentFolder.Shipped);
         world.Step(30, Frame);
-        var iris = LevelTransitionEffect.Default!;
+        var iris = world.Scene.Get<LevelTransitionEffect>()!;
         bool covered = false;
         iris.DoTransition(() => covered = true);
         world.Step(4, Frame);
@@ -128,10 +128,10 @@ public sealed class ColourSafeTests
             new(0.8f, 1.01f, 0.6f, [], new Color(0.3f, 0.8f, 0.4f)),
         };
         dial.SetBands(bands);
-        var next = UIManager.Default![UIState.Win]!.GetComponentInChildren<ColourSafeSprite>(includeInactive: true)!;
+        var next = world.Scene.Get<UIManager>()![UIState.Win]!.GetComponentInChildren<ColourSafeSprite>(includeInactive: true)!;
         var usual = next.image!.Sprite;
 
-        GameSettings.Default!.SetColourSafe(true);
+        world.Scene.Get<GameSettings>()!.SetColourSafe(true);
         // Painted last to first; the best band (the last) is the palette's lightest.
         var painted = dial.dial!.Sprite!.Bands!;
         var palette = Game.Tests.Authoring.ContentFolder.Theme.RopePanel.SafeBands;
@@ -140,7 +140,7 @@ public sealed class ColourSafeTests
         Assert.Equal(palette[0], dial.ColourOf(bands[0]));
         Assert.NotEqual(usual, next.image.Sprite);
 
-        GameSettings.Default!.SetColourSafe(false);
+        world.Scene.Get<GameSettings>()!.SetColourSafe(false);
         Assert.Equal(bands[2].Color, dial.dial!.Sprite!.Bands![0].Color);
         Assert.Equal(usual, next.image.Sprite);
     }

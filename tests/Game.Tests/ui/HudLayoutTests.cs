@@ -38,7 +38,7 @@ public sealed class HudLayoutTests : IDisposable
         int seen = 0;
         foreach (UIState state in Enum.GetValues<UIState>())
         {
-            if (UIManager.Default![state] is not { } panel) continue;
+            if (world.Scene.Get<UIManager>()![state] is not { } panel) continue;
             foreach (var image in panel.GameObject.GetComponentsInChildren<Image>(includeInactive: true))
             {
                 var t = image.Transform;
@@ -58,7 +58,7 @@ public sealed class HudLayoutTests : IDisposable
         world.Step(2);
         var pills = new List<(string Where, Rect Rect)>();
         foreach (UIState state in Enum.GetValues<UIState>())
-            if (UIManager.Default![state] is { } panel) Collect(panel.Transform, state.ToString(), pills);
+            if (world.Scene.Get<UIManager>()![state] is { } panel) Collect(panel.Transform, state.ToString(), pills);
         Assert.Contains(pills, p => p.Where == "Grid/Level Caption");
         Assert.Contains(pills, p => p.Where == "Rope/Team Power");
         for (int i = 0; i < pills.Count; i++)

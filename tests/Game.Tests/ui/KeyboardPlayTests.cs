@@ -22,7 +22,7 @@ public sealed class KeyboardPlayTests
 
         public Scene Scene => world.Scene;
         public int Merges;
-        public KeyboardPlay Keys => KeyboardPlay.Default!;
+        public KeyboardPlay Keys => Scene.Get<KeyboardPlay>()!;
 
         public void Press(InputKey key)
         {
@@ -33,7 +33,7 @@ public sealed class KeyboardPlayTests
         public void Step()
         {
             world.Step(1, Frame);
-            var level = LevelManager.Default?.CurrentLevel;
+            var level = Scene.Get<LevelManager>()?.CurrentLevel;
             var machine = level?.ControllerMachine;
             if (machine is not null && machine.TryGetController<ControllerRope>(out var rope) && rope.Enabled
                 && rope.State == ControllerBase.ControllerState.inProcess && rope.RopeState == ControllerRope.ControllerRopeState.inInput)
@@ -44,12 +44,12 @@ public sealed class KeyboardPlayTests
                 return;
             }
             _inTurn = false;
-            if (--_wait > 0 || UIManager.Default?.CurentState != UIState.Grid || level?.Mover is not { InWork: false }) return;
+            if (--_wait > 0 || Scene.Get<UIManager>()?.CurentState != UIState.Grid || level?.Mover is not { InWork: false }) return;
             if (machine is null || !machine.TryGetController<ControllerGrid>(out var grid) || grid.State != ControllerBase.ControllerState.inProcess) return;
             _wait = 40;
             var area = level.GetArea(0);
-            var panel = (UIGridPanel)UIManager.Default![UIState.Grid]!;
-            if (panel.AddButton is { Interactable: true } && area.HasEmptyCells() && MoneyService.Default!.GetMoney() >= panel.MoneyForCharacter)
+            var panel = (UIGridPanel)Scene.Get<UIManager>()![UIState.Grid]!;
+            if (panel.AddButton is { Interactable: true } && area.HasEmptyCells() && Scene.Get<MoneyService>()!.GetMoney() >= panel.MoneyForCharacter)
             {
                 Press(InputKey.B);
                 return;
@@ -78,7 +78,7 @@ public sealed class KeyboardPlayTests
         /// <summary>Arrow presses toward <paramref name="target"/> on the screen until the cursor stands on it.</summary>
         public void MoveTo(GridArea.Cell target)
         {
-            var camera = CameraBrain.Default!.Camera!;
+            var camera = Scene.Get<CameraBrain>()!.Camera!;
             if (Keys.CursorCell is null) Press(InputKey.Left);
             for (int i = 0; i < 20 && Keys.CursorCell != target; i++)
             {
@@ -99,13 +99,13 @@ public sealed class KeyboardPlayTests
         world.Scene.Pointer.OnEvent.Subscribe(e => pointerDowns += e.Phase == PointerPhase.Down ? 1 : 0);
         var badge = world.Scene.FindObjectOfType<TutorialKeyBadge>()!;
         var shown = new HashSet<string>();
-        for (int i = 0; i < 60 * 300 && UIManager.Default!.CurentState != UIState.Win; i++)
+        for (int i = 0; i < 60 * 300 && world.Scene.Get<UIManager>()!.CurentState != UIState.Win; i++)
         {
             player.Step();
             if (badge.badge!.ActiveSelf) shown.Add(badge.label!.Text);
-            Assert.NotEqual(UIState.Fail, UIManager.Default!.CurentState);
+            Assert.NotEqual(UIState.Fail, world.Scene.Get<UIManager>()!.CurentState);
         }
-        Assert.Equal(UIState.Win, UIManager.Default!.CurentState);
+        Assert.Equal(UIState.Win, world.Scene.Get<UIManager>()!.CurentState);
         Assert.True(pointerDowns > 0);
         Assert.True(player.Keys.LastInputWasKey);
         // The hand named the keys of the steps it showed.
@@ -115,20 +115,20 @@ public sealed class KeyboardPlayTests
         // Enter on the win panel goes on to level 2.
         for (int i = 0; i < 120; i++) world.Step(1, Frame);
         player.Press(InputKey.Enter);
-        for (int i = 0; i < 60 * 10 && UIManager.Default!.CurentState != UIState.Showcase; i++) world.Step(1, Frame);
-        Assert.Equal(2, LevelManager.Default!.CurrentLevelCount);
+        for (int i = 0; i < 60 * 10 && world.Scene.Get<UIManager>()!.CurentState != UIState.Showcase; i++) world.Step(1, Frame);
+        Assert.Equal(2, world.Scene.Get<LevelManager>()!.CurrentLevelCount);
     }
 
     [Fact]
     public void Arrows_and_space_carry_a_unit_onto_an_equal_one_and_merge_them()
     {
         using var world = new World(11);
-        Preferences.Default.SetString("PartyStruct", "0.base,3.base,");
-        Preferences.Default.SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
+        world.Scene.Require<Preferences>().SetString("PartyStruct", "0.base,3.base,");
+        world.Scene.Require<Preferences>().SetInt(UITutorialMaster.PREFS_KEY_PASS_COUNT, 2);
         world.BuildGame(ContentFolder.Shipped);
-        for (int i = 0; i < 60 * 30 && !Ready(); i++) world.Step(1, Frame);
+        for (int i = 0; i < 60 * 30 && !Ready(world.Scene); i++) world.Step(1, Frame);
         var player = new KeyPlayer(world);
-        var area = LevelManager.Default!.CurrentLevel!.GetArea(0);
+        var area = world.Scene.Get<LevelManager>()!.CurrentLevel!.GetArea(0);
         var (a, b) = KeyPlayer.FindPair(area)!.Value;
         string before = a.character!.Specifier;
 
@@ -144,7 +144,7 @@ public sealed class KeyboardPlayTests
         Assert.NotEqual(before, b.character?.Specifier ?? a.character?.Specifier);
     }
 
-    private static bool Ready() =>
-        UIManager.Default?.CurentState == UIState.Grid
-        && LevelManager.Default?.CurrentLevel?.ControllerMachine is { } m && m.TryGetController<ControllerGrid>(out var g) && g.State == ControllerBase.ControllerState.inProcess;
+    private static bool Ready(Scene a) =>
+        a.Get<UIManager>()?.CurentState == UIState.Grid
+        && a.Get<LevelManager>()?.CurrentLevel?.ControllerMachine is { } m && m.TryGetController<ControllerGrid>(out var g) && g.State == ControllerBase.ControllerState.inProcess;
 }

@@ -50,14 +50,14 @@ public sealed class PauseTests
         using var world = new World(3);
         world.BuildGame(ContentFolder.Shipped, autoplay: true);
         world.Step(400, Frame);
-        var pause = GamePause.Default!;
+        var pause = world.Scene.Get<GamePause>()!;
         world.Scene.Keys.Press(InputKey.Escape);
         world.Step(1, Frame);
         Assert.True(pause.IsPaused);
         float time = world.Scene.Clock.Time, unscaled = world.Scene.Clock.UnscaledTime;
         int frame = world.Scene.Clock.FrameCount;
         var poses = world.Scene.Roots.Select(r => r.Transform.Position).ToList();
-        var money = MoneyService.Default!.GetMoney();
+        var money = world.Scene.Get<MoneyService>()!.GetMoney();
 
         world.Step(600, Frame);
 
@@ -66,7 +66,7 @@ public sealed class PauseTests
         Assert.Equal(frame, world.Scene.Clock.FrameCount);
         Assert.Equal(0, world.Scene.Clock.DeltaTime);
         Assert.Equal(poses, world.Scene.Roots.Select(r => r.Transform.Position).ToList());
-        Assert.Equal(money, MoneyService.Default!.GetMoney());
+        Assert.Equal(money, world.Scene.Get<MoneyService>()!.GetMoney());
         Assert.Equal(GameSettings.DuckedMusic, world.Scene.Audio().Gain(AudioChannel.Music));
 
         world.Scene.Keys.Press(InputKey.P);
@@ -92,7 +92,7 @@ public sealed class PauseTests
         using var world = new World(3);
         world.BuildGame(ContentFolder.Shipped);
         world.Step(60, Frame);
-        var pause = GamePause.Default!;
+        var pause = world.Scene.Get<GamePause>()!;
         world.Scene.Keys.Press(InputKey.FocusLost);
         world.Step(1, Frame);
         Assert.True(pause.IsPaused);
@@ -117,11 +117,11 @@ public sealed class PauseTests
     {
         using var world = new World(7);
         world.BuildGame(ContentFolder.Shipped, autoplay: true, levels: 1);
-        for (int i = 0; i < Cap && Tarvel.UI.Main.UIManager.Default!.CurentState != Tarvel.UI.Main.UIState.Rope; i++) world.Step(1, Frame);
+        for (int i = 0; i < Cap && world.Scene.Get<Tarvel.UI.Main.UIManager>()!.CurentState != Tarvel.UI.Main.UIState.Rope; i++) world.Step(1, Frame);
         world.Step(90, Frame);
         world.Scene.Keys.Press(InputKey.Escape);
         world.Step(1, Frame);
-        Tap(world, GamePause.Default!.restartButton!);
+        Tap(world, world.Scene.Get<GamePause>()!.restartButton!);
         Assert.False(world.Scene.Paused);
         for (int i = 0; i < Cap && !world.Scene.QuitRequested; i++) world.Step(1, Frame);
         Assert.True(world.Scene.QuitRequested, "the restarted level did not end");
@@ -134,7 +134,7 @@ public sealed class PauseTests
         using var world = new World(3);
         world.BuildGame(ContentFolder.Shipped);
         world.Step(60, Frame);
-        var pause = GamePause.Default!;
+        var pause = world.Scene.Get<GamePause>()!;
         void Press(params InputKey[] keys)
         {
             foreach (var k in keys)
@@ -147,9 +147,9 @@ public sealed class PauseTests
         Press(InputKey.Escape, InputKey.Down, InputKey.Enter);
         Assert.True(pause.IsSettingsOpen);
         Press(InputKey.Down, InputKey.Left, InputKey.Left);
-        Assert.Equal(80, GameSettings.Default!.EffectsVolume);
+        Assert.Equal(80, world.Scene.Get<GameSettings>()!.EffectsVolume);
         Press(InputKey.Up, InputKey.Space);
-        Assert.False(GameSettings.Default!.EffectsOn);
+        Assert.False(world.Scene.Get<GameSettings>()!.EffectsOn);
         Press(InputKey.Escape);
         Assert.True(pause.IsPaused);
         Press(InputKey.Up, InputKey.Enter);

@@ -13,9 +13,9 @@ public sealed class ResizeTests
 {
     private const float Frame = 1f / 60f;
 
-    private static bool GridReady() =>
-        UIManager.Default?.CurentState == UIState.Grid
-        && LevelManager.Default?.CurrentLevel?.ControllerMachine is { } m && m.TryGetController<ControllerGrid>(out var g) && g.State == ControllerBase.ControllerState.inProcess;
+    private static bool GridReady(Scene scene) =>
+        scene.Get<UIManager>()?.CurentState == UIState.Grid
+        && scene.Get<LevelManager>()?.CurrentLevel?.ControllerMachine is { } m && m.TryGetController<ControllerGrid>(out var g) && g.State == ControllerBase.ControllerState.inProcess;
 
     [Theory]
     [InlineData(540, 960)]   // the reference portrait
@@ -32,18 +32,18 @@ public sealed class ResizeTests
         world.Scene.Screen.Width = width;
         world.Scene.Screen.Height = height;
         world.BuildGame(ContentFolder.Shipped);
-        for (int i = 0; i < 60 * 30 && !GridReady(); i++) world.Step(1, Frame);
+        for (int i = 0; i < 60 * 30 && !GridReady(world.Scene); i++) world.Step(1, Frame);
         world.Step(60, Frame);
-        Assert.True(GridReady());
+        Assert.True(GridReady(world.Scene));
 
-        var camera = CameraBrain.Default!.Camera!;
-        var area = LevelManager.Default!.CurrentLevel!.GetArea(0);
+        var camera = world.Scene.Get<CameraBrain>()!.Camera!;
+        var area = world.Scene.Get<LevelManager>()!.CurrentLevel!.GetArea(0);
         for (int i = 0; i < area.CellCount; i++)
         {
             var p = camera.WorldToScreenPoint(area.GetCell(i).position);
             Assert.True(p.X >= 0 && p.X <= width && p.Y >= 0 && p.Y <= height, $"cell {i} at {p} is off a {width}x{height} screen");
         }
-        var panel = (UIGridPanel)UIManager.Default![UIState.Grid]!;
+        var panel = (UIGridPanel)world.Scene.Get<UIManager>()![UIState.Grid]!;
         var buy = panel.AddButton!.GetComponent<RectTransform>()!.GetScreenRect();
         var start = panel.StartButton!.GetComponent<RectTransform>()!.GetScreenRect();
         foreach (var r in new[] { buy, start })
@@ -65,17 +65,17 @@ public sealed class ResizeTests
             // A new shape every quarter second through the level's opening and every half second
             // through the battle, the reference shape in between: on the grid the bot does not
             // retry a buy whose press a resize made miss.
-            if (battleFrame < 0 && UIManager.Default?.CurentState == UIState.Rope) battleFrame = i;
+            if (battleFrame < 0 && world.Scene.Get<UIManager>()?.CurentState == UIState.Rope) battleFrame = i;
             int k = battleFrame < 0 ? i * 2 : i - battleFrame;
             var (w, h) = sizes[Math.Min(k / 30, sizes.Length - 1)];
             world.Scene.Screen.Width = w;
             world.Scene.Screen.Height = h;
             world.Step(1, Frame);
-            foreach (var c in new[] { CameraBrain.Default!.Camera! })
+            foreach (var c in new[] { world.Scene.Get<CameraBrain>()!.Camera! })
                 Assert.True(float.IsFinite(c.FieldOfView) && c.FieldOfView > 0 && c.FieldOfView <= ScreenFieldOfView.MaxFieldOfView, $"field of view {c.FieldOfView} at {w}x{h}");
         }
         var bot = world.Scene.FindObjectOfType<AutoplayBot>()!;
-        Assert.True(world.Scene.QuitRequested, $"level 1 did not end: {UIManager.Default!.CurentState}, bot {bot.Phase}, mover {LevelManager.Default!.CurrentLevel?.Mover?.InWork}, units {LevelManager.Default!.CurrentLevel?.GetArea(0).CharactersCount}");
+        Assert.True(world.Scene.QuitRequested, $"level 1 did not end: {world.Scene.Get<UIManager>()!.CurentState}, bot {bot.Phase}, mover {world.Scene.Get<LevelManager>()!.CurrentLevel?.Mover?.InWork}, units {world.Scene.Get<LevelManager>()!.CurrentLevel?.GetArea(0).CharactersCount}");
     }
 
     [Theory]
@@ -101,12 +101,12 @@ public sealed class ResizeTests
     {
         using var world = new World(5);
         world.BuildGame(ContentFolder.Shipped);
-        for (int i = 0; i < 60 * 30 && !GridReady(); i++) world.Step(1, Frame);
-        var master = LevelManager.Default!.CurrentLevel!.GetComponentInChildren<UITutorialMaster>(includeInactive: true)!;
+        for (int i = 0; i < 60 * 30 && !GridReady(world.Scene); i++) world.Step(1, Frame);
+        var master = world.Scene.Get<LevelManager>()!.CurrentLevel!.GetComponentInChildren<UITutorialMaster>(includeInactive: true)!;
         var buy = Assert.IsType<UITutorialSubBuy>(master.Active);
         for (int i = 0; i < 60 * 10 && !buy.IsActive; i++) world.Step(1, Frame);
         Assert.True(buy.IsActive, "the buy hint never showed");
-        var panel = (UIGridPanel)UIManager.Default![UIState.Grid]!;
+        var panel = (UIGridPanel)world.Scene.Get<UIManager>()![UIState.Grid]!;
 
         world.Scene.Screen.Width = 1280;
         world.Scene.Screen.Height = 720;

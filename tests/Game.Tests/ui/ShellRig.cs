@@ -18,7 +18,7 @@ sealed class ShellRig
         World = world;
         Levels = LevelFixture.AddLevels(world, 3);
         if (cameras) Rig = new CameraRigFixture(world, Vector3.Zero);
-        Shell = UiShellBuilder.Build(world.Scene, Game.Tests.Authoring.ContentFolder.Theme, GameData.Current);
+        Shell = UiShellBuilder.Build(world.Scene, Game.Tests.Authoring.ContentFolder.Theme, GameData.Of(world.Scene));
         world.Step();
     }
 

@@ -30,7 +30,7 @@ public class SwitchButtonTests
         Assert.Equal(0f, rig.Iris.Opening);
         Assert.Equal(("L1", UIState.Showcase, CameraState.Start), (rig.Loaded, rig.Ui.CurentState, rig.Rig!.System.CurentState));
         Assert.Equal(2, rig.Levels.CurrentLevelCount);
-        Assert.Equal(1, Preferences.Default.GetInt(LevelManager.PREFS_KEY_LAST_INDEX));
+        Assert.Equal(1, world.Scene.Require<Preferences>().GetInt(LevelManager.PREFS_KEY_LAST_INDEX));
         Assert.False(next.InTransition);
         world.Step(20);
         Assert.Equal(("L1", 2), (rig.Loaded, rig.Levels.CurrentLevelCount));

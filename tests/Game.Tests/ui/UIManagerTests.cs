@@ -18,7 +18,7 @@ public class UIManagerTests
         rig.Live();
 
         Assert.Equal(expected, rig.Manager!.CurentState);
-        Assert.Same(UIManager.Default, rig.Manager);
+        Assert.Same(world.Scene.Get<UIManager>(), rig.Manager);
         Assert.Same(rig.Panels[UIState.Rope], rig.Manager[UIState.Rope]);
     }
 

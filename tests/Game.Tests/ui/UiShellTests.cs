@@ -17,7 +17,7 @@ public class UiShellTests
     public void A_level_title_reads_before_number_after_with_both_blanks(string before, string after, int completed, string expected)
     {
         using var world = new World();
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completed);
+        world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completed);
         Flow.LevelFixture.AddLevels(world, 1);
         var rig = new PanelRig(world).Panel(UIState.Win, hideOnStart: true);
         var label = TitleOn(rig.Panels[UIState.Win], before, after);
@@ -25,7 +25,7 @@ public class UiShellTests
         world.Step();
         Assert.Equal(expected, label.Text);
 
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completed + 1);
+        world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completed + 1);
         rig.Manager!.CurentState = UIState.Win;
 
         Assert.Equal(expected.Replace((completed + 1).ToString(CultureInfo.InvariantCulture), (completed + 2).ToString(CultureInfo.InvariantCulture)), label.Text);
@@ -68,10 +68,10 @@ public class UiShellTests
         using var world = new World();
         world.BuildGame(ContentFolder.Shipped);
         world.Step(3);
-        var ui = UIManager.Default!;
+        var ui = world.Scene.Get<UIManager>()!;
         var shown = Enum.GetValues<UIState>().Where(s => ui[s]!.GameObject.ActiveSelf);
         Assert.Equal(new[] { UIState.Showcase }, shown);
-        var levels = LevelManager.Default!;
+        var levels = world.Scene.Get<LevelManager>()!;
 
         levels.CurrentLevel!.GameFinish(true);
         world.Step(3);
@@ -96,9 +96,9 @@ public class UiShellTests
         world.BuildGame(ContentFolder.Shipped);
         world.Step();
 
-        LevelManager.Default!.CurrentLevel!.GameFinish(false);
+        world.Scene.Get<LevelManager>()!.CurrentLevel!.GameFinish(false);
 
-        Assert.Equal(UIState.Fail, UIManager.Default!.CurentState);
+        Assert.Equal(UIState.Fail, world.Scene.Get<UIManager>()!.CurentState);
     }
 
     [Theory]
@@ -107,19 +107,19 @@ public class UiShellTests
     public void A_lost_level_pays_a_fifth_of_its_win_reward_and_the_fail_panel_says_so(int completed)
     {
         using var world = new World();
-        Preferences.Default.SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completed);
+        world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completed);
         world.BuildGame(ContentFolder.Shipped);
         world.Step();
-        ulong before = MoneyService.Default!.GetMoney();
-        var win = (UIWinPanel)UIManager.Default![UIState.Win]!;
+        ulong before = world.Scene.Get<MoneyService>()!.GetMoney();
+        var win = (UIWinPanel)world.Scene.Get<UIManager>()![UIState.Win]!;
         ulong expected = (ulong)(win.MoneyForLevel() * 0.2);
 
-        LevelManager.Default!.CurrentLevel!.GameFinish(false);
+        world.Scene.Get<LevelManager>()!.CurrentLevel!.GameFinish(false);
         world.Step(30);
 
         Assert.True(expected > 0);
-        Assert.Equal(before + expected, MoneyService.Default.GetMoney());
-        var reward = UIManager.Default[UIState.Fail]!.GetComponentInChildren<UIFailReward>()!;
+        Assert.Equal(before + expected, world.Scene.Get<MoneyService>()!.GetMoney());
+        var reward = world.Scene.Get<UIManager>()![UIState.Fail]!.GetComponentInChildren<UIFailReward>()!;
         Assert.Equal(expected, reward.Paid);
         Assert.Equal("+" + MoneyService.AmountToString(expected) + "<sprite index=0> FOR TRYING", reward.label!.Text);
         Assert.True(reward.label.GameObject.ActiveInHierarchy);

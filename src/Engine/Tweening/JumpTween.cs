@@ -30,16 +30,6 @@ internal sealed class JumpTween : PropertyTween<Vector3>
         ResetForReuse(duration);
     }
 
-    private static readonly Func<Vector3> NoGetter = static () => default;
-    private static readonly Action<Vector3> NoSetter = static _ => { };
-
-    /// <summary>Lets go of the transform it moved, so a kept spare holds no dead object.</summary>
-    internal void Release()
-    {
-        Rebind(NoGetter, NoSetter);
-        Target = null;
-    }
-
     private protected override void Apply(float eased, float linear)
     {
         if (linear >= 1f) { Setter(_end); return; }

@@ -3,6 +3,9 @@ namespace Engine;
 /// <summary>A tween of one property reached through a getter and a setter; the start value is read when it begins.</summary>
 internal abstract class PropertyTween<T> : Tween where T : struct
 {
+    private static readonly Func<T> NoGetter = static () => default;
+    private static readonly Action<T> NoSetter = static _ => { };
+
     private Func<T> _getter;
     private protected Action<T> Setter;
     private protected T Start;
@@ -20,5 +23,11 @@ internal abstract class PropertyTween<T> : Tween where T : struct
         _getter = getter;
         Setter = setter;
         Start = default;
+    }
+
+    internal override void ReleaseForSpare(TweenSystem spares)
+    {
+        base.ReleaseForSpare(spares);
+        Rebind(NoGetter, NoSetter);
     }
 }

@@ -21,6 +21,18 @@ public sealed class Sequence : Tween
 
     internal Sequence() : base(0f) => EaseType = Ease.Linear;
 
+    /// <summary>An empty sequence: a spare of <paramref name="spares"/> made new, or a new one.</summary>
+    internal static Sequence Make(TweenSystem spares)
+    {
+        var sequence = spares.TakeSpare<Sequence>();
+        if (sequence is null) return new Sequence();
+        sequence.ResetForReuse(0f);
+        sequence.EaseType = Ease.Linear;
+        sequence._playhead = 0f;
+        sequence._lastPlacedAt = 0f;
+        return sequence;
+    }
+
     /// <summary>Places <paramref name="tween"/> at the current end of the timeline.</summary>
     public Sequence Append(Tween tween) => Place(DurationValue, tween);
 
@@ -163,5 +175,18 @@ public sealed class Sequence : Tween
     private protected override void OnDie()
     {
         for (int i = 0; i < _items.Count; i++) _items[i].Tween?.Die();
+    }
+
+    /// <summary>A given-up sequence gives up its tweens with it: they are kept as spares too.</summary>
+    internal override void ReleaseForSpare(TweenSystem spares)
+    {
+        base.ReleaseForSpare(spares);
+        for (int i = 0; i < _items.Count; i++)
+        {
+            if (_items[i].Tween is not { } tween) continue;
+            tween.Parent = null;
+            spares.Spare(tween);
+        }
+        _items.Clear();
     }
 }

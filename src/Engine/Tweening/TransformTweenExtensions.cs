@@ -10,44 +10,42 @@ namespace Engine;
 /// </summary>
 public static class TransformTweenExtensions
 {
-    private enum Channel { Position, LocalPosition, LocalScale }
-
     public static Tween DoMove(this Transform t, Vector3 endWorld, float duration) =>
-        Vector(t, Channel.Position, endWorld, duration);
+        Vector(t, TransformChannel.Position, endWorld, duration);
 
     public static Tween DoLocalMove(this Transform t, Vector3 endLocal, float duration) =>
-        Vector(t, Channel.LocalPosition, endLocal, duration);
+        Vector(t, TransformChannel.LocalPosition, endLocal, duration);
 
-    public static Tween DoMoveX(this Transform t, float x, float duration) => Axis(t, Channel.Position, 0, x, duration);
-    public static Tween DoMoveY(this Transform t, float y, float duration) => Axis(t, Channel.Position, 1, y, duration);
-    public static Tween DoMoveZ(this Transform t, float z, float duration) => Axis(t, Channel.Position, 2, z, duration);
-    public static Tween DoLocalMoveX(this Transform t, float x, float duration) => Axis(t, Channel.LocalPosition, 0, x, duration);
-    public static Tween DoLocalMoveY(this Transform t, float y, float duration) => Axis(t, Channel.LocalPosition, 1, y, duration);
-    public static Tween DoLocalMoveZ(this Transform t, float z, float duration) => Axis(t, Channel.LocalPosition, 2, z, duration);
+    public static Tween DoMoveX(this Transform t, float x, float duration) => Axis(t, TransformChannel.Position, 0, x, duration);
+    public static Tween DoMoveY(this Transform t, float y, float duration) => Axis(t, TransformChannel.Position, 1, y, duration);
+    public static Tween DoMoveZ(this Transform t, float z, float duration) => Axis(t, TransformChannel.Position, 2, z, duration);
+    public static Tween DoLocalMoveX(this Transform t, float x, float duration) => Axis(t, TransformChannel.LocalPosition, 0, x, duration);
+    public static Tween DoLocalMoveY(this Transform t, float y, float duration) => Axis(t, TransformChannel.LocalPosition, 1, y, duration);
+    public static Tween DoLocalMoveZ(this Transform t, float z, float duration) => Axis(t, TransformChannel.LocalPosition, 2, z, duration);
 
     /// <summary>Tweens the local scale to the same value on every axis.</summary>
     public static Tween DoScale(this Transform t, float uniform, float duration) =>
-        Vector(t, Channel.LocalScale, new Vector3(uniform), duration);
+        Vector(t, TransformChannel.LocalScale, new Vector3(uniform), duration);
 
     public static Tween DoScale(this Transform t, Vector3 endScale, float duration) =>
-        Vector(t, Channel.LocalScale, endScale, duration);
+        Vector(t, TransformChannel.LocalScale, endScale, duration);
 
-    public static Tween DoScaleX(this Transform t, float x, float duration) => Axis(t, Channel.LocalScale, 0, x, duration);
-    public static Tween DoScaleY(this Transform t, float y, float duration) => Axis(t, Channel.LocalScale, 1, y, duration);
-    public static Tween DoScaleZ(this Transform t, float z, float duration) => Axis(t, Channel.LocalScale, 2, z, duration);
+    public static Tween DoScaleX(this Transform t, float x, float duration) => Axis(t, TransformChannel.LocalScale, 0, x, duration);
+    public static Tween DoScaleY(this Transform t, float y, float duration) => Axis(t, TransformChannel.LocalScale, 1, y, duration);
+    public static Tween DoScaleZ(this Transform t, float z, float duration) => Axis(t, TransformChannel.LocalScale, 2, z, duration);
 
     /// <summary>Turns to a world rotation along the shorter arc; turns past half a revolution take the short way.</summary>
     public static Tween DoRotate(this Transform t, Vector3 eulerDegrees, float duration) =>
         DoRotate(t, MathUtil.FromEulerDegrees(eulerDegrees), duration);
 
     public static Tween DoRotate(this Transform t, Quaternion endWorld, float duration) =>
-        SceneTweenExtensions.RunOn(t, new ValueTween<Quaternion>(() => t.Rotation, q => t.Rotation = q, endWorld, duration, Lerps.Rotation));
+        Run(t, TransformChannel.Rotation, -1, default, endWorld, duration);
 
     public static Tween DoLocalRotate(this Transform t, Vector3 eulerDegrees, float duration) =>
         DoLocalRotate(t, MathUtil.FromEulerDegrees(eulerDegrees), duration);
 
     public static Tween DoLocalRotate(this Transform t, Quaternion endLocal, float duration) =>
-        SceneTweenExtensions.RunOn(t, new ValueTween<Quaternion>(() => t.LocalRotation, q => t.LocalRotation = q, endLocal, duration, Lerps.Rotation));
+        Run(t, TransformChannel.LocalRotation, -1, default, endLocal, duration);
 
     /// <summary>
     /// Hops to <paramref name="endWorld"/>: the straight path from the start is eased as usual while
@@ -64,7 +62,7 @@ public static class TransformTweenExtensions
     public static void DoJumpAndForget(this Transform t, Vector3 endWorld, float jumpPower, int numJumps, float duration)
     {
         var tweens = SceneTweenExtensions.TweensFor(t);
-        var jump = tweens.TakeSpareJump();
+        var jump = tweens.TakeSpare<JumpTween>();
         if (jump is null) jump = new JumpTween(t.PositionGetter, t.PositionSetter, endWorld, jumpPower, numJumps, duration);
         else jump.Revive(t.PositionGetter, t.PositionSetter, endWorld, jumpPower, numJumps, duration);
         jump.Recyclable = true;
@@ -83,33 +81,21 @@ public static class TransformTweenExtensions
     public static int DoKill(this Transform t, bool complete = false) =>
         (t.GameObject.Scene?.GetSystem<TweenSystem>() ?? TweenSystem.Current)?.Kill(t, complete) ?? 0;
 
-    private static Tween Vector(Transform t, Channel channel, Vector3 end, float duration) =>
-        SceneTweenExtensions.RunOn(t, channel == Channel.Position
-            ? new ValueTween<Vector3>(t.PositionGetter, t.PositionSetter, end, duration, Lerps.Vector)
-            : new ValueTween<Vector3>(() => Get(t, channel), v => Set(t, channel, v), end, duration, Lerps.Vector));
+    private static Tween Vector(Transform t, TransformChannel channel, Vector3 end, float duration) =>
+        Run(t, channel, -1, end, Quaternion.Identity, duration);
 
-    private static Tween Axis(Transform t, Channel channel, int axis, float end, float duration) =>
-        SceneTweenExtensions.RunOn(t, new ValueTween<float>(() => Get(t, channel)[axis], v =>
-        {
-            var value = Get(t, channel);
-            value[axis] = v;
-            Set(t, channel, value);
-        }, end, duration, Lerps.Float));
-
-    private static Vector3 Get(Transform t, Channel channel) => channel switch
+    private static Tween Axis(Transform t, TransformChannel channel, int axis, float end, float duration)
     {
-        Channel.Position => t.Position,
-        Channel.LocalPosition => t.LocalPosition,
-        _ => t.LocalScale,
-    };
+        var ends = default(Vector3);
+        ends[axis] = end;
+        return Run(t, channel, axis, ends, Quaternion.Identity, duration);
+    }
 
-    private static void Set(Transform t, Channel channel, Vector3 value)
+    private static Tween Run(Transform t, TransformChannel channel, int axis, Vector3 end, Quaternion endRotation, float duration)
     {
-        switch (channel)
-        {
-            case Channel.Position: t.Position = value; break;
-            case Channel.LocalPosition: t.LocalPosition = value; break;
-            default: t.LocalScale = value; break;
-        }
+        var tweens = SceneTweenExtensions.TweensFor(t);
+        var tween = TransformTween.Make(tweens, t, channel, axis, end, endRotation, duration);
+        tween.Target = t;
+        return tweens.Add(tween);
     }
 }

@@ -6,17 +6,17 @@ namespace Engine;
 public abstract partial class Tween
 {
     public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        Run(new ValueTween<float>(getter, setter, endValue, duration, Lerps.Float));
+        Run(ValueTween<float>.Make(TweenSystem.RequireCurrent(), getter, setter, endValue, duration, Lerps.Float));
 
     public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        Run(new ValueTween<Vector3>(getter, setter, endValue, duration, Lerps.Vector));
+        Run(ValueTween<Vector3>.Make(TweenSystem.RequireCurrent(), getter, setter, endValue, duration, Lerps.Vector));
 
     public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        Run(new ValueTween<Color>(getter, setter, endValue, duration, Lerps.Colour));
+        Run(ValueTween<Color>.Make(TweenSystem.RequireCurrent(), getter, setter, endValue, duration, Lerps.Colour));
 
     /// <summary>Rotates along the shorter arc.</summary>
     public static Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
-        Run(new ValueTween<Quaternion>(getter, setter, endValue, duration, Lerps.Rotation));
+        Run(ValueTween<Quaternion>.Make(TweenSystem.RequireCurrent(), getter, setter, endValue, duration, Lerps.Rotation));
 
     /// <summary>
     /// <see cref="To(Func{float}, Action{float}, float, float)"/> without a new object: when
@@ -36,7 +36,11 @@ public abstract partial class Tween
             : To(getter, setter, endValue, duration);
 
     /// <summary>An empty sequence; fill it before its first step.</summary>
-    public static Sequence Sequence() => TweenSystem.RequireCurrent().Add(new Sequence());
+    public static Sequence Sequence()
+    {
+        var system = TweenSystem.RequireCurrent();
+        return system.Add(Engine.Sequence.Make(system));
+    }
 
     private static Tween Run(Tween tween) => TweenSystem.RequireCurrent().Add(tween);
 }

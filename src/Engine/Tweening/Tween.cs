@@ -36,6 +36,8 @@ public abstract partial class Tween
     internal TweenSystem? System;
     /// <summary>Nobody holds this tween but its system, which may keep it for reuse once it has died.</summary>
     internal bool Recyclable;
+    /// <summary>Counts the lives of this object: a handle taken in one life is stale in the next.</summary>
+    internal int Version;
     internal Sequence? Parent;
 
     private protected Tween(float duration) => DurationValue = duration > 0 ? duration : 0f;
@@ -49,6 +51,7 @@ public abstract partial class Tween
     /// <summary>Back to the state of a tween just made: clock at zero, alive, every setting at its default.</summary>
     private protected void ResetForReuse(float duration)
     {
+        Version++;
         _time = 0;
         _begun = false;
         _dead = false;
@@ -257,4 +260,16 @@ public abstract partial class Tween
     }
 
     private protected virtual void OnDie() { }
+
+    /// <summary>
+    /// Lets go of everything this dead tween points at (its target, its callbacks, whatever it
+    /// animated), so a spare kept for reuse holds no dead object alive.
+    /// </summary>
+    internal virtual void ReleaseForSpare(TweenSystem spares)
+    {
+        CompleteHandler = UpdateHandler = KillHandler = null;
+        Target = null;
+        Id = null;
+        Recyclable = false;
+    }
 }

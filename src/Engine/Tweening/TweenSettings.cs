@@ -77,6 +77,18 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Gives the tween up: the caller keeps no reference to it, so once it has ended (completed or
+    /// killed) its system keeps the object and hands it out again for a later tween of its kind, and
+    /// playing it makes no garbage. A sequence gives up the tweens on it with it. Keep the returned
+    /// handle, never the tween, to stop it or ask about it later.
+    /// </summary>
+    public static TweenHandle Forget<T>(this T tween) where T : Tween
+    {
+        tween.Recyclable = true;
+        return new TweenHandle(tween);
+    }
+
     /// <summary>Runs once when the tween stops for good: killed, or right after OnComplete.</summary>
     public static T OnKill<T>(this T tween, Action? action) where T : Tween
     {

@@ -17,8 +17,8 @@ public sealed class TweenSystem : ISceneSystem
     [ThreadStatic] private static TweenSystem? s_current;
 
     private readonly List<Tween> _tweens = new();
-    // Ended fire-and-forget jumps, kept for the next one (see DoJumpAndForget).
-    private readonly Stack<JumpTween> _spareJumps = new();
+    // Ended tweens that were given up (see TweenSettings.Forget), by kind, kept for the next one.
+    private readonly Dictionary<Type, Stack<Tween>> _spares = new();
     private Tween[] _snapshot = new Tween[32];
     private int _iterating;
 
@@ -172,12 +172,21 @@ public sealed class TweenSystem : ISceneSystem
         if (_iterating == 0) _tweens.Remove(tween);
     }
 
-    private void Spare(JumpTween jump)
+    /// <summary>Keeps a dead, given-up tween for reuse, holding nothing it pointed at.</summary>
+    internal void Spare(Tween tween)
     {
-        jump.Recyclable = false;
-        jump.Release();
-        _spareJumps.Push(jump);
+        tween.ReleaseForSpare(this);
+        var type = tween.GetType();
+        if (!_spares.TryGetValue(type, out var stack)) _spares[type] = stack = new Stack<Tween>();
+        stack.Push(tween);
     }
+
+    /// <summary>A spare of kind <typeparamref name="T"/> (off every list, never handed out since), or null.</summary>
+    internal T? TakeSpare<T>() where T : Tween =>
+        _spares.TryGetValue(typeof(T), out var stack) && stack.TryPop(out var tween) ? (T)tween : null;
+
+    /// <summary>Given-up tweens of kind <typeparamref name="T"/> waiting to be reused.</summary>
+    internal int SpareCount<T>() where T : Tween => _spares.TryGetValue(typeof(T), out var stack) ? stack.Count : 0;
 
     /// <summary>
     /// Makes sure at least <paramref name="count"/> fire-and-forget jumps wait in reserve, so a
@@ -186,18 +195,11 @@ public sealed class TweenSystem : ISceneSystem
     /// </summary>
     public void KeepSpareJumps(int count)
     {
-        while (_spareJumps.Count < count)
-        {
-            var jump = new JumpTween(static () => default, static _ => { }, default, 0f, 1, 0f);
-            jump.Release();
-            _spareJumps.Push(jump);
-        }
+        while (SpareJumps < count) Spare(new JumpTween(static () => default, static _ => { }, default, 0f, 1, 0f));
     }
 
     /// <summary>Fire-and-forget jumps waiting to be reused.</summary>
-    public int SpareJumps => _spareJumps.Count;
-
-    internal JumpTween? TakeSpareJump() => _spareJumps.TryPop(out var jump) ? jump : null;
+    public int SpareJumps => SpareCount<JumpTween>();
 
     // Entries are only dropped when no loop walks the list, so indices stay valid while one does.
     private void EndIteration()
@@ -212,7 +214,7 @@ public sealed class TweenSystem : ISceneSystem
             else if (t.System == this)
             {
                 t.System = null;
-                if (t is JumpTween { Recyclable: true, IsActive: false, Parent: null } jump) Spare(jump);
+                if (t is { Recyclable: true, IsActive: false, Parent: null }) Spare(t);
             }
         }
         _tweens.RemoveRange(w, _tweens.Count - w);

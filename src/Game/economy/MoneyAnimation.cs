@@ -65,7 +65,7 @@ public sealed class MoneyAnimation : Component
         var anchor = _arcAnchor is null ? Vector3.Zero : target.InverseTransformPoint(new Vector3(_arcAnchor.ScreenPosition, 0));
         flight.Anchor = new Vector2(anchor.X, anchor.Y);
         Scene.Tweens().Add(Tween.To(flight.Get, flight.SetAlongPath, 1f, FlightTime))
-            .SetEase(Ease.InQuad).SetTarget(coin.Transform).OnComplete(flight.ShrinkAfterPath);
+            .SetEase(Ease.InQuad).SetTarget(coin.Transform).OnComplete(flight.ShrinkAfterPath).Forget();
     }
 
     /// <summary>
@@ -79,7 +79,7 @@ public sealed class MoneyAnimation : Component
         flight.From = Place(coin, position, worldPosition);
         flight.To = ToScreen(end, worldPosition);
         Scene.Tweens().Add(Tween.To(flight.Get, flight.SetBetweenPoints, 1f, PointFlightTime))
-            .SetTarget(coin.Transform).OnComplete(flight.ShrinkAfterPoints);
+            .SetTarget(coin.Transform).OnComplete(flight.ShrinkAfterPoints).Forget();
     }
 
     /// <summary>An idle coin, or a new one, invisible under the target; and a flight record for it.</summary>
@@ -205,6 +205,6 @@ public sealed class MoneyAnimation : Component
         }
 
         private void Shrink(float to, float seconds, Ease ease) =>
-            Coin!.Transform.DoScale(to, seconds).SetEase(ease).OnComplete(Land);
+            Coin!.Transform.DoScale(to, seconds).SetEase(ease).OnComplete(Land).Forget();
     }
 }

@@ -28,12 +28,6 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld;
     private bool _stale = true;
-    private Func<Vector3>? _getPosition;
-    private Action<Vector3>? _setPosition;
-
-    // Made once per transform, so the tweens that move it most (walks, jumps) need no new closures.
-    internal Func<Vector3> PositionGetter => _getPosition ??= () => Position;
-    internal Action<Vector3> PositionSetter => _setPosition ??= p => Position = p;
 
     public Vector3 LocalPosition
     {

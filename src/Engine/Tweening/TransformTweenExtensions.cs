@@ -51,24 +51,21 @@ public static class TransformTweenExtensions
     /// Hops to <paramref name="endWorld"/>: the straight path from the start is eased as usual while
     /// <paramref name="numJumps"/> arcs of height <paramref name="jumpPower"/> ride on top. Ends exactly on <paramref name="endWorld"/>.
     /// </summary>
-    public static Tween DoJump(this Transform t, Vector3 endWorld, float jumpPower, int numJumps, float duration) =>
-        SceneTweenExtensions.RunOn(t, new JumpTween(t.PositionGetter, t.PositionSetter, endWorld, jumpPower, numJumps, duration));
+    public static Tween DoJump(this Transform t, Vector3 endWorld, float jumpPower, int numJumps, float duration)
+    {
+        var tweens = SceneTweenExtensions.TweensFor(t);
+        var jump = JumpTween.Make(tweens, t, endWorld, jumpPower, numJumps, duration);
+        jump.Target = t;
+        return tweens.Add(jump);
+    }
 
     /// <summary>
     /// <see cref="DoJump"/> for a caller that never touches the jump again: no tween is handed back,
     /// so once the jump has ended (or was killed with its target's tweens) its system keeps it and
     /// the next such jump reuses it. A unit falling off a rope at every lost lane makes no garbage.
     /// </summary>
-    public static void DoJumpAndForget(this Transform t, Vector3 endWorld, float jumpPower, int numJumps, float duration)
-    {
-        var tweens = SceneTweenExtensions.TweensFor(t);
-        var jump = tweens.TakeSpare<JumpTween>();
-        if (jump is null) jump = new JumpTween(t.PositionGetter, t.PositionSetter, endWorld, jumpPower, numJumps, duration);
-        else jump.Revive(t.PositionGetter, t.PositionSetter, endWorld, jumpPower, numJumps, duration);
-        jump.Recyclable = true;
-        jump.Target = t;
-        tweens.Add(jump);
-    }
+    public static void DoJumpAndForget(this Transform t, Vector3 endWorld, float jumpPower, int numJumps, float duration) =>
+        t.DoJump(endWorld, jumpPower, numJumps, duration).Forget();
 
     /// <summary>
     /// Knocks the local scale by <paramref name="punch"/> and lets it wobble back <paramref name="vibrato"/>

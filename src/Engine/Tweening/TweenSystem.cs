@@ -195,7 +195,7 @@ public sealed class TweenSystem : ISceneSystem
     /// </summary>
     public void KeepSpareJumps(int count)
     {
-        while (SpareJumps < count) Spare(new JumpTween(static () => default, static _ => { }, default, 0f, 1, 0f));
+        while (SpareJumps < count) Spare(new JumpTween());
     }
 
     /// <summary>Fire-and-forget jumps waiting to be reused.</summary>

@@ -17,8 +17,6 @@ public class SpareJumpTests
         Assert.Equal(new Vector3(1, 0, 2), a.Position);
         Assert.Equal(1, tweens.SpareJumps);
 
-        _ = b.PositionGetter; // the transform's own delegates are made once, on first use
-        _ = b.PositionSetter;
         long before = GC.GetAllocatedBytesForCurrentThread();
         b.DoJumpAndForget(new Vector3(-4, 0, 0), 1f, 2, 0.25f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests.Tweening;
+
+public class ForgottenTweenTests
+{
+    private const float Frame = 1 / 60f;
+
+    [Fact]
+    public void An_ended_forgotten_tween_is_reused_and_its_old_handle_no_longer_reaches_it()
+    {
+        var scene = TweenScene.Create();
+        var a = scene.CreateObject("a").Transform;
+        var b = scene.CreateObject("b").Transform;
+        var first = a.DoScale(2f, 0.1f);
+        var handle = first.Forget();
+        Assert.True(handle.IsActive);
+        scene.Run(10, Frame);
+        Assert.Equal(new Vector3(2f), a.LocalScale);
+        Assert.False(handle.IsActive);
+
+        var second = b.DoScale(3f, 0.5f);
+        Assert.Same(first, second);
+        // The stale handle must not stop the tween that now animates another object.
+        handle.Kill();
+        Assert.Null(handle.Tween);
+        Assert.True(second.IsActive);
+        scene.Run(40, Frame);
+        Assert.Equal(new Vector3(3f), b.LocalScale);
+        Assert.Equal(new Vector3(2f), a.LocalScale);
+    }
+
+    [Fact]
+    public void A_live_handle_kills_its_tween_and_the_tween_then_goes_back_to_the_spares()
+    {
+        var scene = TweenScene.Create();
+        var t = scene.CreateObject("a").Transform;
+        var handle = t.DoMoveX(5f, 1f).Forget();
+        scene.Run(3, Frame);
+        handle.Kill();
+        Assert.False(handle.IsActive);
+        float stopped = t.Position.X;
+        scene.Run(60, Frame);
+        Assert.Equal(stopped, t.Position.X);
+        var next = t.DoMoveY(1f, 0.1f);
+        Assert.True(next.IsFresh);
+        scene.Run(10, Frame);
+        Assert.Equal(new Vector3(stopped, 1f, 0f), t.Position);
+    }
+
+    [Fact]
+    public void A_tween_kept_by_its_caller_is_never_handed_out_again()
+    {
+        var scene = TweenScene.Create();
+        var t = scene.CreateObject("a").Transform;
+        var kept = t.DoScale(2f, 0.1f);
+        scene.Run(10, Frame);
+        Assert.False(kept.IsActive);
+        var next = t.DoScale(1f, 0.1f);
+        Assert.NotSame(kept, next);
+        Assert.False(kept.IsActive);
+    }
+
+    [Fact]
+    public void A_forgotten_sequence_gives_up_its_tweens_and_a_later_one_plays_on_the_same_objects_without_garbage()
+    {
+        var scene = TweenScene.Create();
+        var t = scene.CreateObject("a").Transform;
+        var fired = 0;
+        Action count = () => fired++;
+        void Play() => Tween.Sequence()
+            .Append(t.DoScale(2f, 0.1f))
+            .AppendInterval(0.05f)
+            .Append(t.DoScale(1f, 0.1f))
+            .OnComplete(count)
+            .Forget();
+
+        Play();
+        scene.Run(20, Frame);
+        Assert.Equal(1, fired);
+        Assert.Equal(Vector3.One, t.LocalScale);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play();
+        scene.Run(5, Frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(t.LocalScale.X > 1f, "the reused sequence grows the object again");
+        scene.Run(20, Frame);
+        Assert.Equal(2, fired);
+        Assert.Equal(Vector3.One, t.LocalScale);
+    }
+
+    [Fact]
+    public void A_reused_tween_starts_with_every_setting_at_its_default()
+    {
+        var scene = TweenScene.Create();
+        var t = scene.CreateObject("a").Transform;
+        int completed = 0;
+        t.DoMoveX(1f, 0.1f).SetDelay(0.5f).SetLoops(3, LoopType.Yoyo).SetEase(Ease.OutBack).SetId("x").OnComplete(() => completed++).Forget();
+        scene.Run(120, Frame);
+        Assert.Equal(1, completed);
+
+        var again = t.DoMoveX(4f, 0.1f);
+        Assert.Equal(0f, again.Delay);
+        Assert.Equal(1, again.Loops);
+        Assert.Null(again.Id);
+        scene.Run(10, Frame);
+        Assert.Equal(4f, t.Position.X);
+        Assert.Equal(1, completed);
+    }
+}

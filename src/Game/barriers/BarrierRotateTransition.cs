@@ -57,6 +57,6 @@ public sealed class BarrierRotateTransition : BarrierTransition
         _getSpeed ??= () => _curentSpeed;
         _setSpeed ??= v => _curentSpeed = v;
         _atRest ??= () => Enabled = false;
-        Scene.Tweens().Add(Tween.To(_getSpeed, _setSpeed, 0f, STOP_DURATION)).SetTarget(this).OnComplete(_atRest);
+        Scene.Tweens().Add(Tween.To(_getSpeed, _setSpeed, 0f, STOP_DURATION)).SetTarget(this).OnComplete(_atRest).Forget();
     }
 }

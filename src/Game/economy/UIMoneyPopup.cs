@@ -77,7 +77,7 @@ public sealed class UIMoneyPopup : Component
         if (anim)
         {
             label.LocalScale = new Vector3(GameSettings.PunchFrom(Scene, scaleRange));
-            label.DoScale(scaleRange.Y, duration).SetEase(ease).OnComplete(_startCount ??= TryStartCount);
+            label.DoScale(scaleRange.Y, duration).SetEase(ease).OnComplete(_startCount ??= TryStartCount).Forget();
         }
         else
         {
@@ -90,7 +90,7 @@ public sealed class UIMoneyPopup : Component
     public void Hide(bool anim)
     {
         Scene.Tweens().Kill(group!);
-        if (anim) group!.DoFade(0f, duration * 0.25f);
+        if (anim) group!.DoFade(0f, duration * 0.25f).Forget();
         else group!.Alpha = 0;
         ForceAddMoney();
         // The next show counts its own reward.

@@ -23,13 +23,13 @@ public sealed class EffectDynamicScaleAnimation : EffectDynamicAnimationBase
         float size = rng.Range(scaleLimit.X, scaleLimit.Y);
         float duration = rng.Range(durationLimit.X, durationLimit.Y);
         Transform.LocalScale = new Vector3(StartScale);
-        Transform.DoScale(size, duration).SetEase(showEase);
+        Transform.DoScale(size, duration).SetEase(showEase).Forget();
     }
 
     public override void PlayHide()
     {
         float duration = Scene.Random.Range(HideDuration.X, HideDuration.Y);
-        Transform.DoScale(0f, duration).SetEase(hideEase).OnComplete(_hidden ??= Hidden);
+        Transform.DoScale(0f, duration).SetEase(hideEase).OnComplete(_hidden ??= Hidden).Forget();
     }
 
     private void Hidden() => finishAction?.Invoke();

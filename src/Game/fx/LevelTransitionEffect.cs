@@ -84,7 +84,7 @@ public sealed class LevelTransitionEffect : Component
         Enabled = true;
         // Reduced motion cuts: the cover is there for a frame while the level is swapped behind it.
         float seconds = Scene.Get<GameSettings>() is { ReducedMotion: true } ? 0f : HALF_DURATION;
-        hole.DoScale(opening, seconds).SetEase(ease).OnComplete(onDone);
+        hole.DoScale(opening, seconds).SetEase(ease).OnComplete(onDone).Forget();
     }
 
     /// <summary>Runs after the frame's tweens, so the frame is drawn with the opening they left.</summary>

@@ -22,8 +22,8 @@ public sealed class CharacterAnimation : Component
     /// <summary>Raised by <see cref="PlayFall"/>, after the variant has advanced.</summary>
     public readonly GameEvent OnFall = new();
 
-    private Tween? tween;
-    private Tween? _lift;
+    private TweenHandle tween;
+    private TweenHandle _lift;
     private Vector3 startPos;
     private Vector3 _restScale = Vector3.One;
     private Vector3 _appearFrom, _appearTo;
@@ -47,9 +47,9 @@ public sealed class CharacterAnimation : Component
     protected override void OnDisable()
     {
         Transform.DoKill();
-        tween?.Kill();
-        tween = null;
-        _lift = null;
+        tween.Kill();
+        tween = default;
+        _lift = default;
         Transform.LocalRotation = Quaternion.Identity;
         Transform.LocalPosition = startPos;
         Transform.LocalScale = _restScale;
@@ -71,13 +71,13 @@ public sealed class CharacterAnimation : Component
     /// <summary>Grows from a tenth of the size to full size in half a second while turning once about the vertical.</summary>
     public void PlayAppear()
     {
-        tween?.Kill();
+        tween.Kill();
         _appearTo = Transform.LocalScale;
         _appearFrom = _appearTo * AppearStartShare;
         Transform.LocalScale = _appearFrom;
         _appearValue = 0f;
         var tweens = Scene.Tweens();
-        tween = tweens.Add(Tween.To(_appearGet!, _appearSet!, 1f, AppearDuration));
+        tween = tweens.Add(Tween.To(_appearGet!, _appearSet!, 1f, AppearDuration)).Forget();
         PlayAnimation(UnitStates.Appear, 0.25f, 0);
     }
 
@@ -114,8 +114,8 @@ public sealed class CharacterAnimation : Component
     /// <summary>A new lift replaces the one under way, so a quick pick and drop never fight over the height.</summary>
     private void Lift(float y)
     {
-        _lift?.Kill();
-        _lift = Transform.DoLocalMoveY(y, LiftDuration);
+        _lift.Kill();
+        _lift = Transform.DoLocalMoveY(y, LiftDuration).Forget();
     }
 
     public void PlayIdle() => PlayAnimation(UnitStates.Idle, 0.25f, 0);

@@ -29,13 +29,13 @@ public sealed class UIMergePopup : Component
     /// <summary>Raised when the popup has finished hiding: at once without animation, else when the fade-out ends.</summary>
     public readonly GameEvent OnHide = new();
 
-    private Sequence? sequence;
+    private TweenHandle sequence;
     private Action? _hideAnimated, _raiseHide;
     private Func<float>? _zero;
     private Action<float>? _ignore;
 
-    /// <summary>The show sequence now running; none before the first animated show.</summary>
-    public Sequence? Sequence => sequence;
+    /// <summary>The show sequence while it runs; none before the first animated show or once it has ended.</summary>
+    public Sequence? Sequence => sequence.Tween as Sequence;
 
     /// <summary>Fills the card for <paramref name="character"/>: name, power as plain decimal text (10, 12.5), boss or ordinary background.</summary>
     public void SetInfo(Character character)
@@ -56,22 +56,23 @@ public sealed class UIMergePopup : Component
         var tweens = Scene.Tweens();
         tweens.Kill(card);
         card.Transform.DoKill();
-        sequence?.Kill();
-        sequence = null;
+        sequence.Kill();
+        sequence = default;
         if (!anim)
         {
             card.Transform.LocalScale = new Vector3(scaleRange.Y);
             card.Alpha = 1;
             return;
         }
-        card.DoFade(1f, 0.25f);
+        card.DoFade(1f, 0.25f).Forget();
         card.Transform.LocalScale = new Vector3(GameSettings.PunchFrom(Scene, scaleRange));
         card.Alpha = 1;
         var wait = tweens.Add(Tween.To(_zero ??= Zero, _ignore ??= Ignore, 1f, pause));
-        sequence = tweens.Add(Tween.Sequence());
-        sequence.Append(card.Transform.DoScale(scaleRange.Y, duration).SetEase(ease))
+        sequence = tweens.Add(Tween.Sequence())
+            .Append(card.Transform.DoScale(scaleRange.Y, duration).SetEase(ease))
             .Append(wait)
-            .OnComplete(_hideAnimated ??= HideAnimated);
+            .OnComplete(_hideAnimated ??= HideAnimated)
+            .Forget();
     }
 
     /// <summary>
@@ -85,7 +86,7 @@ public sealed class UIMergePopup : Component
         Scene.Tweens().Kill(card);
         if (anim)
         {
-            card.DoFade(0f, duration * 0.25f).OnComplete(_raiseHide ??= RaiseHide);
+            card.DoFade(0f, duration * 0.25f).OnComplete(_raiseHide ??= RaiseHide).Forget();
             return;
         }
         card.Alpha = 0;

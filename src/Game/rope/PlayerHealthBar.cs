@@ -41,6 +41,6 @@ public sealed class PlayerHealthBar : Component
         tweens.Kill(this);
         _get ??= () => _slider.Value;
         _set ??= v => _slider.Value = v;
-        tweens.Add(Tween.To(_get, _set, value, CHANGE_DURATION).SetTarget(this));
+        tweens.Add(Tween.To(_get, _set, value, CHANGE_DURATION).SetTarget(this)).Forget();
     }
 }

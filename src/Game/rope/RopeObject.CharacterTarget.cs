@@ -41,7 +41,7 @@ public sealed partial class RopeObject
         public void MoveStartPos(Vector3 pos, bool withMove, float duration)
         {
             startPos = pos;
-            if (withMove) transform.DoMove(pos, duration);
+            if (withMove) transform.DoMove(pos, duration).Forget();
             else transform.Position = pos;
         }
 

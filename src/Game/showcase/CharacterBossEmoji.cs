@@ -23,7 +23,7 @@ public sealed class CharacterBossEmoji : Component
     public EmojiBurst? emoji;
 
     private CharacterAnimation? _anim;
-    private Sequence? _shrink;
+    private TweenHandle _shrink;
 
     /// <summary>Back from the pool (or first alive): the label shows again after a fall hid it.</summary>
     protected override void OnEnable() => label?.GameObject.SetActive(true);
@@ -40,8 +40,8 @@ public sealed class CharacterBossEmoji : Component
     /// <summary>Parked mid-shrink: the label comes out of the pool at full size.</summary>
     protected override void OnDisable()
     {
-        _shrink?.Kill();
-        _shrink = null;
+        _shrink.Kill();
+        _shrink = default;
         if (label is not null) label.LocalScale = Vector3.One;
     }
 
@@ -53,13 +53,12 @@ public sealed class CharacterBossEmoji : Component
         emoji.Play();
         if (label is null) return;
         float d = emoji.duration;
-        _shrink?.Kill();
-        var tweens = Scene.Tweens();
-        var shrink = tweens.Add(Tween.Sequence());
-        shrink.Append(label.DoScale(0f, ShrinkShare * d))
+        _shrink.Kill();
+        _shrink = Scene.Tweens().Add(Tween.Sequence())
+            .Append(label.DoScale(0f, ShrinkShare * d))
             .AppendInterval(AwayShare * d)
-            .Append(label.DoScale(1f, ShrinkShare * d));
-        _shrink = shrink;
+            .Append(label.DoScale(1f, ShrinkShare * d))
+            .Forget();
     }
 
     private void HandleFall() => label?.GameObject.SetActive(false);

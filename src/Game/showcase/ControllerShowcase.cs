@@ -37,7 +37,7 @@ public sealed class ControllerShowcase : ControllerBase
     private bool isAlly;
     private bool onPos;
 
-    private Tween? _turn;
+    private TweenHandle _turn;
     private float _turnValue;
     private float _turnFromDegrees;
     private Vector3 _turnFrom, _turnTo;
@@ -153,14 +153,14 @@ public sealed class ControllerShowcase : ControllerBase
     /// </summary>
     private void Turn(float fromDegrees, Vector3 from, Vector3 to)
     {
-        _turn?.Kill();
+        _turn.Kill();
         _turnGet ??= () => _turnValue;
         _turnSet ??= ApplyTurn;
         _turnFromDegrees = fromDegrees;
         _turnFrom = from;
         _turnTo = to;
         _turnValue = 0f;
-        _turn = Scene.Tweens().Add(Tween.To(_turnGet, _turnSet, 1f, TURN_DURATION)).SetTarget(boss!.Transform);
+        _turn = Scene.Tweens().Add(Tween.To(_turnGet, _turnSet, 1f, TURN_DURATION)).SetTarget(boss!.Transform).Forget();
     }
 
     private void ApplyTurn(float value)
@@ -172,5 +172,5 @@ public sealed class ControllerShowcase : ControllerBase
         t.Position = Vector3.Lerp(_turnFrom, _turnTo, v);
     }
 
-    protected override void OnDestroy() => _turn?.Kill();
+    protected override void OnDestroy() => _turn.Kill();
 }

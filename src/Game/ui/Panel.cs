@@ -23,7 +23,7 @@ public class Panel : Component
     /// <summary>Raised at every hide, before the fade starts.</summary>
     public readonly GameEvent onPanelHide = new();
 
-    private Tween? _fade, _scale;
+    private TweenHandle _fade, _scale;
     private Action? _deactivate;
     private bool _shownOrHidden;
 
@@ -62,8 +62,8 @@ public class Panel : Component
         if (animate)
         {
             group.Alpha = 0;
-            _scale = Transform.DoScale(1f, _animDuration);
-            _fade = group.DoFade(1f, _animDuration);
+            _scale = Transform.DoScale(1f, _animDuration).Forget();
+            _fade = group.DoFade(1f, _animDuration).Forget();
         }
         else
         {
@@ -85,15 +85,15 @@ public class Panel : Component
         var group = Group;
         group.BlocksRaycasts = false;
         group.Alpha = 1;
-        _fade = group.DoFade(0f, _animDuration).OnComplete(_deactivate ??= Deactivate);
+        _fade = group.DoFade(0f, _animDuration).OnComplete(_deactivate ??= Deactivate).Forget();
     }
 
     private void Deactivate() => GameObject.SetActive(false);
 
     private void StopTweens()
     {
-        _fade?.Kill();
-        _scale?.Kill();
-        _fade = _scale = null;
+        _fade.Kill();
+        _scale.Kill();
+        _fade = _scale = default;
     }
 }

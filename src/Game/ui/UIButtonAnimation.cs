@@ -20,7 +20,7 @@ public sealed class UIButtonAnimation : Component
 
     public UIButton? button;
     /// <summary>The running animation, killed without completing when another one starts.</summary>
-    public Tween? tween;
+    public TweenHandle tween;
     /// <summary>The transform that pulses and punches; this object's own when not authored.</summary>
     public Transform? target;
     public float idleScale = 1.2f;
@@ -58,15 +58,15 @@ public sealed class UIButtonAnimation : Component
     /// <summary>Pulse while interactable, settle to scale 1 while not; replaces whatever runs.</summary>
     private void PlayIdle(bool interactable)
     {
-        tween?.Kill();
+        tween.Kill();
         var t = target!;
         // With reduced motion a button rests instead of pulsing.
         if (interactable && Scene.Get<GameSettings>() is not { ReducedMotion: true })
         {
             t.LocalScale = Vector3.One;
-            tween = t.DoScale(idleScale, idleDuration).SetEase(idleEase).SetLoops(-1, LoopType.Yoyo);
+            tween = t.DoScale(idleScale, idleDuration).SetEase(idleEase).SetLoops(-1, LoopType.Yoyo).Forget();
         }
-        else tween = t.DoScale(1f, SETTLE_DURATION);
+        else tween = t.DoScale(1f, SETTLE_DURATION).Forget();
     }
 
     /// <summary>
@@ -76,7 +76,7 @@ public sealed class UIButtonAnimation : Component
     /// </summary>
     private void OnClick()
     {
-        tween?.Kill();
+        tween.Kill();
         if (Scene.Get<GameSettings>() is { ReducedMotion: true })
         {
             // No punch with reduced motion: the press shows by the button's tint alone.
@@ -91,7 +91,7 @@ public sealed class UIButtonAnimation : Component
         tween = tweens.Add(Tween.To(_punchGet ??= () => _punch, _punchSet ??= SetPunch, 1f, clickDuration)
             .SetEase(clickEase, CLICK_OVERSHOOT)
             .SetTarget(target)
-            .OnComplete(_afterPunch ??= AfterPunch));
+            .OnComplete(_afterPunch ??= AfterPunch)).Forget();
     }
 
     private void SetPunch(float v)
@@ -102,7 +102,7 @@ public sealed class UIButtonAnimation : Component
 
     private void AfterPunch()
     {
-        tween = null;
+        tween = default;
         if (!playOnce) PlayIdle(button?.Interactable ?? false);
     }
 }

@@ -12,9 +12,9 @@ namespace Desktop.Tests;
 /// <summary>
 /// The real program in a real window, played with the display's mouse: the game cannot tell it
 /// from a player's hand, so the whole input path (window, mouse feed, touch surface, grid phase,
-/// casts, mover) is under test.
+/// casts, mover) is under test. The game and the mouse are on a display of the test's own, so it
+/// runs beside the window tests.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class GridDragWindowTests : IDisposable
 {
     private readonly TempFolder _temp = new();
@@ -44,7 +44,7 @@ public sealed class GridDragWindowTests : IDisposable
     [WindowFact]
     public void Dragging_a_unit_onto_an_equal_one_with_the_mouse_merges_them_on_the_grid()
     {
-        Display.Require();
+        using var display = new OwnDisplay();
         var save = Path.Combine(_temp.Path, "save");
         Directory.CreateDirectory(save);
         File.WriteAllText(Path.Combine(save, Preferences.FileName), """{ "PartyStruct": "0.base,1.base,2.base," }""");
@@ -62,12 +62,12 @@ public sealed class GridDragWindowTests : IDisposable
         hand.AddRange(["sleep", "0.2", "mouseup", "1", "sleep", "1.0"]);
 
         // The frame limit only stops a game whose window never got closed.
-        using var game = GameProcess.Start(["--frames", "3600", "--seed", "7", "--save-dir", save, "--screenshot", png]);
+        using var game = GameProcess.Start(["--frames", "3600", "--seed", "7", "--save-dir", save, "--screenshot", png], display.Environment);
         // Play starts once the showcase has handed over and the camera has arrived at the process view.
         game.WaitForOutput("GL Level Start 1");
-        Xdotool.Run(hand);
+        Xdotool.Run(hand, display.Name);
         // Once the unit is down the player closes the window, and the game saves its last frame.
-        CloseButton.Press(ulong.Parse(Xdotool.Run(["search", "--name", "^TugMerge$"]).Trim(), CultureInfo.InvariantCulture));
+        CloseButton.Press(ulong.Parse(Xdotool.Run(["search", "--name", "^TugMerge$"], display.Name).Trim(), CultureInfo.InvariantCulture), display.Name);
         var run = game.WaitForExit();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
         if (Environment.GetEnvironmentVariable("TUGMERGE_SHOTS") is { Length: > 0 } keep)

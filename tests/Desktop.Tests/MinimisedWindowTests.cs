@@ -13,6 +13,7 @@ public sealed class MinimisedWindowTests : IDisposable
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
     private readonly TempFolder _temp = new();
     private readonly List<Process> _started = [];
+    private readonly List<OwnDisplay> _displays = [];
 
     public void Dispose()
     {
@@ -21,6 +22,7 @@ public sealed class MinimisedWindowTests : IDisposable
             if (!process.HasExited) process.Kill(entireProcessTree: true);
             process.Dispose();
         }
+        foreach (var display in _displays) display.Dispose();
         _temp.Dispose();
     }
 
@@ -72,28 +74,13 @@ public sealed class MinimisedWindowTests : IDisposable
     private Process? _twm;
     private Task<string>? _twmErrors;
 
-    /// <summary>A virtual X server on a display number it picks itself, with twm managing its windows.</summary>
+    /// <summary>A virtual X server of the test's own, with twm managing its windows.</summary>
     private string StartDisplayWithWindowManager()
     {
-        if (!File.Exists("/usr/bin/Xvfb") || !File.Exists("/usr/bin/twm"))
-            Assert.Fail("This test needs Xvfb and twm (apt-get install -y xvfb twm xfonts-base).");
-        // With -displayfd the server claims the first free number itself and prints it once it takes
-        // connections, so it never races other servers started beside it for a guessed number, and
-        // the printed line is also the sign that it is ready.
-        var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "800x1000x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-        var xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
-        _started.Add(xvfb);
-        var xvfbErrors = xvfb.StandardError.ReadToEndAsync();
-        var announced = xvfb.StandardOutput.ReadLineAsync();
-        if (!announced.Wait(Deadline) || !int.TryParse(announced.Result, System.Globalization.CultureInfo.InvariantCulture, out int number))
-        {
-            if (!xvfb.HasExited) xvfb.Kill();
-            Assert.Fail($"Xvfb did not start: {(xvfb.HasExited ? xvfbErrors.Result : "no display number within the deadline")}");
-            return "";
-        }
-        _ = xvfb.StandardOutput.ReadToEndAsync();
-        var display = $":{number}";
+        if (!File.Exists("/usr/bin/twm")) Assert.Fail("This test needs twm (apt-get install -y twm xfonts-base).");
+        var server = new OwnDisplay(800, 1000);
+        _displays.Add(server);
+        var display = server.Name;
         Directory.CreateDirectory(_temp.Path);
         var rc = Path.Combine(_temp.Path, "twmrc");
         // Fonts every X server has, windows placed without asking, no title bars.

@@ -3,10 +3,9 @@ using Desktop.Tests.Support;
 namespace Desktop.Tests;
 
 /// <summary>
-/// A recording made in the real window. Its window shares the display with the tests that move
-/// the display's mouse, so it takes its turn with them.
+/// A recording made in the real window, on a display of the test's own so that no other test's
+/// mouse reaches it and it runs beside the window tests.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class ReplayWindowTests : IDisposable
 {
     private readonly TempFolder _temp = new();
@@ -20,7 +19,11 @@ public sealed class ReplayWindowTests : IDisposable
     [WindowFact]
     public void A_run_recorded_in_the_window_replays_headless_line_for_line()
     {
-        var run = GameProcess.Run(["--autoplay", "--frames", "420", "--seed", "6", "--save-dir", Save, "--record", Recording]);
+        // Long enough for the first level to start and the bot to press twice (from frame ~140 on),
+        // which is all the comparison needs; the window steps at 60 frames a second.
+        GameProcess.Result run;
+        using (var display = new OwnDisplay())
+            run = GameProcess.Run(["--autoplay", "--frames", "200", "--seed", "6", "--save-dir", Save, "--record", Recording], display.Environment);
         Assert.True(run.ExitCode == ExitCodes.Ok, run.Stderr);
 
         var replay = GameProcess.Run(["--headless", "--replay", Recording]);
@@ -31,6 +34,6 @@ public sealed class ReplayWindowTests : IDisposable
         Assert.Contains("GL Level Start 1", played);
         Assert.Equal(played, File.ReadAllLines(Path.Combine(Recording + ".run", "log.txt")));
         Assert.Contains(" down ", File.ReadAllText(Recording), StringComparison.Ordinal);
-        Assert.EndsWith("end 420\n", File.ReadAllText(Recording), StringComparison.Ordinal);
+        Assert.EndsWith("end 200\n", File.ReadAllText(Recording), StringComparison.Ordinal);
     }
 }

@@ -12,22 +12,6 @@ public sealed class WindowTests(TestWindow window) : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
-    [WindowFact]
-    public void The_game_opens_a_window_and_saves_a_screenshot_of_its_last_frame()
-    {
-        Display.Require();
-        var png = Path.Combine(Dir, "shots", "last.png");
-        var run = GameProcess.Run(["--frames", "30", "--screenshot", png, "--save-dir", Path.Combine(Dir, "save")]);
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
-
-        var image = PngImage.Load(png);
-        Assert.Equal((540, 960), (image.Width, image.Height));
-        // A blank or single-colour frame has a handful of colours; ground, sky gradient and tiles give dozens.
-        Assert.True(image.DistinctColours() > 24, $"only {image.DistinctColours()} colours: the picture looks blank");
-        // The sky runs from one colour at the top towards another lower down.
-        Assert.NotEqual(image[270, 2], image[270, 150]);
-    }
-
     /// <summary>
     /// One picture, several facts about it: shapes land on the pixels the engine's camera maths
     /// predicts (so +X is on the right), rotation and lighting show, unlit colour is exact, the sky

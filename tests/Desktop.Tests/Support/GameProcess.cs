@@ -106,9 +106,12 @@ public static class GameProcess
     }
 
     /// <summary>Runs the game with <paramref name="args"/>, without the named environment variables; fails the test if it hangs.</summary>
-    public static Result Run(string[] args, params string[] unsetVariables)
+    public static Result Run(string[] args, params string[] unsetVariables) => Run(args, null, unsetVariables);
+
+    /// <summary>Runs the game with <paramref name="args"/>, the variables in <paramref name="set"/> set and the named ones unset; fails the test if it hangs.</summary>
+    public static Result Run(string[] args, IReadOnlyDictionary<string, string>? set, params string[] unsetVariables)
     {
-        using var running = Start(args, unsetVariables);
+        using var running = Start(args, set, unsetVariables);
         return running.WaitForExit();
     }
 

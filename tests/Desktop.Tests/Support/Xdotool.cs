@@ -7,8 +7,11 @@ public static class Xdotool
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
-    /// <summary>Runs one xdotool command chain and returns what it printed; fails the test with its output when it does not succeed.</summary>
-    public static string Run(IEnumerable<string> args)
+    /// <summary>
+    /// Runs one xdotool command chain on the display named by <paramref name="display"/> (DISPLAY's
+    /// when null) and returns what it printed; fails the test with its output when it does not succeed.
+    /// </summary>
+    public static string Run(IEnumerable<string> args, string? display = null)
     {
         var start = new ProcessStartInfo("xdotool")
         {
@@ -16,6 +19,7 @@ public static class Xdotool
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (display is not null) start.Environment["DISPLAY"] = display;
         foreach (var a in args) start.ArgumentList.Add(a);
         Process process;
         try

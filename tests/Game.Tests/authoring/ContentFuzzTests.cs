@@ -17,7 +17,7 @@ public class ContentFuzzTests
 {
     /// <summary>Frames of 1/60 s a level may take: the headless runner's safety cap of ten game minutes.</summary>
     private const int FrameBudget = 36000;
-    private static readonly long Iterations = long.TryParse(Environment.GetEnvironmentVariable("TUGMERGE_FUZZ_ITERATIONS"), out var n) ? n : 60;
+    private static readonly int Iterations = int.TryParse(Environment.GetEnvironmentVariable("TUGMERGE_FUZZ_ITERATIONS"), out var n) ? n : 60;
 
     private static readonly string[] Files =
         [TuningFile.FileName, LevelList.FileName, CharacterHolder.FileName, IndicatorContent.FileName, EffectsContent.FileName, SoundLibraryFile.FileName, ThemeFile.FileName];
@@ -36,7 +36,7 @@ public class ContentFuzzTests
 
     [Fact]
     public void Generated_content_either_plays_a_level_to_its_end_or_names_the_field_at_fault() =>
-        Mutations.Sample(Check, iter: Iterations, threads: 1);
+        Mutations.SampleSeeded(Check, Iterations);
 
     /// <summary>Sets that once loaded but could not be played, or crashed; kept so they stay mended.</summary>
     public static TheoryData<Mutation> OnceFailed =>

@@ -12,7 +12,7 @@ namespace Game.Tests.Saves;
 /// </summary>
 public class SaveLoaderPropertyTests
 {
-    private const long Iterations = 100_000;
+    private const int Iterations = 100_000;
 
     /// <summary>One key of a generated prefs.json: how it is written, and what the store must hold after loading.</summary>
     private sealed record Entry(string Json, int? Int, string? Text, bool Dropped);
@@ -57,7 +57,7 @@ public class SaveLoaderPropertyTests
     public void Every_good_key_of_a_generated_prefs_file_is_kept_and_odd_ones_cost_only_themselves()
     {
         using var log = Log.Capture();
-        File.Sample(file =>
+        File.SampleSeeded(file =>
         {
             var prefs = Preferences.FromJson(Encoding.UTF8.GetBytes(file.Json));
             foreach (var (key, value) in file.Keys)
@@ -67,7 +67,7 @@ public class SaveLoaderPropertyTests
                 else Assert.Equal(value.Text, prefs.GetString(key, "\u0001default"));
             }
             Assert.Equal(file.Keys.Count(k => !k.Value.Dropped), prefs.Count);
-        }, iter: Iterations);
+        }, Iterations, Environment.ProcessorCount);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class SaveLoaderPropertyTests
     {
         var damage = Gen.Select(File, Gen.Int[0, 3], Gen.Int[0, 1000], Gen.Byte);
         using var log = Log.Capture();
-        damage.Sample(parts =>
+        damage.SampleSeeded(parts =>
         {
             var ((keys, json), kind, at, junk) = parts;
             var bytes = Encoding.UTF8.GetBytes(json).ToList();
@@ -89,7 +89,7 @@ public class SaveLoaderPropertyTests
             }
             var prefs = Preferences.FromJson(bytes.ToArray());
             Assert.InRange(prefs.Count, 0, keys.Count + 1);
-        }, iter: Iterations);
+        }, Iterations, Environment.ProcessorCount);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public class SaveLoaderPropertyTests
     {
         var wallet = Gen.Select(Gen.ULong, Gen.Int[0, 3], Gen.Int[0, 3]);
         using var log = Log.Capture();
-        wallet.Sample(parts =>
+        wallet.SampleSeeded(parts =>
         {
             var (coins, form, pad) = parts;
             var digits = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -112,14 +112,14 @@ public class SaveLoaderPropertyTests
             var prefs = Preferences.FromJson(Encoding.UTF8.GetBytes($"{{\"MoneyCount\":{value},\"Other\":5}}"));
             Assert.Equal(coins, MoneyService.ParseWallet(prefs.GetString("MoneyCount")));
             Assert.Equal(5, prefs.GetInt("Other"));
-        }, iter: Iterations);
+        }, Iterations, Environment.ProcessorCount);
     }
 
     [Fact]
     public void A_wallet_text_is_a_coin_count_only_when_it_is_plainly_one()
     {
         var text = Gen.OneOf(Gen.String, Gen.Char["0123456789 -+.,e"].Array[0, 25].Select(c => new string(c)));
-        text.Sample(t =>
+        text.SampleSeeded(t =>
         {
             var parsed = MoneyService.ParseWallet(t);
             var trimmed = t.Trim(' ');
@@ -127,7 +127,7 @@ public class SaveLoaderPropertyTests
                 && ulong.TryParse(trimmed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _);
             Assert.Equal(plain, parsed is not null);
             if (plain) Assert.Equal(ulong.Parse(trimmed, System.Globalization.CultureInfo.InvariantCulture), parsed);
-        }, iter: Iterations);
+        }, Iterations, Environment.ProcessorCount);
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public class SaveLoaderPropertyTests
         var piece = Gen.Frequency((3, goodEntry.Select(e => (Good: true, e.Index, e.Specifier, Text: $"{e.Index}.{e.Specifier}"))),
                                   (1, damagedPiece.Select(t => (Good: false, Index: -1, Specifier: "", Text: t))));
         var party = Gen.Select(piece.Array[0, 30], Gen.Bool);
-        party.Sample(parts =>
+        party.SampleSeeded(parts =>
         {
             var (pieces, closed) = parts;
             // An empty army is saved as the empty text.
@@ -159,6 +159,6 @@ public class SaveLoaderPropertyTests
             Assert.Equal(counted.Where(p => p.Good).Select(p => (p.Index, p.Specifier)), entries);
             int lastDamage = !closed && pieces.Length > 0 && pieces[^1].Text.Length > 0 ? 1 : 0;
             Assert.Equal(counted.Count(p => !p.Good) + lastDamage, damaged);
-        }, iter: Iterations);
+        }, Iterations, Environment.ProcessorCount);
     }
 }

@@ -3,30 +3,43 @@ using Desktop.Tests.Support;
 namespace Desktop.Tests;
 
 /// <summary>--record and --replay through the real program, each run a process of its own.</summary>
-public sealed class ReplayTests : IDisposable
+public sealed class ReplayTests : IDisposable, IClassFixture<ReplayTests.RecordedLevel>
 {
+    /// <summary>
+    /// The bot plays a level from saved progress, recorded; the replay, without a bot of its own,
+    /// writes the same log. Recorded once for all the tests here: each works on a copy of its own.
+    /// </summary>
+    public sealed class RecordedLevel : IDisposable
+    {
+        private readonly TempFolder _temp = new();
+        public string Dir => _temp.Path;
+
+        public RecordedLevel()
+        {
+            var save = Path.Combine(Dir, "save");
+            Assert.Equal(ExitCodes.Ok, GameProcess.Run(["--headless", "--autoplay", "--levels", "1", "--seed", "4", "--save-dir", save]).ExitCode);
+            // The log goes on from run to run; the recorded run's lines alone are compared.
+            File.Delete(Path.Combine(save, "log.txt"));
+            var run = GameProcess.Run(["--headless", "--autoplay", "--levels", "1", "--seed", "9", "--skill", "0.5", "--save-dir", save, "--record", Path.Combine(Dir, "bug.rec")]);
+            Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        }
+
+        public void Dispose() => _temp.Dispose();
+    }
+
     private readonly TempFolder _temp = new();
     private string Dir => _temp.Path;
+
+    public ReplayTests(RecordedLevel recorded) => CopyFolder(recorded.Dir, Dir);
 
     public void Dispose() => _temp.Dispose();
 
     private string Save => Path.Combine(Dir, "save");
     private string Recording => Path.Combine(Dir, "bug.rec");
 
-    /// <summary>The bot plays a level from saved progress, recorded; the replay, without a bot of its own, writes the same log.</summary>
-    private void RecordSecondLevel()
-    {
-        Assert.Equal(ExitCodes.Ok, GameProcess.Run(["--headless", "--autoplay", "--levels", "1", "--seed", "4", "--save-dir", Save]).ExitCode);
-        // The log goes on from run to run; the recorded run's lines alone are compared.
-        File.Delete(Path.Combine(Save, "log.txt"));
-        var run = GameProcess.Run(["--headless", "--autoplay", "--levels", "1", "--seed", "9", "--skill", "0.5", "--save-dir", Save, "--record", Recording]);
-        Assert.Equal(ExitCodes.Ok, run.ExitCode);
-    }
-
     [Fact]
     public void A_replay_plays_the_recorded_run_again_line_for_line_from_its_saved_progress()
     {
-        RecordSecondLevel();
         var played = File.ReadAllLines(Path.Combine(Save, "log.txt"));
 
         var replay = GameProcess.Run(["--headless", "--replay", Recording]);
@@ -44,7 +57,6 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void A_replay_made_with_other_content_is_refused_with_exit_2()
     {
-        RecordSecondLevel();
         var content = Path.Combine(Dir, "content");
         CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
         File.AppendAllText(Path.Combine(content, "tuning.json"), "\n");
@@ -59,7 +71,6 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void A_replay_never_plays_in_a_folder_of_real_saved_progress()
     {
-        RecordSecondLevel();
         var before = File.ReadAllText(Path.Combine(Save, "prefs.json"));
 
         var run = GameProcess.Run(["--headless", "--replay", Recording, "--save-dir", Save]);

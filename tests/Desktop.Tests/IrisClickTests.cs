@@ -40,22 +40,30 @@ public sealed class IrisClickTests(TestWindow window) : IDisposable
         window.Run(() =>
         {
             using var frame = new WindowFrame();
+            // A software-rendered frame costs far more than a step, so only the frames looked at
+            // are drawn, and every fourth one while waiting for the display; the others only take
+            // in the display's events, which is all the mouse needs.
+            void Frame(int i, string? shot)
+            {
+                if (shot is not null || i % 4 == 0) frame.Draw(scene, false, shot);
+                else Raylib.PollInputEvents();
+            }
             void Frames(int n, string? shot = null)
             {
                 for (int i = 0; i < n; i++)
                 {
                     frame.Step(scene, Dt);
-                    frame.Draw(scene, false, i == n - 1 ? shot : null);
+                    Frame(i, i == n - 1 ? shot : null);
                 }
             }
-            // Steps until done, drawing each frame; the shot is of the first frame that is done.
+            // Steps until done; the shot is of the first frame that is done.
             bool Until(Func<bool> done, string? shot = null)
             {
                 for (int i = 0; i < EventWait; i++)
                 {
                     frame.Step(scene, Dt);
                     bool finished = done();
-                    frame.Draw(scene, false, finished ? shot : null);
+                    Frame(i, finished ? shot : null);
                     if (finished) return true;
                 }
                 return false;

@@ -170,6 +170,73 @@ public static class ThemeFile
         c.Range(P("tagWidth"), look.TagWidth, UiLook.MinTouch, UiLook.CanvasWidth / 3);
         c.Range(P("tagHeight"), look.TagHeight, UiLook.MinTouch, 200);
         c.Count(P("safeBands"), look.SafeBands.Count, 2, 16);
+        var tag = P("tag");
+        string T(string field) => ContentPath.Join(tag, field);
+        Check(look.Tag.Plate, c, T("plate"));
+        c.Above(T("fontSize"), look.Tag.FontSize, 0, UiLook.MaxFontSize);
+        c.Range(T("inset"), look.Tag.Inset, 0, UiLook.MaxSize);
+        c.Rule(look.Tag.Inset.X * 2 < look.TagWidth && look.Tag.Inset.Y * 2 < look.TagHeight / 2, T("inset"), "leaves no room on the tag for its numbers");
+        c.Range(T("dividerWidth"), look.Tag.DividerWidth, 0, UiLook.MaxSize);
+        c.Range(T("dividerMargin"), look.Tag.DividerMargin, 0, UiLook.MaxSize);
+        c.Above(T("warningSize"), look.Tag.WarningSize, 0, UiLook.MaxSize);
+        c.Range(T("warningOffset"), look.Tag.WarningOffset, -UiLook.MaxSize, UiLook.MaxSize);
+        Check(look.Tag.Warning, c, T("warning"));
+        c.Above(T("warningFontSize"), look.Tag.WarningFontSize, 0, UiLook.MaxFontSize);
+        c.Range(T("gap"), look.Tag.Gap, -UiLook.MaxSize, UiLook.MaxSize);
+
+        var team = P("teamPill");
+        string M(string field) => ContentPath.Join(team, field);
+        c.Above(ContentPath.Item(M("size"), 0), look.TeamPill.Size.X, 0, UiLook.CanvasWidth);
+        c.Above(ContentPath.Item(M("size"), 1), look.TeamPill.Size.Y, 0, UiLook.MaxSize);
+        c.Range(M("offset"), look.TeamPill.Offset, -UiLook.MaxSize, UiLook.MaxSize);
+        Check(look.TeamPill.Plate, c, M("plate"));
+        c.Range(M("caption"), look.TeamPill.Caption, 0, UiLook.MaxSize);
+        c.Rule(look.TeamPill.Caption.X + look.TeamPill.Caption.Y < look.TeamPill.Size.Y, M("caption"), "leaves no room in the pill for the caption");
+        c.Above(M("captionFontSize"), look.TeamPill.CaptionFontSize, 0, UiLook.MaxFontSize);
+        c.Range(M("number"), look.TeamPill.Number, 0, UiLook.MaxSize);
+        c.Rule(look.TeamPill.Number.X + look.TeamPill.Number.Y < look.TeamPill.Size.Y, M("number"), "leaves no room in the pill for the number");
+        c.Above(M("numberFontSize"), look.TeamPill.NumberFontSize, 0, UiLook.MaxFontSize);
+
+        var pull = P("pullPopup");
+        string U(string field) => ContentPath.Join(pull, field);
+        c.Above(U("size"), look.PullPopup.Size, 0, UiLook.MaxSize);
+        c.Range(U("offset"), look.PullPopup.Offset, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Above(U("burstSize"), look.PullPopup.BurstSize, 0, UiLook.MaxSize);
+        c.Range(U("burstOffset"), look.PullPopup.BurstOffset, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Above(U("numberSize"), look.PullPopup.NumberSize, 0, UiLook.MaxSize);
+        c.Range(U("numberOffset"), look.PullPopup.NumberOffset, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Above(U("numberFontSize"), look.PullPopup.NumberFontSize, 0, UiLook.MaxFontSize);
+        c.Above(U("badgeSize"), look.PullPopup.BadgeSize, 0, UiLook.MaxSize);
+        c.Range(U("badgeOffset"), look.PullPopup.BadgeOffset, -UiLook.MaxSize, UiLook.MaxSize);
+        Check(look.PullPopup.Badge, c, U("badge"));
+        c.Above(U("wordFontSize"), look.PullPopup.WordFontSize, 0, UiLook.MaxFontSize);
+
+        // The needle is painted as a picture of whole pixels, as tall as it shows.
+        c.Range(P("needleSize"), look.NeedleSize, 1, UiLook.CanvasWidth);
+        c.Rule(look.NeedleSize.X == MathF.Round(look.NeedleSize.X) && look.NeedleSize.Y == MathF.Round(look.NeedleSize.Y), P("needleSize"), "must be whole numbers");
+        c.Above(P("powerSize"), look.PowerSize, 0, UiLook.MaxSize);
+        c.Above(P("powerFontSize"), look.PowerFontSize, 0, UiLook.MaxFontSize);
+        Check(look.PowerPlate, c, P("powerPlate"));
+        c.Range(P("plateLift"), look.PlateLift, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Above(P("sideSize"), look.SideSize, 0, UiLook.MaxSize);
+        c.Range(P("sideOffset"), look.SideOffset, -UiLook.MaxSize, UiLook.MaxSize);
+        Check(look.Banner, c, P("banner"));
+        c.Above(P("bannerFontSize"), look.BannerFontSize, 0, UiLook.MaxFontSize);
+
+        var hint = P("hint");
+        string H(string field) => ContentPath.Join(hint, field);
+        Check(look.Hint.Line, c, H("line"));
+        c.Range(H("inset"), look.Hint.Inset, 0, UiLook.MaxSize);
+        c.Rule(look.Hint.Inset.X * 2 < look.SideSize.X && look.Hint.Inset.Y * 2 < look.SideSize.Y, H("inset"), "leaves no room in the line for its text");
+        c.Above(H("fontSize"), look.Hint.FontSize, 0, UiLook.MaxFontSize);
+        c.Above(H("handSize"), look.Hint.HandSize, 0, UiLook.MaxSize);
+        c.Range(H("handOffset"), look.Hint.HandOffset, -UiLook.MaxSize, UiLook.MaxSize);
+    }
+
+    private static void Check(PlateLook look, ContentCheck c, string path)
+    {
+        c.Range(ContentPath.Join(path, "corner"), look.Corner, 0, 256);
+        c.Range(ContentPath.Join(path, "rimWidth"), look.RimWidth, 0, 32);
     }
 
     private static void Check(ShowcaseLook look, ContentCheck c, string path)

@@ -39,24 +39,25 @@ public static class RopePanelBuilder
         group.BlocksRaycasts = false;
         group.Interactable = false;
         group.Alpha = 0;
+        var tag = look.Tag;
         var tags = new UIRopeStrengths.Tag[RopeHolder.MAX_LANES];
         for (int i = 0; i < tags.Length; i++)
         {
             var rt = GameObject.Create($"Rope {i}", root.Transform).AddComponent<RectTransform>();
             rt.SetAnchors(Vector2.Zero, Vector2.Zero);
             rt.SizeDelta = new Vector2(look.TagWidth, look.TagHeight);
-            Picture(Stretch(rt.Transform, "Pill"), Sprite.RoundedRect(Color.White, 22, 3, new Color(1, 1, 1, 0.35f)), look.Plate);
-            var enemy = Label(Stretch(rt.Transform, "Enemy", 4, 2, 4, look.TagHeight / 2), "0", 27, look.EnemyPink);
-            var player = Label(Stretch(rt.Transform, "Player", 4, look.TagHeight / 2, 4, 2), "0", 27, look.PlayerBlue);
+            Picture(Stretch(rt.Transform, "Pill"), tag.Plate.Sprite(Color.White), look.Plate);
+            var enemy = Label(Stretch(rt.Transform, "Enemy", tag.Inset.X, tag.Inset.Y, tag.Inset.X, look.TagHeight / 2), "0", tag.FontSize, look.EnemyPink);
+            var player = Label(Stretch(rt.Transform, "Player", tag.Inset.X, look.TagHeight / 2, tag.Inset.X, tag.Inset.Y), "0", tag.FontSize, look.PlayerBlue);
             enemy.ShrinkToFit = player.ShrinkToFit = true;
-            Picture(Place(rt.Transform, "Divider", new Vector2(0.5f, 0.5f), new Vector2(look.TagWidth - 24, 3)), null, new Color(1, 1, 1, 0.3f));
-            var warning = Place(rt.Transform, "Warning", new Vector2(1, 0), new Vector2(26), new Vector2(-2, 2));
-            Picture(warning, Sprite.RoundedRect(look.EnemyRed, 13, 2, Color.White), Color.White);
-            Label(Stretch(warning.Transform, "Mark"), "!", 21, Color.White);
+            Picture(Place(rt.Transform, "Divider", new Vector2(0.5f, 0.5f), new Vector2(look.TagWidth - tag.DividerMargin, tag.DividerWidth)), null, tag.Divider);
+            var warning = Place(rt.Transform, "Warning", new Vector2(1, 0), new Vector2(tag.WarningSize), tag.WarningOffset);
+            Picture(warning, tag.Warning.Sprite(look.EnemyRed), Color.White);
+            Label(Stretch(warning.Transform, "Mark"), "!", tag.WarningFontSize, Color.White);
             warning.GameObject.SetActive(false);
             tags[i] = new UIRopeStrengths.Tag { rect = rt, player = player, enemy = enemy, warning = warning.GameObject };
         }
-        var strengths = new UIRopeStrengths { group = group, tags = tags, drop = look.TagHeight / 2 + 4 };
+        var strengths = new UIRopeStrengths { group = group, tags = tags, drop = look.TagHeight / 2 + tag.Gap };
         root.GameObject.AttachComponent(strengths);
         return strengths;
     }
@@ -64,12 +65,13 @@ public static class RopePanelBuilder
     /// <summary>A dark pill under the level caption: a small caption naming the side over its number.</summary>
     private static UITeamInfo TeamInfo(Transform middle, UiPartsLook ui, RopePanelLook look, float teamUnit)
     {
-        var root = Place(middle, "Team Power", new Vector2(0.5f, 0), new Vector2(220, 84) * teamUnit, new Vector2(0, 18));
+        var pillLook = look.TeamPill;
+        var root = Place(middle, "Team Power", new Vector2(0.5f, 0), pillLook.Size * teamUnit, pillLook.Offset);
         var group = root.GameObject.AddComponent<CanvasGroup>();
-        var pill = Picture(Stretch(root.Transform, "Pill"), Sprite.RoundedRect(Color.White, 30, 4, new Color(1, 1, 1, 0.35f)), ui.HudPill);
+        var pill = Picture(Stretch(root.Transform, "Pill"), pillLook.Plate.Sprite(Color.White), ui.HudPill);
         pill.SliceScale = teamUnit;
-        var caption = Label(Stretch(root.Transform, "Caption", 0, 7 * teamUnit, 0, 53 * teamUnit), UITeamInfo.PLAYER_CAPTION, 21 * teamUnit, look.CaptionColor);
-        var number = Label(Stretch(root.Transform, "Number", 0, 27 * teamUnit, 0, 3 * teamUnit), "0", 48 * teamUnit, Color.White);
+        var caption = Label(Stretch(root.Transform, "Caption", 0, pillLook.Caption.X * teamUnit, 0, pillLook.Caption.Y * teamUnit), UITeamInfo.PLAYER_CAPTION, pillLook.CaptionFontSize * teamUnit, look.CaptionColor);
+        var number = Label(Stretch(root.Transform, "Number", 0, pillLook.Number.X * teamUnit, 0, pillLook.Number.Y * teamUnit), "0", pillLook.NumberFontSize * teamUnit, Color.White);
         var team = new UITeamInfo { group = group, info = number, caption = caption, enemyColor = look.EnemyPink };
         root.GameObject.AttachComponent(team);
         return team;
@@ -81,14 +83,15 @@ public static class RopePanelBuilder
     /// </summary>
     private static UIPowerInfo PullPopup(Transform middle, UiPartsLook ui, RopePanelLook look)
     {
-        var root = Place(middle, "Pull Popup", new Vector2(0.5f, 1), new Vector2(300, 210), new Vector2(0, -120));
+        var p = look.PullPopup;
+        var root = Place(middle, "Pull Popup", new Vector2(0.5f, 1), p.Size, p.Offset);
         var group = root.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0;
-        Picture(Place(root.Transform, "Burst", new Vector2(0.5f, 1), new Vector2(170), new Vector2(0, -85)), Sprite.Star(look.BurstGold), Color.White);
-        var number = Label(Place(root.Transform, "Number", new Vector2(0.5f, 1), new Vector2(170, 90), new Vector2(0, -80)), "0", 54, ui.Ink);
-        var badgeRect = Place(root.Transform, "Band Label", new Vector2(0.5f, 0), new Vector2(250, 62), new Vector2(0, 34));
-        var badge = Picture(badgeRect, Sprite.RoundedRect(Color.White, 26, 4, new Color(0, 0, 0, 0.3f)), Color.White);
-        var word = Label(Stretch(badgeRect.Transform, "Word"), "", 38, Color.White);
+        Picture(Place(root.Transform, "Burst", new Vector2(0.5f, 1), new Vector2(p.BurstSize), p.BurstOffset), Sprite.Star(look.BurstGold), Color.White);
+        var number = Label(Place(root.Transform, "Number", new Vector2(0.5f, 1), p.NumberSize, p.NumberOffset), "0", p.NumberFontSize, ui.Ink);
+        var badgeRect = Place(root.Transform, "Band Label", new Vector2(0.5f, 0), p.BadgeSize, p.BadgeOffset);
+        var badge = Picture(badgeRect, p.Badge.Sprite(Color.White), Color.White);
+        var word = Label(Stretch(badgeRect.Transform, "Word"), "", p.WordFontSize, Color.White);
         var info = new UIPowerInfo
         {
             group = group, info = number, label = badge, labelCaption = word,
@@ -97,10 +100,6 @@ public static class RopePanelBuilder
         root.GameObject.AttachComponent(info);
         return info;
     }
-
-    public const float HintHandSize = 96;
-    /// <summary>The enemy's banner, left of the dial's number plate.</summary>
-    public static readonly Vector2 EnemyBannerSize = new(150, 66);
 
     /// <summary>
     /// The tap hint on the dial: a line left of the number plate and a hand resting on
@@ -115,13 +114,14 @@ public static class RopePanelBuilder
         group.BlocksRaycasts = false;
         group.Interactable = false;
         // Left of the number plate and as low: above the player's units, like all of the dial, and off the gauge.
-        var pill = Place(root.Transform, "Line", new Vector2(0.5f, 0), new Vector2(150, 66), new Vector2(-172, hub + 52));
-        Picture(pill, Sprite.RoundedRect(Color.White, 18, 2, new Color(1, 1, 1, 0.4f)), look.Plate);
-        var text = Label(Stretch(pill.Transform, "Text", 8, 2, 8, 2), UITapHint.WAIT_TEXT, 21, new Color(0.55f, 0.95f, 0.6f), wrap: true);
+        var h = look.Hint;
+        var pill = Place(root.Transform, "Line", new Vector2(0.5f, 0), look.SideSize, new Vector2(look.SideOffset, hub + look.PlateLift));
+        Picture(pill, h.Line.Sprite(Color.White), look.Plate);
+        var text = Label(Stretch(pill.Transform, "Text", h.Inset.X, h.Inset.Y, h.Inset.X, h.Inset.Y), UITapHint.WAIT_TEXT, h.FontSize, h.Ink, wrap: true);
         text.ShrinkToFit = true;
-        var hand = Place(root.Transform, "Hand", new Vector2(0.5f, 0), new Vector2(HintHandSize), new Vector2(0, 0));
+        var hand = Place(root.Transform, "Hand", new Vector2(0.5f, 0), new Vector2(h.HandSize), new Vector2(0, 0));
         hand.Pivot = TutorialBuilder.Fingertip;
-        hand.AnchoredPosition = new Vector2(150, hub - 26);
+        hand.AnchoredPosition = new Vector2(0, hub) + h.HandOffset;
         Picture(hand, Sprite.Hand(), Color.White);
         var hint = new UITapHint
         {
@@ -147,20 +147,20 @@ public static class RopePanelBuilder
         var gauge = Place(root.Transform, "Gauge", new Vector2(0.5f, 0), new Vector2(look.DialWidth, look.DialWidth / 2), new Vector2(0, hub - look.DialWidth / 4));
         var dial = Picture(gauge, gaugeLook, Color.White);
 
-        var needleLook = Sprite.Needle(Color.White, 32, 170) with { Accent = ui.Ink };
-        var needle = Place(root.Transform, "Needle", new Vector2(0.5f, 0), new Vector2(32, 170), new Vector2(0, hub));
+        var needleLook = Sprite.Needle(Color.White, (int)look.NeedleSize.X, (int)look.NeedleSize.Y) with { Accent = ui.Ink };
+        var needle = Place(root.Transform, "Needle", new Vector2(0.5f, 0), look.NeedleSize, new Vector2(0, hub));
         needle.Pivot = needleLook.Hub;
         Picture(needle, needleLook, Color.White).PreserveAspect = false;
 
-        var plate = Place(root.Transform, "Power", new Vector2(0.5f, 0), new Vector2(170, 70), new Vector2(0, hub + 52));
-        Picture(plate, Sprite.RoundedRect(Color.White, 26, 4, new Color(1, 1, 1, 0.3f)), look.Plate);
-        var number = Label(Stretch(plate.Transform, "Number"), "0", 58, Color.White);
+        var plate = Place(root.Transform, "Power", new Vector2(0.5f, 0), look.PowerSize, new Vector2(0, hub + look.PlateLift));
+        Picture(plate, look.PowerPlate.Sprite(Color.White), look.Plate);
+        var number = Label(Stretch(plate.Transform, "Number"), "0", look.PowerFontSize, Color.White);
 
         // Where the tap hint's line stands in the player's turn, left of the plate: above the
         // player's units with the rest of the dial, and clear of the rope tags over the gauge.
-        var banner = Place(root.Transform, "Enemy Turn", new Vector2(0.5f, 0), new Vector2(EnemyBannerSize.X, EnemyBannerSize.Y), new Vector2(-172, hub + 52));
-        Picture(banner, Sprite.RoundedRect(look.EnemyRed, 24, 4, new Color(1, 1, 1, 0.4f)), Color.White);
-        var enemy = Label(banner, "ENEMY TURN", 26, Color.White, wrap: true);
+        var banner = Place(root.Transform, "Enemy Turn", new Vector2(0.5f, 0), look.SideSize, new Vector2(look.SideOffset, hub + look.PlateLift));
+        Picture(banner, look.Banner.Sprite(look.EnemyRed), Color.White);
+        var enemy = Label(banner, "ENEMY TURN", look.BannerFontSize, Color.White, wrap: true);
         banner.GameObject.SetActive(false);
 
         TapHint(root.Transform, hub, look);

@@ -63,6 +63,10 @@ public class StrictContentTests
         { "theme.json", "\"buttonSpacing\": 112", "\"buttonSpacing\": 80", "\"buttonSpacing\"", "pauseMenu.buttonSpacing", "puts the card's buttons over one another" },
         { "theme.json", "\"pauseCardHeight\": 600", "\"pauseCardHeight\": 400", "\"pauseCardHeight\"", "pauseMenu.pauseCardHeight", "puts the QUIT button off the foot of the card" },
         { "theme.json", "\"gear\": { \"size\": 72", "\"gear\": { \"size\": 20", "\"gear\": {", "pauseMenu.gear.size", "must be from 40 to 150" },
+        { "theme.json", "\"rimWidth\": 3,", "\"rimWidht\": 3,", "\"rimWidht\"", "ropePanel.tag.plate.rimWidht", "unknown key (did you mean rimWidth?)" },
+        { "theme.json", "\"caption\": [7, 53]", "\"caption\": [40, 53]", "[40, 53]", "ropePanel.teamPill.caption", "leaves no room in the pill for the caption" },
+        { "theme.json", "\"needleSize\": [32, 170]", "\"needleSize\": [32.5, 170]", "\"needleSize\"", "ropePanel.needleSize", "must be whole numbers" },
+        { "theme.json", "\"inset\": [8, 2]", "\"inset\": [80, 2]", "[80, 2]", "ropePanel.hint.inset", "leaves no room in the line for its text" },
         { "sounds.json", "\"length\": 8, \"layers\"", "\"length\": 10000, \"layers\"", "10000", "clips.wind.length", "must be from 0 to 120" },
     };
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -11,7 +9,9 @@ namespace Engine;
 /// solver; a released end hangs free. The rope is as long as <see cref="RestLength"/> ×
 /// <see cref="StretchScale"/>, which may change every frame (a smaller scale pulls the rope tight).
 /// Particles live in world space. For a fixed step length the motion is deterministic: the same
-/// inputs give bit-identical positions.
+/// inputs give bit-identical positions. In a scene the rope asks the scene's <see cref="RopeSolver"/>
+/// for its step, which solves the scene's ropes side by side; <see cref="Simulate"/> steps this rope
+/// by itself, to the same bits.
 /// </summary>
 public sealed class RopeSim : Component
 {
@@ -56,6 +56,7 @@ public sealed class RopeSim : Component
     private bool _restStartHeld, _restEndHeld;
     private float _restLength, _restDamping;
     private int _restIterations;
+    private RopeBatch? _ownBatch;
 
     /// <summary>True while the rope lies still and its steps are skipped; any change to what it reads wakes it.</summary>
     public bool IsResting => _resting;
@@ -107,12 +108,12 @@ public sealed class RopeSim : Component
     // Only the picture shows where the particles are, so a scene nobody draws leaves them be.
     protected internal override void OnFixedStep()
     {
-        if (UpdateMode == RopeUpdateMode.FixedStep && !Scene.Unseen) Simulate(Time.FixedDeltaTime);
+        if (UpdateMode == RopeUpdateMode.FixedStep && !Scene.Unseen) RopeSolver.Of(Scene).Queue(this, Time.FixedDeltaTime, fixedStep: true);
     }
 
     protected internal override void OnAfterUpdate()
     {
-        if (UpdateMode == RopeUpdateMode.PerFrame && !Scene.Unseen) Simulate(Time.DeltaTime);
+        if (UpdateMode == RopeUpdateMode.PerFrame && !Scene.Unseen) RopeSolver.Of(Scene).Queue(this, Time.DeltaTime, fixedStep: false);
     }
 
     /// <summary>
@@ -163,20 +164,41 @@ public sealed class RopeSim : Component
         if (renderer is not null) renderer.Points = _positions;
     }
 
-    /// <summary>Advances the rope by <paramref name="deltaTime"/> seconds in equal sub-steps no longer than <see cref="MaxSubStep"/>.</summary>
+    /// <summary>Advances the rope by <paramref name="deltaTime"/> seconds in equal sub-steps no longer than <see cref="MaxSubStep"/>, now and by itself.</summary>
     public void Simulate(float deltaTime)
     {
-        if (!(deltaTime > 0f)) return;
+        int steps = PlanSteps(deltaTime);
+        if (steps == 0) return;
+        var self = this;
+        BatchFor().Step(new ReadOnlySpan<RopeSim>(in self), steps, deltaTime / steps);
+        NoteRest();
+    }
+
+    /// <summary>
+    /// Sub-steps <paramref name="deltaTime"/> takes, or 0 when there is nothing to do: no time, or
+    /// a rope at rest that nothing has woken. Builds the rope first if it is not yet.
+    /// </summary>
+    internal int PlanSteps(float deltaTime)
+    {
+        if (!(deltaTime > 0f)) return 0;
         if (!IsBuilt) Rebuild();
         // The small allowance keeps 0.02 / 0.01 at two sub-steps when float rounding lands a hair above 2.
         int steps = MaxSubStep > 0f ? (int)MathF.Ceiling(deltaTime / MaxSubStep - 1e-3f) : 1;
         steps = Math.Clamp(steps, 1, MaxSubSteps);
-        float h = deltaTime / steps;
-        if (_resting && StillAtRest()) return;
-        float keep = MathF.Pow(Math.Clamp(1f - Damping, 0f, 1f), h);
-        for (int s = 0; s < steps; s++) SubStep(h, keep);
-        NoteRest();
+        return _resting && StillAtRest() ? 0 : steps;
     }
+
+    /// <summary>Called once the planned sub-steps are done.</summary>
+    internal void FinishSteps() => NoteRest();
+
+    internal Vector3[] ParticleArray => _positions!;
+    internal Vector3[] PreviousArray => _previous!;
+
+    /// <summary>The handle holding <paramref name="end"/>, or null while that end hangs free.</summary>
+    internal Transform? HeldEnd(RopeEnd end) => HeldTarget(GetAttachment(end));
+
+    // A rope outside a scene (a template being set up) steps on a batch of its own.
+    private RopeBatch BatchFor() => SceneOrNull is { } scene ? RopeSolver.Of(scene).Batch : _ownBatch ??= new RopeBatch();
 
     /// <summary>Whether everything the step reads is as it was when the rope came to rest.</summary>
     private bool StillAtRest()
@@ -214,85 +236,6 @@ public sealed class RopeSim : Component
         _restDamping = Damping;
         _restIterations = Iterations;
         _resting = true;
-    }
-
-    private void SubStep(float h, float keep)
-    {
-        var pos = _positions!;
-        var prev = _previous!;
-        int last = pos.Length - 1;
-        var startHandle = HeldTarget(StartAttachment);
-        var endHandle = HeldTarget(EndAttachment);
-        var fall = Gravity * (h * h);
-        ref var p0 = ref MemoryMarshal.GetArrayDataReference(pos);
-        ref var q0 = ref MemoryMarshal.GetArrayDataReference(prev);
-
-        for (int i = 0; i <= last; i++)
-        {
-            ref var p = ref Unsafe.Add(ref p0, i);
-            ref var q = ref Unsafe.Add(ref q0, i);
-            var was = p;
-            var held = i == 0 ? startHandle : i == last ? endHandle : null;
-            // A held end keeps its last position as "previous", so it leaves with the handle's speed when released.
-            p = held is not null ? held.Position : was + (was - q) * keep + fall;
-            q = was;
-        }
-
-        float segment = RestLength * StretchScale / last;
-        float wFirst = startHandle is null ? 1f : 0f;
-        float wLast = endHandle is null ? 1f : 0f;
-        for (int k = 0; k < Iterations; k++)
-        {
-            // Alternating the sweep direction spreads corrections evenly, so a rope held at both ends sags symmetrically.
-            if ((k & 1) == 0) SweepForward(ref p0, last, segment, wFirst, wLast);
-            else SweepBackward(ref p0, last, segment, wFirst, wLast);
-        }
-    }
-
-    // The two sweeps solve segment after segment, in place, with the particle two neighbouring
-    // segments share carried in a local instead of written and read back between them; the
-    // arithmetic is that of Solve on the array, so the result is the same to the bit.
-
-    private static void SweepForward(ref Vector3 p0, int last, float segment, float wFirst, float wLast)
-    {
-        var a = p0;
-        for (int i = 0; i < last; i++)
-        {
-            var b = Unsafe.Add(ref p0, i + 1);
-            float wa = i == 0 ? wFirst : 1f, wb = i + 1 == last ? wLast : 1f;
-            Solve(ref a, ref b, segment, wa, wb);
-            Unsafe.Add(ref p0, i) = a;
-            a = b;
-        }
-        Unsafe.Add(ref p0, last) = a;
-    }
-
-    private static void SweepBackward(ref Vector3 p0, int last, float segment, float wFirst, float wLast)
-    {
-        var b = Unsafe.Add(ref p0, last);
-        for (int i = last - 1; i >= 0; i--)
-        {
-            var a = Unsafe.Add(ref p0, i);
-            float wa = i == 0 ? wFirst : 1f, wb = i + 1 == last ? wLast : 1f;
-            Solve(ref a, ref b, segment, wa, wb);
-            Unsafe.Add(ref p0, i + 1) = b;
-            b = a;
-        }
-        p0 = b;
-    }
-
-    /// <summary>Moves <paramref name="a"/> and <paramref name="b"/> along their line to <paramref name="segment"/> apart, in proportion to their free weights.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Solve(ref Vector3 a, ref Vector3 b, float segment, float wa, float wb)
-    {
-        float w = wa + wb;
-        if (w == 0f) return;
-        var d = b - a;
-        float len = d.Length();
-        if (len < 1e-9f) return;
-        var correction = d * ((len - segment) / (len * w));
-        a += correction * wa;
-        b -= correction * wb;
     }
 
     private static Transform? HeldTarget(RopeAttachment? attachment) => attachment is { IsHolding: true } ? attachment.Target : null;

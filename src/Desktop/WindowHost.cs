@@ -80,6 +80,8 @@ public sealed class WindowHost(WindowSettings settings)
             Raylib.CloseWindow();
             throw;
         }
+        // From here on the game is built: the host's lines join its log.
+        using var hostLines = HostLog.Follow(scene);
         WindowIcon.Set();
         // Esc pauses the game; only the close button (or the game's QUIT) ends it.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -71,7 +71,7 @@ public sealed class ContentWatch(GameStartOptions options) : IDisposable
         }
         catch (ContentException e)
         {
-            if (Problem != e.Message) Log.Line($"Content not reloaded, the game plays on with the last good content: {e.Message}");
+            if (Problem != e.Message) current.Scene.Log.Line($"Content not reloaded, the game plays on with the last good content: {e.Message}");
             Problem = e.Message;
             return current;
         }
@@ -86,7 +86,7 @@ public sealed class ContentWatch(GameStartOptions options) : IDisposable
         });
         Started = next;
         Reloads++;
-        Log.Line("Content reloaded; the level starts again with it");
+        next.Scene.Log.Line("Content reloaded; the level starts again with it");
         return next;
     }
 

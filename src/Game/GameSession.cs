@@ -12,49 +12,46 @@ namespace Game;
 /// <see cref="Step"/> and end it with <see cref="Dispose"/>; nothing else sets these up.
 /// </summary>
 /// <remarks>
-/// Game code still reaches the preferences and the SDK through their <c>Default</c> accessors:
-/// the session installs its own there when it is created, so one session runs at a time in a
-/// process (tests that build sessions run one at a time). Its random numbers are the scene's own.
+/// Game code finds all of these through its scene (its services, its log, its random numbers),
+/// never through a process-wide instance, so several sessions can run side by side in one process,
+/// each playing exactly as it would alone.
 /// </remarks>
 public sealed class GameSession : IDisposable
 {
     /// <summary>The fixed frame of the headless runner and of tests: 60 frames a game second.</summary>
     public const float FrameDelta = 1f / 60f;
 
-    private readonly bool _ownsLogFile;
     private bool _ended, _disposed;
 
     /// <summary>
     /// The services and an empty scene, before any content is read. With <paramref name="saveDir"/>
     /// the preferences, the analytics records and <c>log.txt</c> live in that folder and the log
     /// opens with the seed; without one the preferences and the SDK live in memory and the log
-    /// goes to the console only. With <paramref name="captureLog"/> this flow's log lines are kept
+    /// goes to the console only. With <paramref name="captureLog"/> the session's log lines are kept
     /// in <see cref="CapturedLog"/> instead, for tests.
     /// </summary>
     public GameSession(int seed, string? saveDir = null, bool captureLog = false)
     {
         Seed = seed;
-        if (captureLog) CapturedLog = Log.Capture();
+        Log = captureLog ? GameLog.Capturing() : new GameLog();
         if (saveDir is not null && !captureLog)
         {
             Log.Open(saveDir);
-            _ownsLogFile = true;
             // The first line of a run's log, so a log can be played again.
             Log.Line($"Seed {seed}");
         }
         try
         {
-            Preferences = saveDir is null ? Preferences.InMemory() : new Preferences(saveDir);
-            Analytics = saveDir is null ? PublisherSdk.InMemory() : new PublisherSdk(saveDir);
+            Preferences = saveDir is null ? Preferences.InMemory(Log) : new Preferences(saveDir, log: Log);
+            Analytics = saveDir is null ? PublisherSdk.InMemory(log: Log) : new PublisherSdk(saveDir, log: Log);
         }
         catch
         {
             // Nobody gets a session to dispose of, so what it opened closes here.
-            if (_ownsLogFile) Log.Close();
-            CapturedLog?.Dispose();
+            Log.Dispose();
             throw;
         }
-        Scene = new Scene("Main");
+        Scene = new Scene("Main") { Log = Log };
         Scene.Provide(Preferences);
         Scene.Provide(Analytics);
         Scene.Random.Reseed(seed);
@@ -88,8 +85,10 @@ public sealed class GameSession : IDisposable
     public PublisherSdk Analytics { get; }
     /// <summary>The scene's random numbers, seeded with <see cref="Seed"/>.</summary>
     public Rng Random => Scene.Random;
+    /// <summary>This session's own log: its save folder's <c>log.txt</c> and the console, or memory only when it captures.</summary>
+    public GameLog Log { get; }
     /// <summary>The log lines of this session when it was created to capture them, else null.</summary>
-    public LogCapture? CapturedLog { get; }
+    public LogCapture? CapturedLog => Log.Captured;
     /// <summary>The main scene's singletons and templates once <see cref="BuildGame"/> has run.</summary>
     public MainSceneHandles? Game { get; private set; }
     /// <summary>The scene and the built game, for <c>var (scene, game) = session</c>.</summary>
@@ -174,8 +173,7 @@ public sealed class GameSession : IDisposable
         finally
         {
             Analytics.Close();
-            if (_ownsLogFile) Log.Close();
-            CapturedLog?.Dispose();
+            Log.Dispose();
         }
     }
 

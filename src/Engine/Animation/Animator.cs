@@ -70,7 +70,7 @@ public sealed class Animator : Component
         if ((uint)layer < (uint)_layers.Count && _layers[layer].TryGet(name, out state)) return true;
         state = null!;
         string owner = IsAttached ? GameObject.Name : "(unattached)";
-        Log.Line((uint)layer < (uint)_layers.Count
+        (SceneOrNull?.Log ?? Log.Program).Line((uint)layer < (uint)_layers.Count
             ? $"Animator on {owner}: no state \"{name}\" on layer {layer}"
             : $"Animator on {owner}: no layer {layer} for state \"{name}\"");
         return false;

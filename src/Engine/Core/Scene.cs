@@ -53,6 +53,16 @@ public sealed class Scene
     public LiveComponents<Camera> Cameras { get; } = new();
     public KeyInput Keys { get; } = new();
     /// <summary>
+    /// Where this scene's game writes its log lines: its session's own log, so two games running
+    /// side by side never mix theirs; the program's log for a scene no session made.
+    /// </summary>
+    public GameLog Log
+    {
+        get => _log;
+        set => _log = value ?? Engine.Log.Program;
+    }
+    private GameLog _log = Engine.Log.Program;
+    /// <summary>
     /// The advance widths text in this scene is laid out with when a label is not handed its own:
     /// the fixed-width guess until the game installs its font's, which it does as it builds the scene.
     /// The window draws with the same font, so what fits here fits on screen.

@@ -1,14 +1,20 @@
 namespace Engine;
 
 /// <summary>
-/// Lines logged by one async flow while this capture is active; see <see cref="Log.Capture"/>.
-/// Dispose it to hand logging back to whatever was active before.
+/// Lines kept in memory instead of printed: those of a capturing <see cref="GameLog"/>, or those
+/// one async flow writes to the program's log while this capture is active (see
+/// <see cref="Log.Capture"/>). Dispose a flow's capture to hand logging back to whatever was active before.
 /// </summary>
 public sealed class LogCapture : IDisposable
 {
     bool disposed;
+    readonly bool flowBound;
 
-    internal LogCapture(LogCapture? previous) => Previous = previous;
+    internal LogCapture(LogCapture? previous, bool flowBound = false)
+    {
+        Previous = previous;
+        this.flowBound = flowBound;
+    }
 
     internal LogCapture? Previous { get; }
 
@@ -24,6 +30,6 @@ public sealed class LogCapture : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Log.EndCapture(this);
+        if (flowBound) Log.EndCapture(this);
     }
 }

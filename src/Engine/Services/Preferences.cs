@@ -71,6 +71,8 @@ public sealed class Preferences
     readonly string? path;
     readonly string? tmpPath;
     readonly TimeProvider clock;
+    // Where its reports go: the game's log, or the program's for a store made without one.
+    readonly GameLog log;
 
     // Taken by setters and by the writer while it copies the values; never held during file I/O.
     readonly Lock valuesGate = new();
@@ -102,9 +104,11 @@ public sealed class Preferences
 
     /// <summary>Opens the store in <paramref name="folder"/>, loading <c>prefs.json</c> if it is there. The folder is created on the first write.</summary>
     /// <param name="clock">Source of the UTC time used to name a file kept aside and to space saves; the system clock by default.</param>
-    public Preferences(string folder, TimeProvider? clock = null)
+    /// <param name="log">Where the store reports what it found and what failed; the program's log by default.</param>
+    public Preferences(string folder, TimeProvider? clock = null, GameLog? log = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
+        this.log = log ?? Log.Program;
         Folder = folder;
         path = Path.Combine(folder, FileName);
         tmpPath = Path.Combine(folder, TempFileName);
@@ -114,10 +118,14 @@ public sealed class Preferences
         LoadFile();
     }
 
-    Preferences(TimeProvider? clock = null) => this.clock = clock ?? TimeProvider.System;
+    Preferences(TimeProvider? clock = null, GameLog? log = null)
+    {
+        this.clock = clock ?? TimeProvider.System;
+        this.log = log ?? Log.Program;
+    }
 
-    /// <summary>A store that never touches disk, for tests and tools.</summary>
-    public static Preferences InMemory() => new();
+    /// <summary>A store that never touches disk, for tests and tools; it reports to <paramref name="log"/>, the program's log by default.</summary>
+    public static Preferences InMemory(GameLog? log = null) => new(null, log);
 
     /// <summary>
     /// A store that never touches disk, filled from the text of a prefs.json by the same rules as a
@@ -130,7 +138,7 @@ public sealed class Preferences
         if (problem != null)
         {
             if (whole) prefs.ClearValues();
-            Log.Line($"prefs: {FileName} {problem}");
+            prefs.log.Line($"prefs: {FileName} {problem}");
         }
         prefs.MarkSaved();
         return prefs;
@@ -160,7 +168,7 @@ public sealed class Preferences
         if (!texts.TryGetValue(key, out var text)) return defaultValue;
         if (int.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out value))
         {
-            Log.Line($"prefs: \"{key}\" held the text {Quote(text)}; read it as the number {value}");
+            log.Line($"prefs: \"{key}\" held the text {Quote(text)}; read it as the number {value}");
             SetInt(key, value);
             return value;
         }
@@ -173,7 +181,7 @@ public sealed class Preferences
         if (texts.TryGetValue(key, out var value)) return value;
         if (!ints.TryGetValue(key, out var number)) return defaultValue;
         value = number.ToString(CultureInfo.InvariantCulture);
-        Log.Line($"prefs: \"{key}\" held the number {value}; read it as the text \"{value}\"");
+        log.Line($"prefs: \"{key}\" held the number {value}; read it as the text \"{value}\"");
         SetString(key, value);
         return value;
     }
@@ -234,7 +242,7 @@ public sealed class Preferences
     {
         ArgumentNullException.ThrowIfNull(key);
         if (!reported.Add(key)) return;
-        Log.Line(line);
+        log.Line(line);
         if (path == null || keptAside) return;
         lock (valuesGate)
         {
@@ -337,7 +345,7 @@ public sealed class Preferences
                 Interlocked.Exchange(ref lastWriteMs, Environment.TickCount64);
                 Interlocked.Increment(ref saves);
                 lock (valuesGate) savedVersion = Math.Max(savedVersion, snapshot);
-                if (failing) Log.Line($"prefs: {FileName} saved again");
+                if (failing) log.Line($"prefs: {FileName} saved again");
                 failing = false;
             }
             catch (Exception e) when (FileErrors.Is(e))
@@ -345,7 +353,7 @@ public sealed class Preferences
                 Interlocked.Exchange(ref lastWriteMs, Environment.TickCount64);
                 DeleteLeftover(tmpPath!);
                 // One line per run of failures: retrying every frame must not flood the log.
-                if (!failing) Log.Line($"prefs: saving {FileName} failed, values kept in memory and retried on the next save: {e.Message}");
+                if (!failing) log.Line($"prefs: saving {FileName} failed, values kept in memory and retried on the next save: {e.Message}");
                 failing = true;
             }
             finally
@@ -559,13 +567,13 @@ public sealed class Preferences
             // No overwrite: an earlier corrupt file is evidence worth keeping.
             if (move) File.Move(path, aside, overwrite: false);
             else File.Copy(path, aside, overwrite: false);
-            Log.Line(move
+            log.Line(move
                 ? $"prefs: {FileName} {problem}; moved it to {Path.GetFileName(aside)} and started from defaults"
                 : $"prefs: {FileName} {problem}; kept a copy as {Path.GetFileName(aside)}");
         }
         catch (Exception e) when (FileErrors.Is(e))
         {
-            Log.Line($"prefs: {FileName} {problem}, and it could not be kept aside ({e.Message})");
+            log.Line($"prefs: {FileName} {problem}, and it could not be kept aside ({e.Message})");
         }
     }
 }

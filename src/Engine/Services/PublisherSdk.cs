@@ -18,6 +18,8 @@ public sealed class PublisherSdk
     readonly List<Action> readyCallbacks = [];
     readonly List<string> records = [];
     readonly TimeProvider clock;
+    // Where its failures are reported: the game's log, or the program's for an SDK made without one.
+    readonly GameLog log;
     readonly string? path;
     // Bytes in analytics.jsonl, read when it is opened, then counted.
     long fileBytes;
@@ -31,18 +33,23 @@ public sealed class PublisherSdk
 
     /// <summary>An SDK that appends its records to <c>analytics.jsonl</c> in <paramref name="folder"/>.</summary>
     /// <param name="clock">Source of the UTC time stamped on each record; the system clock by default.</param>
-    public PublisherSdk(string folder, TimeProvider? clock = null)
-        : this(clock)
+    /// <param name="log">Where failures are reported; the program's log by default.</param>
+    public PublisherSdk(string folder, TimeProvider? clock = null, GameLog? log = null)
+        : this(clock, log)
     {
         ArgumentNullException.ThrowIfNull(folder);
         Folder = folder;
         path = Path.Combine(folder, FileName);
     }
 
-    PublisherSdk(TimeProvider? clock) => this.clock = clock ?? TimeProvider.System;
+    PublisherSdk(TimeProvider? clock, GameLog? log)
+    {
+        this.clock = clock ?? TimeProvider.System;
+        this.log = log ?? Log.Program;
+    }
 
-    /// <summary>An SDK that keeps its records in <see cref="Records"/> only, for tests.</summary>
-    public static PublisherSdk InMemory(TimeProvider? clock = null) => new(clock);
+    /// <summary>An SDK that keeps its records in <see cref="Records"/> only, for tests; it reports to <paramref name="log"/>, the program's log by default.</summary>
+    public static PublisherSdk InMemory(TimeProvider? clock = null, GameLog? log = null) => new(clock, log);
 
     /// <summary>The save folder, or null in memory.</summary>
     public string? Folder { get; }
@@ -125,7 +132,7 @@ public sealed class PublisherSdk
         int written = line.Length;
         if (!Append(lineBuffer.AsSpan(0, written), out var error))
         {
-            if (!walletFailing) Log.Line($"analytics: writing {FileName} failed, wallet records lost until it works again: {error}");
+            if (!walletFailing) log.Line($"analytics: writing {FileName} failed, wallet records lost until it works again: {error}");
             walletFailing = true;
         }
         else walletFailing = false;
@@ -150,7 +157,7 @@ public sealed class PublisherSdk
         // makes that mistake show up during development.
         if (!IsReady)
         {
-            Log.Line($"analytics: {name} for level {level} dropped, the SDK is not ready");
+            log.Line($"analytics: {name} for level {level} dropped, the SDK is not ready");
             return;
         }
         var time = clock.GetUtcNow().UtcDateTime;
@@ -161,7 +168,7 @@ public sealed class PublisherSdk
         records.Add(line);
         if (path == null) return;
         if (!Append(System.Text.Encoding.UTF8.GetBytes(line + "\n"), out var error))
-            Log.Line($"analytics: writing {FileName} failed, {name} for level {level} kept in memory only: {error}");
+            log.Line($"analytics: writing {FileName} failed, {name} for level {level} kept in memory only: {error}");
     }
 
     /// <summary>

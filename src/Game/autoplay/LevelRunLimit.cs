@@ -31,7 +31,7 @@ public sealed class LevelRunLimit : Component
         if (outgoing is null || outgoing.State is not (LevelMaster.LevelState.win or LevelMaster.LevelState.over)) return;
         ended++;
         if (ended < levels || Scene.QuitRequested) return;
-        Log.Line($"Levels ended: {ended}; quitting");
+        Scene.Log.Line($"Levels ended: {ended}; quitting");
         Scene.RequestQuit();
     }
 }

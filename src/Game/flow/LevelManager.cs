@@ -123,13 +123,13 @@ public sealed class LevelManager : Component
         if ((uint)levelIndex >= (uint)Levels.Count)
         {
             // Only an uncorrected request (or an empty list) gets here; there is nothing to load.
-            Log.Line($"<color=red>There is no level at index {levelIndex}!</color>");
+            Home.Log.Line($"<color=red>There is no level at index {levelIndex}!</color>");
             return;
         }
         var level = Levels[levelIndex];
         if (level.LevelPrefab is null)
         {
-            Log.Line(NoPrefabLine);
+            Home.Log.Line(NoPrefabLine);
             return;
         }
         SelLevelParams(level);
@@ -173,7 +173,7 @@ public sealed class LevelManager : Component
         {
             if (!_drawFallbackLogged)
             {
-                Log.Line($"Levels: startRandomFrom {startRandomFrom} leaves no level to draw besides {current} among {n}; drawing from the whole list");
+                Home.Log.Line($"Levels: startRandomFrom {startRandomFrom} leaves no level to draw besides {current} among {n}; drawing from the whole list");
                 _drawFallbackLogged = true;
             }
             from = 0;
@@ -241,21 +241,21 @@ public sealed class LevelManager : Component
     public void SendStart()
     {
         long n = CurrentLevelNumber;
-        Log.Line("GL Level Start " + n);
+        Home.Log.Line("GL Level Start " + n);
         if (Home.Get<ScriptableInitializer>() is { plomintReady: true }) Home.Require<PublisherSdk>().LevelStarted(n);
     }
 
     public void SendRestart()
     {
         long n = CurrentLevelNumber;
-        Log.Line("GL Level Fail " + n);
+        Home.Log.Line("GL Level Fail " + n);
         if (Home.Get<ScriptableInitializer>() is { plomintReady: true }) Home.Require<PublisherSdk>().LevelFailed(n);
     }
 
     public void SendComplete()
     {
         long n = CurrentLevelNumber;
-        Log.Line("GL Level Complete " + n);
+        Home.Log.Line("GL Level Complete " + n);
         if (Home.Get<ScriptableInitializer>() is { plomintReady: true }) Home.Require<PublisherSdk>().LevelCompleted(n);
     }
 }

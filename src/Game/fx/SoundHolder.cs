@@ -43,7 +43,14 @@ public sealed class SoundHolder : DataHolder
 
     private HashSet<string>? _reported;
 
-    public override void Init(Scene scene) => scene.Provide(this);
+    // The scene whose audio plays the sounds and whose log hears of a missing pack.
+    private Scene? _scene;
+
+    public override void Init(Scene scene)
+    {
+        _scene = scene;
+        scene.Provide(this);
+    }
 
     /// <summary>
     /// Makes the samples of every clip the packs play, side by side on the thread pool, longest
@@ -96,7 +103,7 @@ public sealed class SoundHolder : DataHolder
     public void ReportMissing(string key)
     {
         if ((_reported ??= new HashSet<string>(StringComparer.Ordinal)).Add(key))
-            Log.Line($"Sound pack \"{key}\" is not in the sound library; it stays silent.");
+            (_scene?.Log ?? Log.Program).Line($"Sound pack \"{key}\" is not in the sound library; it stays silent.");
     }
 
     private SoundPack? Find(string packName)
@@ -112,14 +119,14 @@ public sealed class SoundHolder : DataHolder
         var source = Spawn(option.clip, option.volume, pack.pitchRange, isLoop);
         // The clip plays faster or slower with its pitch, and so ends sooner or later.
         if (source is not null && pack.ducksMusic && !isLoop)
-            AudioSystem.Current?.Duck(AudioChannel.Music, MusicUnderFanfare, option.clip.Length / Math.Max(0.01f, source.Pitch));
+            _scene?.GetSystem<AudioSystem>()?.Duck(AudioChannel.Music, MusicUnderFanfare, option.clip.Length / Math.Max(0.01f, source.Pitch));
         return source;
     }
 
     /// <summary>A player at the listener: under the main camera at its origin.</summary>
     private AudioSource? Spawn(AudioClip clip, float volume, float pitchRange, bool isLoop)
     {
-        if (AudioSystem.Current is not { } audio || audio.Scene.IsTornDown) return null;
+        if (_scene?.GetSystem<AudioSystem>() is not { } audio || audio.Scene.IsTornDown) return null;
         var source = audio.Rent(audio.Scene.MainCamera?.Transform);
         source.Clip = clip;
         source.Pitch = source.Pitch + random.Range(-pitchRange, pitchRange);

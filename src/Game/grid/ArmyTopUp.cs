@@ -31,7 +31,7 @@ public static class ArmyTopUp
             area.ForceSpawnCharacterInCell(template, cell!);
             cell!.character!.Animation.PlayAppear();
         }
-        if (given > 0) Log.Line($"Army: {given} free unit{(given == 1 ? "" : "s")} for the ropes");
+        if (given > 0) area.Scene.Log.Line($"Army: {given} free unit{(given == 1 ? "" : "s")} for the ropes");
         return given;
     }
 

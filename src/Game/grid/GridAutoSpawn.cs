@@ -31,7 +31,7 @@ public sealed class GridAutoSpawn : Component
         int count = Count(n, excess, TopTier(catalogue));
         int tier = count / n;
         int off = count % n;
-        Log.Line($"length: {n}, count: {count}, tier: {tier}, off: {off}");
+        Scene.Log.Line($"length: {n}, count: {count}, tier: {tier}, off: {off}");
         // Cells that already hold a unit (a boss from a spawn point) are passed over, so the fill
         // never stands a second unit on them; what is planned goes to the next free cell instead,
         // strongest first, and only the weakest planned units are left out when room runs short.

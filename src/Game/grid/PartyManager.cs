@@ -48,7 +48,7 @@ public sealed class PartyManager : Component
     public void LoadParty(GridArea area)
     {
         var party = Scene.Require<Preferences>().GetString(PREFS_PARTY, "");
-        Log.Line(Excerpt(party));
+        Scene.Log.Line(Excerpt(party));
         var waiting = new List<Character>();
         if (party.Length > 0)
         {
@@ -65,7 +65,7 @@ public sealed class PartyManager : Component
             var keys = pending.Split(',');
             for (int i = 0; i < keys.Length - 1; i++)
             {
-                Log.Line("1 " + Excerpt(keys[i]));
+                Scene.Log.Line("1 " + Excerpt(keys[i]));
                 if (Scene.Get<CharacterHolder>() is { } catalogue && catalogue.TryFindCharcterBySpecifier(keys[i], out Character? template))
                     JoinWithReplace(area, template, stillWaiting);
             }

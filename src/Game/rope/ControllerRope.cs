@@ -102,7 +102,7 @@ public sealed class ControllerRope : ControllerBase
         InitSwitchToPlayer();
         if (holder.CheckFinish() || holder.CheckEnemyFinish())
         {
-            Log.Line("Rope battle decided before the first pull");
+            Scene.Log.Line("Rope battle decided before the first pull");
             ropeState = ControllerRopeState.inMove;
         }
         return true;
@@ -239,7 +239,7 @@ public sealed class ControllerRope : ControllerBase
             var lane = holder[i];
             if (lane.IsPushed) continue;
             float strength = RopeStrength.Of(powerPercent, lane.GetPower(s), lane.GetPower(1 - s), scale);
-            Log.Line(ropeSide == ControllerRopeSide.player ? PLAYER_POWER_LOG : ENEMY_POWER_LOG, strength);
+            Scene.Log.Line(ropeSide == ControllerRopeSide.player ? PLAYER_POWER_LOG : ENEMY_POWER_LOG, strength);
             lane.StartMove(s, strength);
         }
         ropeState = ControllerRopeState.inMove;

@@ -156,7 +156,7 @@ public sealed partial class RopeObject : Component
         bool rightEmpty = rightCharacters.Count == 0;
         if (!leftEmpty && !rightEmpty) return false;
         int loser = leftEmpty ? LEFT : RIGHT;
-        Log.Line($"{GameObject.Name}: no {(loser == LEFT ? "player" : "enemy")} units at the start, lane decided for the {(loser == LEFT ? "enemy" : "player")}");
+        Scene.Log.Line($"{GameObject.Name}: no {(loser == LEFT ? "player" : "enemy")} units at the start, lane decided for the {(loser == LEFT ? "enemy" : "player")}");
         isPushed = true;
         lostSide = loser;
         Settle(loser);

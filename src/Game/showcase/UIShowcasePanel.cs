@@ -98,7 +98,7 @@ public sealed class UIShowcasePanel : Panel
         if (Scene.Get<UIManager>() is { } ui) ui.CurentState = UIState.Grid;
         if (Scene.Get<LevelManager>()?.CurrentLevel is not { } level) return;
         level.GameStart();
-        Log.Line(GameObject.Name);
+        Scene.Log.Line(GameObject.Name);
         Scene.Get<CameraSystem>()?[CameraState.Process]?.Select();
     }
 }

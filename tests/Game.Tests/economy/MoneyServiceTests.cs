@@ -6,8 +6,8 @@ namespace Game.Tests.Economy;
 public sealed class MoneyServiceTests : IDisposable
 {
     private const string Key = "MoneyCount";
-    // The session's preferences and SDK are in memory; its log is left alone for the tests that capture it.
-    private readonly GameSession session = new(seed: 1);
+    // The session's preferences and SDK are in memory, and its log lines are kept for the tests that read them.
+    private readonly GameSession session = new(seed: 1, captureLog: true);
     private Scene scene => session.Scene;
     private int events;
 
@@ -109,7 +109,7 @@ public sealed class MoneyServiceTests : IDisposable
     {
         scene.Require<Preferences>().SetString(Key, text);
         var money = Unstarted();
-        using (var log = Log.Capture())
+        var log = session.CapturedLog!;
         {
             Assert.Equal(0ul, money.GetMoney());
             Assert.Equal(0ul, money.GetMoney());
@@ -128,8 +128,8 @@ public sealed class MoneyServiceTests : IDisposable
         {
             const string saved = "{\"MoneyCount\":\"lots\",\"CurrentLevelCount\":4}";
             File.WriteAllText(Path.Combine(folder, Preferences.FileName), saved);
-            scene.Provide(new Preferences(folder));
-            using var log = Log.Capture();
+            scene.Provide(new Preferences(folder, log: session.Log));
+            var log = session.CapturedLog!;
 
             var money = Start();
             scene.Require<Preferences>().Flush();
@@ -152,7 +152,7 @@ public sealed class MoneyServiceTests : IDisposable
         var huge = new string('x', 5_000_000);
         scene.Require<Preferences>().SetString(Key, huge);
         var money = Unstarted();
-        using var log = Log.Capture();
+        var log = session.CapturedLog!;
         Assert.Equal(0ul, money.GetMoney());
         Assert.Single(log.Lines);
         Assert.InRange(log.Lines[0].Length, 1, 200);
@@ -163,7 +163,7 @@ public sealed class MoneyServiceTests : IDisposable
     [InlineData("0042", 42ul)]
     public void A_wallet_text_with_a_plain_meaning_is_read_for_it(string text, ulong expected)
     {
-        using var log = Log.Capture();
+        var log = session.CapturedLog!;
         var money = Start(text);
         Assert.Equal(expected, money.GetMoney());
         Assert.Empty(log.Lines);

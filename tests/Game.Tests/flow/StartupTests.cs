@@ -74,12 +74,12 @@ public class StartupTests
         var levels = LevelFixture.AddLevels(world, 2);
         world.Step();
         world.Scene.Require<Preferences>().SetInt(LevelManager.PREFS_KEY_LEVEL_ID, completed);
-        using var log = Log.Capture();
+        int before = world.Log.Lines.Count;
 
         levels.SendStart();
         levels.SendComplete();
 
-        Assert.Equal(["GL Level Start " + number, "GL Level Complete " + number], log.Lines);
+        Assert.Equal(["GL Level Start " + number, "GL Level Complete " + number], world.Log.Lines[before..]);
         Assert.Contains($"\"event\":\"level_started\",\"level\":{number},", world.Scene.Require<PublisherSdk>().Records[^2]);
         Assert.Contains($"\"event\":\"level_completed\",\"level\":{number},", world.Scene.Require<PublisherSdk>().Records[^1]);
     }

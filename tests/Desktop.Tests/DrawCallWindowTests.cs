@@ -16,7 +16,10 @@ public sealed class DrawCallWindowTests(TestWindow window)
 {
     [WindowTheory]
     [InlineData(6, 4, 50)]     // Snow Pass as shipped, both grids full: 2 × 24 units on 3 ropes
-    [InlineData(36, 28, 100)]  // 2 × 1008 units on grids no designer may write
+    // 2 × 300 units on grids no designer may write: far more units than the calls allowed, so
+    // a frame that drew each unit, or each handful of them, would need many times the limit. A
+    // software-rendered frame of thousands of units costs seconds of every core, and proves no more.
+    [InlineData(20, 15, 100)]
     public void A_battle_frame_draws_in_few_calls(int columns, int rows, int most)
     {
         Display.Require();

@@ -1,4 +1,5 @@
 using Desktop.Tests.Support;
+using Engine;
 
 namespace Desktop.Tests;
 
@@ -20,7 +21,11 @@ public sealed class ReplayWindowTests : IDisposable
     public void A_run_recorded_in_the_window_replays_headless_line_for_line()
     {
         // Long enough for the first level to start and the bot to press twice (from frame ~140 on),
-        // which is all the comparison needs; the window steps at 60 frames a second.
+        // which is all the comparison needs; the window steps at 60 frames a second. A window a
+        // quarter of the usual size, as a player may leave it, halves what its frames cost to draw;
+        // the recording keeps the size, and the replay plays at it.
+        Directory.CreateDirectory(Save);
+        File.WriteAllText(Path.Combine(Save, Preferences.FileName), """{ "WindowWidth": 270, "WindowHeight": 480 }""");
         GameProcess.Result run;
         using (var display = new OwnDisplay())
             run = GameProcess.Run(["--autoplay", "--frames", "200", "--seed", "6", "--save-dir", Save, "--record", Recording], display.Environment);
@@ -35,5 +40,6 @@ public sealed class ReplayWindowTests : IDisposable
         Assert.Equal(played, File.ReadAllLines(Path.Combine(Recording + ".run", "log.txt")));
         Assert.Contains(" down ", File.ReadAllText(Recording), StringComparison.Ordinal);
         Assert.EndsWith("end 200\n", File.ReadAllText(Recording), StringComparison.Ordinal);
+        Assert.Contains("\n0 screen 270 480\n", File.ReadAllText(Recording), StringComparison.Ordinal);
     }
 }

@@ -20,36 +20,69 @@ internal interface IEventSource
 /// </summary>
 public sealed class GameEvent : IFreshOnInstantiate, IEventSource
 {
-    private Action? _handlers;
-    public bool HasSubscribers => _handlers is not null;
-    public void Subscribe(Action handler) => _handlers += handler;
-    public void Unsubscribe(Action handler) => _handlers -= handler;
-    public void Raise() => _handlers?.Invoke();
-    public void Clear() => _handlers = null;
+    private Handlers<Action> _handlers;
+    public bool HasSubscribers => _handlers.Any;
+    public void Subscribe(Action handler) => _handlers.Add(handler);
+    public void Unsubscribe(Action handler) => _handlers.Remove(handler);
+
+    public void Raise()
+    {
+        var handlers = _handlers.BeginRaise(out int n);
+        if (handlers is null) return;
+        try
+        {
+            for (int i = 0; i < n; i++) handlers[i]!();
+        }
+        finally { _handlers.EndRaise(); }
+    }
+
+    public void Clear() => _handlers.Clear();
     object IFreshOnInstantiate.CreateFresh() => new GameEvent();
-    void IEventSource.Remove(Delegate handler) => _handlers -= (Action)handler;
+    void IEventSource.Remove(Delegate handler) => _handlers.Remove((Action)handler);
 }
 
 public sealed class GameEvent<T> : IFreshOnInstantiate, IEventSource
 {
-    private Action<T>? _handlers;
-    public bool HasSubscribers => _handlers is not null;
-    public void Subscribe(Action<T> handler) => _handlers += handler;
-    public void Unsubscribe(Action<T> handler) => _handlers -= handler;
-    public void Raise(T arg) => _handlers?.Invoke(arg);
-    public void Clear() => _handlers = null;
+    private Handlers<Action<T>> _handlers;
+    public bool HasSubscribers => _handlers.Any;
+    public void Subscribe(Action<T> handler) => _handlers.Add(handler);
+    public void Unsubscribe(Action<T> handler) => _handlers.Remove(handler);
+
+    public void Raise(T arg)
+    {
+        var handlers = _handlers.BeginRaise(out int n);
+        if (handlers is null) return;
+        try
+        {
+            for (int i = 0; i < n; i++) handlers[i]!(arg);
+        }
+        finally { _handlers.EndRaise(); }
+    }
+
+    public void Clear() => _handlers.Clear();
     object IFreshOnInstantiate.CreateFresh() => new GameEvent<T>();
-    void IEventSource.Remove(Delegate handler) => _handlers -= (Action<T>)handler;
+    void IEventSource.Remove(Delegate handler) => _handlers.Remove((Action<T>)handler);
 }
 
 public sealed class GameEvent<T1, T2> : IFreshOnInstantiate, IEventSource
 {
-    private Action<T1, T2>? _handlers;
-    public bool HasSubscribers => _handlers is not null;
-    public void Subscribe(Action<T1, T2> handler) => _handlers += handler;
-    public void Unsubscribe(Action<T1, T2> handler) => _handlers -= handler;
-    public void Raise(T1 a, T2 b) => _handlers?.Invoke(a, b);
-    public void Clear() => _handlers = null;
+    private Handlers<Action<T1, T2>> _handlers;
+    public bool HasSubscribers => _handlers.Any;
+    public void Subscribe(Action<T1, T2> handler) => _handlers.Add(handler);
+    public void Unsubscribe(Action<T1, T2> handler) => _handlers.Remove(handler);
+
+    public void Raise(T1 a, T2 b)
+    {
+        var handlers = _handlers.BeginRaise(out int n);
+        if (handlers is null) return;
+        try
+        {
+            for (int i = 0; i < n; i++) handlers[i]!(a, b);
+        }
+        finally { _handlers.EndRaise(); }
+    }
+
+    public void Clear() => _handlers.Clear();
     object IFreshOnInstantiate.CreateFresh() => new GameEvent<T1, T2>();
-    void IEventSource.Remove(Delegate handler) => _handlers -= (Action<T1, T2>)handler;
+    void IEventSource.Remove(Delegate handler) => _handlers.Remove((Action<T1, T2>)handler);
 }

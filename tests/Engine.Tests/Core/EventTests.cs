@@ -19,4 +19,68 @@ public class EventTests
         Assert.Equal(new[] { "x2" }, seen);
         Assert.False(e.HasSubscribers);
     }
+
+    [Fact]
+    public void A_raise_calls_the_handlers_it_began_with_whatever_they_subscribe_or_unsubscribe()
+    {
+        var e = new GameEvent();
+        var seen = new List<string>();
+        Action late = () => seen.Add("late");
+        Action b = () => seen.Add("b");
+        Action a = () =>
+        {
+            seen.Add("a");
+            e.Unsubscribe(b);
+            e.Subscribe(late);
+        };
+        e.Subscribe(a);
+        e.Subscribe(b);
+        e.Raise();
+        Assert.Equal(new[] { "a", "b" }, seen);
+        seen.Clear();
+        e.Unsubscribe(a);
+        e.Raise();
+        Assert.Equal(new[] { "late" }, seen);
+    }
+
+    [Fact]
+    public void Unsubscribing_takes_off_the_last_of_equal_subscriptions_only()
+    {
+        var e = new GameEvent<int>();
+        var seen = new List<string>();
+        Action<int> a = n => seen.Add("a" + n);
+        Action<int> b = n => seen.Add("b" + n);
+        e.Subscribe(a);
+        e.Subscribe(b);
+        e.Subscribe(a);
+        e.Unsubscribe(a);
+        e.Raise(1);
+        Assert.Equal(new[] { "a1", "b1" }, seen);
+        e.Unsubscribe(b);
+        e.Unsubscribe(b); // not subscribed any more: nothing happens
+        e.Unsubscribe(a);
+        Assert.False(e.HasSubscribers);
+    }
+
+    [Fact]
+    public void Listeners_that_come_and_go_make_no_garbage_once_the_event_has_held_them()
+    {
+        var e = new GameEvent<int>();
+        int sum = 0;
+        Action<int> keep = n => sum += n;
+        Action<int> come = n => sum += 10 * n;
+        e.Subscribe(keep);
+        e.Subscribe(come);
+        e.Unsubscribe(come);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            e.Subscribe(come);
+            e.Raise(1);
+            e.Unsubscribe(come);
+            e.Raise(1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100 * 12, sum);
+    }
 }

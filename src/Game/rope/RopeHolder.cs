@@ -46,15 +46,22 @@ public sealed class RopeHolder : Component
         if (ropes.Length == 0) return;
         // Each lane keeps one column band per side, so only the player's and the enemy's grid take part.
         this.areas = areas.Length > 2 ? areas[..2] : areas;
+        int most = 0;
         for (int s = 0; s < this.areas.Length; s++)
         {
             var g = this.areas[s];
             for (int i = 0; i < ropes.Length; i++)
             {
                 ropes[i].Init(g.GridSize, g.CellSize.Z);
-                ropes[i].SetXCellRange(s, LaneColumns.Band(g.GridSize.x, ropes.Length, i, s));
+                var band = LaneColumns.Band(g.GridSize.x, ropes.Length, i, s);
+                ropes[i].SetXCellRange(s, band);
+                int cells = Math.Max(0, band.y - band.x + 1) * Math.Max(0, g.GridSize.y);
+                ropes[i].Reserve(s, cells);
+                most += cells;
             }
         }
+        // Whatever the armies grow to, the battle's start and its falls find their objects made.
+        Scene.Tweens().KeepSpareJumps(most);
     }
 
     /// <summary>Every lane has at least one of the player's units in its columns; what enables the start button.</summary>

@@ -12,21 +12,35 @@ public sealed partial class RopeObject
     {
         private const float ArrivalDistanceSquared = 0.01f;
 
-        public readonly Character character;
-        public readonly Transform transform;
-        private readonly float distToPush;
+        private float distToPush;
         private Vector3 startPos;
         private Vector3 targetMove;
         private bool inMove;
         private bool arrived;
 
         /// <summary>Records the unit's present position as its place on the rope.</summary>
-        public CharacterTarget(Character character, float distToPush)
+        public CharacterTarget(Character character, float distToPush) : this() => Place(character, distToPush);
+
+        /// <summary>A spare a lane keeps for a unit of a later battle; nothing reads it before <see cref="Place"/>.</summary>
+        internal CharacterTarget()
+        {
+            character = null!;
+            transform = null!;
+        }
+
+        public Character character { get; private set; }
+        public Transform transform { get; private set; }
+
+        /// <summary>Makes this record <paramref name="character"/>'s, as a new one would be: its present position is its place on the rope.</summary>
+        internal void Place(Character character, float distToPush)
         {
             this.character = character;
             transform = character.Transform;
             this.distToPush = distToPush;
             startPos = transform.Position;
+            targetMove = default;
+            inMove = false;
+            arrived = false;
         }
 
         public Vector3 position => transform.Position;

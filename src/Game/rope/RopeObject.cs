@@ -31,6 +31,8 @@ public sealed partial class RopeObject : Component
     private int lostSide = -1;
     private List<CharacterTarget> leftCharacters = new();
     private List<CharacterTarget> rightCharacters = new();
+    // Records made with the level, so walking the armies onto the lane at the battle's start makes none.
+    private readonly Stack<CharacterTarget> spareTargets = new();
 
     /// <summary>Raised when a move is over, after the rope has been slackened.</summary>
     public readonly GameEvent OnMoveEnd = new();
@@ -89,7 +91,8 @@ public sealed partial class RopeObject : Component
     /// </summary>
     public void AddCharacters(int side, Character character, (int x, int y) cellId, Vector3 pos, float offset)
     {
-        var target = new CharacterTarget(character, PushDistance(side, cellId.y, offset));
+        var target = spareTargets.Count > 0 ? spareTargets.Pop() : new CharacterTarget();
+        target.Place(character, PushDistance(side, cellId.y, offset));
         var right = Transform.Right;
         float lateral = Vector3.Dot(Transform.Position - pos, right);
         float pullIn = GameData.Of(Scene).characterRopeXOffset;
@@ -97,6 +100,18 @@ public sealed partial class RopeObject : Component
         target.MoveStartPos(start, true, ropeSetDuration);
         character.anim?.PlayPullIdle();
         Team(side).Add(target);
+    }
+
+    /// <summary>
+    /// Makes room, when the level is built, for <paramref name="count"/> units of side <paramref name="side"/>:
+    /// the team's list and the records of its units are made now rather than when the battle begins.
+    /// </summary>
+    public void Reserve(int side, int count)
+    {
+        var team = Team(side);
+        team.EnsureCapacity(count);
+        int wanted = leftCharacters.Capacity + rightCharacters.Capacity - leftCharacters.Count - rightCharacters.Count;
+        while (spareTargets.Count < wanted) spareTargets.Push(new CharacterTarget());
     }
 
     /// <summary>Lifts the rope to the height the teams hold it at.</summary>

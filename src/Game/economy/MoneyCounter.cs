@@ -16,6 +16,9 @@ public sealed class MoneyCounter : Engine.Component
     private TextLabel? _label;
     private MoneyService? _money;
     private Action? _refresh;
+    private string? _shownText;
+    private ulong _shownCoins;
+    private bool _shownRight;
 
     protected override void OnCreate() => _label = GetComponent<TextLabel>();
 
@@ -31,7 +34,29 @@ public sealed class MoneyCounter : Engine.Component
     private void Refresh()
     {
         if (_label is null || Scene.Get<MoneyService>() is not { } money) return;
-        var digits = money.GetMoney().ToString(CultureInfo.InvariantCulture);
-        _label.Text = _coinRight ? digits + Coin : Coin + digits;
+        var coins = money.GetMoney();
+        // The same sum shown again (the wallet re-enabled, a change that cancels out) keeps its text.
+        if (_shownText is null || coins != _shownCoins || _shownRight != _coinRight)
+        {
+            // One string for the whole label: the digits are written straight beside the coin.
+            Span<char> text = stackalloc char[Coin.Length + 20];
+            int n = 0;
+            if (!_coinRight)
+            {
+                Coin.CopyTo(text);
+                n = Coin.Length;
+            }
+            coins.TryFormat(text[n..], out int digits, default, CultureInfo.InvariantCulture);
+            n += digits;
+            if (_coinRight)
+            {
+                Coin.CopyTo(text[n..]);
+                n += Coin.Length;
+            }
+            _shownText = new string(text[..n]);
+            _shownCoins = coins;
+            _shownRight = _coinRight;
+        }
+        _label.Text = _shownText;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Engine;
+using Engine.UI;
 
 /// <summary>
 /// The player's army between levels and runs, kept in the preferences store as plain text: the
@@ -12,6 +13,8 @@ using Engine;
 /// </summary>
 public sealed class PartyManager : Component
 {
+    // Reused for every save; only ever filled and read within one call.
+    private StringBuilder? _partyText;
     private const string PREFS_PARTY = "PartyStruct";
     private const string PREFS_PARTY_ADD = "PartyAddStruct";
     private const string PREFS_CHAR_POPUP = "CharPopup";
@@ -204,14 +207,17 @@ public sealed class PartyManager : Component
     /// <summary>Writes the occupied cells, in index order, as "index.specifier,"; a unit being dragged stands on no cell and is left out.</summary>
     public void SaveParty(GridArea area)
     {
-        var text = new StringBuilder();
+        var text = (_partyText ??= new StringBuilder()).Clear();
         for (int i = 0; i < area.CellCount; i++)
         {
             var cell = area.GetCell(i);
             if (!cell.hasCharacter) continue;
-            text.Append(i.ToString(CultureInfo.InvariantCulture)).Append('.').Append(cell.character!.Specifier).Append(',');
+            text.Append(NumberText.Of(i)).Append('.').Append(cell.character!.Specifier).Append(',');
         }
-        Scene.Require<Preferences>().SetString(PREFS_PARTY, text.ToString());
+        var prefs = Scene.Require<Preferences>();
+        // An army saved as it already stands makes no new string.
+        if (prefs.HasKey(PREFS_PARTY) && text.Equals(prefs.GetString(PREFS_PARTY).AsSpan())) return;
+        prefs.SetString(PREFS_PARTY, text.ToString());
     }
 
     /// <summary>

@@ -17,6 +17,8 @@ public sealed class LevelTitle : Component
     private Panel? _panel;
     private TextLabel? _titleUI;
     private Action? _refresh;
+    private string? _shown;
+    private int _shownNumber;
 
     protected override void OnCreate()
     {
@@ -38,6 +40,13 @@ public sealed class LevelTitle : Component
     private void Refresh()
     {
         if (_titleUI is null || Scene.Get<LevelManager>() is not { } levels) return;
-        _titleUI.Text = string.Format(CultureInfo.InvariantCulture, "{0} {1} {2}", _titleTextBeforeNum, levels.CurrentLevelCount, _titleTextAfterNum);
+        int number = levels.CurrentLevelCount;
+        // Every show of the panel within one level reads the same caption: it is written once.
+        if (_shown is null || number != _shownNumber)
+        {
+            _shown = string.Concat(_titleTextBeforeNum, " ", NumberText.Of(number), " ", _titleTextAfterNum);
+            _shownNumber = number;
+        }
+        _titleUI.Text = _shown;
     }
 }

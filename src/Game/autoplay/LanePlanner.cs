@@ -11,14 +11,10 @@ namespace Game.Autoplay;
 /// </summary>
 public static class LanePlanner
 {
-    /// <summary>Most lanes a level has; sizes the scratch arrays so a plan allocates nothing.</summary>
+    /// <summary>Most lanes a level has; sizes the tallies on the stack, so a plan allocates nothing and shares nothing.</summary>
     private const int MaxLanes = 8;
     /// <summary>A move has to raise the weakest ratio by more than this, so rounding cannot make moves go back and forth.</summary>
     private const float MinGain = 1e-4f;
-
-    private static readonly float[] Own = new float[MaxLanes];
-    private static readonly float[] Enemy = new float[MaxLanes];
-    private static readonly int[] Units = new int[MaxLanes];
 
     /// <summary>
     /// The single move that improves the line-up most: <paramref name="from"/>'s unit is dragged onto
@@ -30,8 +26,9 @@ public static class LanePlanner
         from = to = null;
         int lanes = Math.Min(holder.Count, MaxLanes);
         if (lanes == 0) return false;
-        Count(area, enemy, holder, lanes);
-        var (bestManned, bestRatio) = Score(lanes);
+        var tally = new Tally(stackalloc float[MaxLanes], stackalloc float[MaxLanes], stackalloc int[MaxLanes]);
+        tally.Count(area, enemy, holder, lanes);
+        var (bestManned, bestRatio) = tally.Score(lanes);
         for (int i = 0; i < area.CellCount; i++)
         {
             var unit = area.GetCell(i);
@@ -44,9 +41,9 @@ public static class LanePlanner
                 if (free.hasCharacter) continue;
                 int target = LaneOf(holder, lanes, free.x, 0);
                 if (target == source || target < 0 || !reachable(free)) continue;
-                Shift(source, target, power);
-                var (manned, ratio) = Score(lanes);
-                Shift(target, source, power);
+                tally.Shift(source, target, power);
+                var (manned, ratio) = tally.Score(lanes);
+                tally.Shift(target, source, power);
                 if (manned < bestManned || (manned == bestManned && ratio <= bestRatio + MinGain)) continue;
                 (bestManned, bestRatio) = (manned, ratio);
                 from = unit;
@@ -67,53 +64,60 @@ public static class LanePlanner
         return -1;
     }
 
-    private static void Count(GridArea area, GridArea? enemy, RopeHolder holder, int lanes)
+    /// <summary>Our power and units and the enemy's power on each lane, on the caller's stack.</summary>
+    private ref struct Tally(Span<float> own, Span<float> enemy, Span<int> units)
     {
-        Array.Clear(Own);
-        Array.Clear(Enemy);
-        Array.Clear(Units);
-        for (int i = 0; i < area.CellCount; i++)
-        {
-            var cell = area.GetCell(i);
-            int lane = cell.hasCharacter ? LaneOf(holder, lanes, cell.x, 0) : -1;
-            if (lane < 0) continue;
-            Own[lane] += cell.character!.Power;
-            Units[lane]++;
-        }
-        if (enemy is null) return;
-        for (int i = 0; i < enemy.CellCount; i++)
-        {
-            var cell = enemy.GetCell(i);
-            int lane = cell.hasCharacter ? LaneOf(holder, lanes, cell.x, 1) : -1;
-            if (lane >= 0) Enemy[lane] += cell.character!.Power;
-        }
-    }
+        private readonly Span<float> Own = own, Enemy = enemy;
+        private readonly Span<int> Units = units;
 
-    /// <summary>Moves one unit's power between lanes; -1 is a column no lane owns.</summary>
-    private static void Shift(int from, int to, float power)
-    {
-        if (from >= 0)
+        public void Count(GridArea area, GridArea? enemy, RopeHolder holder, int lanes)
         {
-            Own[from] -= power;
-            Units[from]--;
+            Own.Clear();
+            Enemy.Clear();
+            Units.Clear();
+            for (int i = 0; i < area.CellCount; i++)
+            {
+                var cell = area.GetCell(i);
+                int lane = cell.hasCharacter ? LaneOf(holder, lanes, cell.x, 0) : -1;
+                if (lane < 0) continue;
+                Own[lane] += cell.character!.Power;
+                Units[lane]++;
+            }
+            if (enemy is null) return;
+            for (int i = 0; i < enemy.CellCount; i++)
+            {
+                var cell = enemy.GetCell(i);
+                int lane = cell.hasCharacter ? LaneOf(holder, lanes, cell.x, 1) : -1;
+                if (lane >= 0) Enemy[lane] += cell.character!.Power;
+            }
         }
-        if (to >= 0)
-        {
-            Own[to] += power;
-            Units[to]++;
-        }
-    }
 
-    /// <summary>How many lanes have one of our units, and the weakest ratio of our power to the enemy's over the lanes the enemy holds.</summary>
-    private static (int manned, float weakest) Score(int lanes)
-    {
-        int manned = 0;
-        float weakest = float.PositiveInfinity;
-        for (int l = 0; l < lanes; l++)
+        /// <summary>Moves one unit's power between lanes; -1 is a column no lane owns.</summary>
+        public void Shift(int from, int to, float power)
         {
-            if (Units[l] > 0) manned++;
-            if (Enemy[l] > 0) weakest = Math.Min(weakest, Own[l] / Enemy[l]);
+            if (from >= 0)
+            {
+                Own[from] -= power;
+                Units[from]--;
+            }
+            if (to >= 0)
+            {
+                Own[to] += power;
+                Units[to]++;
+            }
         }
-        return (manned, weakest);
+
+        /// <summary>How many lanes have one of our units, and the weakest ratio of our power to the enemy's over the lanes the enemy holds.</summary>
+        public readonly (int manned, float weakest) Score(int lanes)
+        {
+            int manned = 0;
+            float weakest = float.PositiveInfinity;
+            for (int l = 0; l < lanes; l++)
+            {
+                if (Units[l] > 0) manned++;
+                if (Enemy[l] > 0) weakest = Math.Min(weakest, Own[l] / Enemy[l]);
+            }
+            return (manned, weakest);
+        }
     }
 }

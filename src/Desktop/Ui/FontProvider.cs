@@ -36,10 +36,7 @@ public sealed class FontProvider : IFontMetrics, IDisposable
             if (!File.Exists(path)) continue;
             var codepoints = new int[224];
             for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) continue;
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            if (Load(path, codepoints) is not { } font) continue;
             Font = font;
             Path = path;
             _owned = true;
@@ -48,6 +45,36 @@ public sealed class FontProvider : IFontMetrics, IDisposable
         }
         Font = Raylib.GetFontDefault();
     }
+
+    /// <summary>
+    /// The glyphs rendered and packed into one atlas as the window library's own font loader does
+    /// (its default padding and packing), then uploaded with a mipmap chain made on the CPU (see
+    /// <see cref="Mipmaps"/>); null when the file gives no glyphs.
+    /// </summary>
+    private static unsafe Font? Load(string path, int[] codepoints)
+    {
+        var data = File.ReadAllBytes(path);
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        if (glyphs is null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+        if (atlas.Data is null || recs is null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            Raylib.UnloadImage(atlas);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            if (recs is not null) Raylib.MemFree(recs);
+            return null;
+        }
+        var texture = Mipmaps.Upload(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, atlas.Format);
+        Raylib.UnloadImage(atlas);
+        return new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+    }
+
+    // Pixels of space around each glyph in the atlas: the window library's loader leaves as many.
+    private const int GlyphPadding = 4;
 
     public Font Font { get; }
     /// <summary>The font file in use, or null for the built-in font.</summary>

@@ -27,25 +27,11 @@ internal sealed class SpriteTextures : IDisposable
         return tex;
     }
 
-    private static unsafe Texture2D Upload(PixelLayers pixels)
+    private static Texture2D Upload(PixelLayers pixels)
     {
-        var bytes = pixels.ToRgba();
-        fixed (byte* data = bytes)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = data,
-                Width = pixels.Width,
-                Height = pixels.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var tex = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            return tex;
-        }
+        var tex = Mipmaps.Upload(pixels.ToRgba(), pixels.Width, pixels.Height, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
     }
 
     public void Dispose()

@@ -71,34 +71,36 @@ public sealed class WindowHost(WindowSettings settings)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(Settings.Width, Settings.Height, Settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window. Try --headless.");
-        try
-        {
-            opened?.Invoke();
-        }
-        catch
-        {
-            Raylib.CloseWindow();
-            throw;
-        }
-        // From here on the game is built: the host's lines join its log.
-        using var hostLines = HostLog.Follow(scene);
-        WindowIcon.Set();
-        // Esc pauses the game; only the close button (or the game's QUIT) ends it.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        // The window's place is kept with the game's saved progress; a bare scene has none to keep.
-        if (scene().Get<Preferences>() is { } prefs) WindowPlacement.Restore(prefs);
-        // A replay shows the game at the size it was recorded at, which its input's positions are in.
-        if (Settings.Replay?.Recording is { Frames: [{ Screen: var (w, h) }, ..] }) Raylib.SetWindowSize(w, h);
         AudioDevice? audio = null;
         RaylibAudioMixer? mixer = null;
         WindowFrame? frames = null;
         try
         {
+            WindowIcon.Set();
+            // Esc pauses the game; only the close button (or the game's QUIT) ends it.
+            Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(Settings.TargetFps);
+            // The window's own renderer and font need nothing of the game: they are made while it may still be building.
+            frames = new WindowFrame(Settings.PauseOnFocusLoss);
+            opened?.Invoke();
+        }
+        catch
+        {
+            frames?.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
+        // From here on the game is built: the host's lines join its log.
+        using var hostLines = HostLog.Follow(scene);
+        try
+        {
+            // The window's place is kept with the game's saved progress; a bare scene has none to keep.
+            if (scene().Get<Preferences>() is { } prefs) WindowPlacement.Restore(prefs);
+            // A replay shows the game at the size it was recorded at, which its input's positions are in.
+            if (Settings.Replay?.Recording is { Frames: [{ Screen: var (w, h) }, ..] }) Raylib.SetWindowSize(w, h);
             audio = AudioDevice.Open();
             // Without a device the scene keeps its silent mixer.
             if (audio.IsAvailable) useMixer(mixer = new RaylibAudioMixer());
-            frames = new WindowFrame(Settings.PauseOnFocusLoss);
             Loop(scene, step, frames);
             if (scene().Get<Preferences>() is { } placed) WindowPlacement.Store(placed);
             end();

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Game.Authoring;
 
 /// <summary>The look of the game: colours, sizes and offsets the scene builders use, by the part they draw.</summary>
-public sealed record Theme(LevelLook Level, BossLabelLook BossLabel, UiPartsLook UiParts, GridPanelLook GridPanel, RopePanelLook RopePanel,
+public sealed record Theme(LevelLook Level, BossLabelLook BossLabel, UiPartsLook UiParts, GridPanelLook GridPanel, MergePopupLook MergePopup, RopePanelLook RopePanel,
     ShowcaseLook Showcase, ResultCardLook ResultCard, WinPanelLook WinPanel, FailPanelLook FailPanel, PauseMenuLook PauseMenu,
     LevelTransitionLook LevelTransition, TutorialHandLook TutorialHand)
 {
@@ -28,6 +28,7 @@ public static class ThemeFile
         Check(theme.BossLabel, c, "bossLabel");
         Check(theme.UiParts, c, "uiParts");
         Check(theme.GridPanel, c, "gridPanel");
+        Check(theme.MergePopup, c, "mergePopup");
         Check(theme.RopePanel, c, "ropePanel");
         Check(theme.Showcase, c, "showcase");
         Check(theme.ResultCard, c, "resultCard");
@@ -156,6 +157,49 @@ public static class ThemeFile
         c.Above(P("popupSize"), look.PopupSize, 0, UiLook.MaxSize);
         c.Range(P("popupPause"), look.PopupPause, 0, 10);
         c.Above(P("laneHintFontSize"), look.LaneHintFontSize, 0, UiLook.MaxFontSize);
+        c.Above(P("buttonIdleDuration"), look.ButtonIdleDuration, 0, 10);
+        c.Range(P("buyInset"), look.BuyInset, 0, halfWidth);
+        c.Rule(look.BuyInset * 2 < look.ButtonSize.X, P("buyInset"), "leaves no room on the buy button for its price");
+        c.Above(P("laneHintSize"), look.LaneHintSize, 0, UiLook.CanvasWidth);
+        c.Above(P("giftHintSize"), look.GiftHintSize, 0, UiLook.CanvasWidth);
+        c.Range(P("hintOffset"), look.HintOffset, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Range(P("hintCorner"), look.HintCorner, 0, 256);
+        c.Range(P("hintInset"), look.HintInset, 0, halfWidth);
+        c.Rule(look.HintInset * 2 < MathF.Min(look.LaneHintSize.X, look.GiftHintSize.X), P("hintInset"), "leaves no room in the hints for their text");
+        var reason = P("reason");
+        c.Range(ContentPath.Join(reason, "margin"), look.Reason.Margin, 0, UiLook.MaxSize);
+        c.Rule(look.Reason.Margin < look.ButtonSize.X, ContentPath.Join(reason, "margin"), "leaves no room on the button for the reason");
+        c.Above(ContentPath.Join(reason, "height"), look.Reason.Height, 0, UiLook.MaxSize);
+        c.Range(ContentPath.Join(reason, "offset"), look.Reason.Offset, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Above(ContentPath.Join(reason, "fontSize"), look.Reason.FontSize, 0, UiLook.MaxFontSize);
+    }
+
+    private static void Check(MergePopupLook look, ContentCheck c, string path)
+    {
+        string P(string field) => ContentPath.Join(path, field);
+        var camera = P("portraitCamera");
+        c.Range(ContentPath.Join(camera, "eye"), look.PortraitCamera.Eye, -20, 20);
+        c.Range(ContentPath.Join(camera, "aimAt"), look.PortraitCamera.AimAt, -20, 20);
+        c.Rule(look.PortraitCamera.Eye != look.PortraitCamera.AimAt, ContentPath.Join(camera, "aimAt"), "must differ from the eye, or the camera has no direction to look in");
+        c.Range(ContentPath.Join(camera, "fieldOfView"), look.PortraitCamera.FieldOfView, 1, 179);
+        c.Range(ContentPath.Join(camera, "turn"), look.PortraitCamera.Turn, -360, 360);
+        c.Range(P("row"), look.Row, 0, 1);
+        c.Above(P("haloSize"), look.HaloSize, 0, UiLook.MaxSize);
+        c.Above(P("portraitSize"), look.PortraitSize, 0, UiLook.MaxSize);
+        c.Range(P("portraitRow"), look.PortraitRow, 0, 1);
+        c.Above(P("ribbonSize"), look.RibbonSize, 0, UiLook.MaxSize);
+        c.Range(P("ribbonOffset"), look.RibbonOffset, -UiLook.MaxSize, UiLook.MaxSize);
+        Check(look.Ribbon, c, P("ribbon"));
+        c.Above(P("ribbonFontSize"), look.RibbonFontSize, 0, UiLook.MaxFontSize);
+        c.Above(P("nameSize"), look.NameSize, 0, UiLook.MaxSize);
+        c.Range(P("nameOffset"), look.NameOffset, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Above(P("nameFontSize"), look.NameFontSize, 0, UiLook.MaxFontSize);
+        c.Above(P("powerSize"), look.PowerSize, 0, UiLook.MaxSize);
+        c.Range(P("powerOffset"), look.PowerOffset, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Above(P("powerHalf"), look.PowerHalf, 0, UiLook.MaxSize);
+        c.Range(P("powerSplit"), look.PowerSplit, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Above(P("powerCaptionFontSize"), look.PowerCaptionFontSize, 0, UiLook.MaxFontSize);
+        c.Above(P("powerFontSize"), look.PowerFontSize, 0, UiLook.MaxFontSize);
     }
 
     private static void Check(RopePanelLook look, ContentCheck c, string path)

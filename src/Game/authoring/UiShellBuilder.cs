@@ -25,8 +25,8 @@ public static class UiShellBuilder
         var strengths = RopePanelBuilder.BuildStrengths(root.Transform, theme.RopePanel);
         var panels = new Dictionary<UIState, Panel>
         {
-            [UIState.Showcase] = ShowcasePanelBuilder.Build(scene, root.Transform, theme.UiParts, theme.GridPanel, theme.Showcase),
-            [UIState.Grid] = GridPanelBuilder.Build(scene, root.Transform, theme.UiParts, theme.GridPanel),
+            [UIState.Showcase] = ShowcasePanelBuilder.Build(scene, root.Transform, theme.UiParts, theme.GridPanel, theme.MergePopup, theme.Showcase),
+            [UIState.Grid] = GridPanelBuilder.Build(scene, root.Transform, theme.UiParts, theme.GridPanel, theme.MergePopup),
             [UIState.Rope] = RopePanelBuilder.Build(root.Transform, theme.UiParts, theme.RopePanel, tuning, strengths),
         };
         var (win, next) = WinPanelBuilder.Build(theme.UiParts, root.Transform, theme.ResultCard, theme.WinPanel);

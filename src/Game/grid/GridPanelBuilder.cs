@@ -14,13 +14,13 @@ using static UiParts;
 public static class GridPanelBuilder
 {
     /// <summary>The grid panel under <paramref name="canvas"/> and its portrait stage in <paramref name="scene"/>.</summary>
-    public static UIGridPanel Build(Scene scene, Transform canvas, UiPartsLook ui, GridPanelLook look)
+    public static UIGridPanel Build(Scene scene, Transform canvas, UiPartsLook ui, GridPanelLook look, MergePopupLook popup)
     {
-        var renderSpace = RenderSpace(scene, "Grid Render Space", look.PortraitStage, look.PortraitPixels);
+        var renderSpace = RenderSpace(scene, "Grid Render Space", look.PortraitStage, look.PortraitPixels, popup.PortraitCamera);
         var panel = new UIGridPanel { _hideOnStart = true, renderSpace = renderSpace };
         PanelFrame.AddPanel(ui, canvas, UIState.Grid, panel, caption: true);
         Wallet(ui, PanelFrame.Top(panel));
-        panel.mergePopup = MergePopup(PanelFrame.Middle(panel), renderSpace.renderCamera!.RenderTarget!, ui, look);
+        panel.mergePopup = MergePopup(PanelFrame.Middle(panel), renderSpace.renderCamera!.RenderTarget!, ui, look, popup);
         panel.addButton = BuyButton(ui, PanelFrame.Bottom(panel), look);
         panel.startButton = StartButton(ui, PanelFrame.Bottom(panel), look);
         panel.laneHint = LaneHint(PanelFrame.Bottom(panel), look);
@@ -39,19 +39,19 @@ public static class GridPanelBuilder
     /// camera that draws only the portrait layer onto a see-through square texture. Stages of
     /// different panels stand apart, so no camera frames another stage's unit.
     /// </summary>
-    public static UIRenderSpace RenderSpace(Scene scene, string name, Vector3 position, int pixels)
+    public static UIRenderSpace RenderSpace(Scene scene, string name, Vector3 position, int pixels, PortraitCameraLook look)
     {
         var root = new GameObject(name);
         root.Transform.Position = position;
         // The unit is turned to the camera, a little to one side, and both sit on the side the sun
         // shines from, as the field's main camera does, so the face is lit.
         var spawn = GameObject.Create("Spawn Point", root.Transform);
-        spawn.Transform.LocalRotation = MathUtil.FromEulerDegrees(0, 200, 0);
-        var eye = GameObject.Create("Render Camera", root.Transform, new Vector3(0, 1.05f, -3.4f));
-        eye.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0, 0.7f, 0) - eye.Transform.LocalPosition, Vector3.UnitY);
+        spawn.Transform.LocalRotation = MathUtil.FromEulerDegrees(0, look.Turn, 0);
+        var eye = GameObject.Create("Render Camera", root.Transform, look.Eye);
+        eye.Transform.LocalRotation = MathUtil.LookRotation(look.AimAt - eye.Transform.LocalPosition, Vector3.UnitY);
         var camera = new Engine.Camera
         {
-            FieldOfView = 32,
+            FieldOfView = look.FieldOfView,
             CullingMask = Layers.Mask(Layers.RenderPortrait),
             ClearToColor = true,
             BackgroundColor = new Color(0, 0, 0, 0),
@@ -70,32 +70,32 @@ public static class GridPanelBuilder
     /// halo, the unit's name and its power. Nothing in it takes touches, so the grid stays playable
     /// while it shows.
     /// </summary>
-    public static UIMergePopup MergePopup(Transform parent, RenderTarget portrait, UiPartsLook ui, GridPanelLook look)
+    public static UIMergePopup MergePopup(Transform parent, RenderTarget portrait, UiPartsLook ui, GridPanelLook look, MergePopupLook p)
     {
-        var root = Place(parent, "Merge Popup", new Vector2(0.5f, 0.47f), look.PopupSize);
+        var root = Place(parent, "Merge Popup", new Vector2(0.5f, p.Row), look.PopupSize);
         var group = root.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         var ordinary = ui.Card();
         var card = Picture(Stretch(root.Transform, "Card"), ordinary, Color.White);
 
-        var halo = Place(root.Transform, "Halo", new Vector2(0.5f, 0.44f), new Vector2(270));
-        Picture(halo, Sprite.Circle(look.HaloColor), new Color(1, 1, 1, 0.75f));
-        var picture = Place(root.Transform, "Portrait", new Vector2(0.5f, 0.44f), new Vector2(280));
+        var halo = Place(root.Transform, "Halo", new Vector2(0.5f, p.PortraitRow), new Vector2(p.HaloSize));
+        Picture(halo, Sprite.Circle(look.HaloColor), p.HaloTint);
+        var picture = Place(root.Transform, "Portrait", new Vector2(0.5f, p.PortraitRow), new Vector2(p.PortraitSize));
         var image = Picture(picture, null, Color.White);
         image.Texture = portrait;
         image.PreserveAspect = true;
 
-        var ribbon = Place(root.Transform, "Ribbon", new Vector2(0.5f, 0), new Vector2(380, 80), new Vector2(0, 4));
-        Picture(ribbon, Sprite.RoundedRect(look.RibbonColor, 28, 4, new Color(0, 0, 0, 0.25f)), Color.White);
-        Caption(ui, ribbon.Transform, "Text", "NEW UNIT!", 44, Color.White);
+        var ribbon = Place(root.Transform, "Ribbon", new Vector2(0.5f, 0), p.RibbonSize, p.RibbonOffset);
+        Picture(ribbon, p.Ribbon.Sprite(look.RibbonColor), Color.White);
+        Caption(ui, ribbon.Transform, "Text", "NEW UNIT!", p.RibbonFontSize, Color.White);
 
-        var name = Place(root.Transform, "Name", new Vector2(0.5f, 1), new Vector2(340, 56), new Vector2(0, -88));
-        var nameLabel = Label(name, "Recruit", 44, ui.Ink);
+        var name = Place(root.Transform, "Name", new Vector2(0.5f, 1), p.NameSize, p.NameOffset);
+        var nameLabel = Label(name, "Recruit", p.NameFontSize, ui.Ink);
         // "POWER" ends and the number begins a little either side of the card's middle.
-        var power = Place(root.Transform, "Power", new Vector2(0.5f, 1), new Vector2(340, 48), new Vector2(0, -40));
-        var caption = Label(Place(power.Transform, "Caption", new Vector2(0.5f, 0.5f), new Vector2(160, 48), new Vector2(-88, 0)), "POWER", 32, ui.CardBorder);
+        var power = Place(root.Transform, "Power", new Vector2(0.5f, 1), p.PowerSize, p.PowerOffset);
+        var caption = Label(Place(power.Transform, "Caption", new Vector2(0.5f, 0.5f), p.PowerHalf, new Vector2(-p.PowerSplit, 0)), "POWER", p.PowerCaptionFontSize, ui.CardBorder);
         caption.Alignment = TextAlign.Right;
-        var powerLabel = Label(Place(power.Transform, "Value", new Vector2(0.5f, 0.5f), new Vector2(160, 48), new Vector2(88, 0)), "10", 40, look.PowerColor);
+        var powerLabel = Label(Place(power.Transform, "Value", new Vector2(0.5f, 0.5f), p.PowerHalf, new Vector2(p.PowerSplit, 0)), "10", p.PowerFontSize, look.PowerColor);
         powerLabel.Alignment = TextAlign.Left;
 
         var popup = new UIMergePopup
@@ -126,7 +126,7 @@ public static class GridPanelBuilder
         label.Sprites = [Sprite.Coin()];
         // Prices keep growing: a longer one is set smaller inside the face's rounded edges.
         label.ShrinkToFit = true;
-        label.RectTransform.SetInsets(18, 0, 18, 0);
+        label.RectTransform.SetInsets(look.BuyInset, 0, look.BuyInset, 0);
         // The price changes with every purchase; a shadow copy would keep the old one.
         label.Transform.Parent!.Find("Shadow")!.GameObject.SetActive(false);
         var button = new UIButtonText { info = label };
@@ -137,9 +137,9 @@ public static class GridPanelBuilder
     /// <summary>A short line over the buttons, on a dark pill so it reads on any ground.</summary>
     private static GameObject LaneHint(Transform bottom, GridPanelLook look)
     {
-        var pill = Place(bottom, "Lane Hint", new Vector2(0.5f, 1), new Vector2(340, 44), new Vector2(0, -190));
-        Picture(pill, Sprite.RoundedRect(Color.White, 20), look.LaneHintPlate);
-        Label(Stretch(pill.Transform, "Text", 10, 0, 10, 0), "A UNIT ON EVERY ROPE!", look.LaneHintFontSize, Color.White).ShrinkToFit = true;
+        var pill = Place(bottom, "Lane Hint", new Vector2(0.5f, 1), look.LaneHintSize, look.HintOffset);
+        Picture(pill, Sprite.RoundedRect(Color.White, look.HintCorner), look.LaneHintPlate);
+        Label(Stretch(pill.Transform, "Text", look.HintInset, 0, look.HintInset, 0), "A UNIT ON EVERY ROPE!", look.LaneHintFontSize, Color.White).ShrinkToFit = true;
         pill.GameObject.SetActive(false);
         return pill.GameObject;
     }
@@ -147,9 +147,9 @@ public static class GridPanelBuilder
     /// <summary>The line that tells of units given for nothing, where the lane hint shows: every rope it speaks of has a unit, so the two do not meet.</summary>
     private static (GameObject, TextLabel) GiftHint(Transform bottom, GridPanelLook look)
     {
-        var pill = Place(bottom, "Gift Hint", new Vector2(0.5f, 1), new Vector2(400, 44), new Vector2(0, -190));
-        Picture(pill, Sprite.RoundedRect(Color.White, 20), look.GiftHintPlate);
-        var text = Label(Stretch(pill.Transform, "Text", 10, 0, 10, 0), "A FREE UNIT FOR YOUR ROPES!", look.LaneHintFontSize, Color.White);
+        var pill = Place(bottom, "Gift Hint", new Vector2(0.5f, 1), look.GiftHintSize, look.HintOffset);
+        Picture(pill, Sprite.RoundedRect(Color.White, look.HintCorner), look.GiftHintPlate);
+        var text = Label(Stretch(pill.Transform, "Text", look.HintInset, 0, look.HintInset, 0), "A FREE UNIT FOR YOUR ROPES!", look.LaneHintFontSize, Color.White);
         text.ShrinkToFit = true;
         pill.GameObject.SetActive(false);
         return (pill.GameObject, text);
@@ -162,8 +162,9 @@ public static class GridPanelBuilder
     private static TextLabel Reason(Component? button, GridPanelLook look)
     {
         var face = button!.Transform.Find("Face")!;
-        var line = Place(face, "Reason", new Vector2(0.5f, 1), new Vector2(look.ButtonSize.X - 24, 24), new Vector2(0, -16));
-        var label = Label(line, "", 17, Color.White);
+        var reason = look.Reason;
+        var line = Place(face, "Reason", new Vector2(0.5f, 1), new Vector2(look.ButtonSize.X - reason.Margin, reason.Height), reason.Offset);
+        var label = Label(line, "", reason.FontSize, Color.White);
         label.ShrinkToFit = true;
         line.GameObject.SetActive(false);
         return label;
@@ -181,7 +182,7 @@ public static class GridPanelBuilder
     private static void Decorate(GameObject root, UIButton button, GridPanelLook look)
     {
         root.AttachComponent(button);
-        root.AttachComponent(new UIButtonAnimation { idleScale = look.ButtonIdleScale, idleDuration = 0.8f });
+        root.AttachComponent(new UIButtonAnimation { idleScale = look.ButtonIdleScale, idleDuration = look.ButtonIdleDuration });
         root.AttachComponent(new UIButtonSound());
     }
 }

@@ -13,13 +13,13 @@ public static class ShowcasePanelBuilder
     public const string RibbonText = "YOUR BOSS!";
 
     /// <summary>The showcase panel under <paramref name="canvas"/>, shown at start (every level opens with it), and its portrait stage in <paramref name="scene"/>.</summary>
-    public static UIShowcasePanel Build(Scene scene, Transform canvas, UiPartsLook ui, GridPanelLook look, ShowcaseLook showcase)
+    public static UIShowcasePanel Build(Scene scene, Transform canvas, UiPartsLook ui, GridPanelLook look, MergePopupLook popupLook, ShowcaseLook showcase)
     {
-        var renderSpace = GridPanelBuilder.RenderSpace(scene, "Showcase Render Space", look.PortraitStage + showcase.StageOffset, look.PortraitPixels);
+        var renderSpace = GridPanelBuilder.RenderSpace(scene, "Showcase Render Space", look.PortraitStage + showcase.StageOffset, look.PortraitPixels, popupLook.PortraitCamera);
         var panel = new UIShowcasePanel { renderSpace = renderSpace };
         PanelFrame.AddPanel(ui, canvas, UIState.Showcase, panel, caption: true);
         Frame(renderSpace, showcase);
-        var popup = GridPanelBuilder.MergePopup(PanelFrame.Middle(panel), renderSpace.renderCamera!.RenderTarget!, ui, look);
+        var popup = GridPanelBuilder.MergePopup(PanelFrame.Middle(panel), renderSpace.renderCamera!.RenderTarget!, ui, look, popupLook);
         Rename(popup.Transform.Find("Ribbon")!, showcase.RibbonColor);
         // Low on the screen and a little smaller, so the boss the camera has flown to stays in view above it.
         var card = popup.GetComponent<RectTransform>()!;

@@ -63,6 +63,8 @@ public class StrictContentTests
         { "theme.json", "\"buttonSpacing\": 112", "\"buttonSpacing\": 80", "\"buttonSpacing\"", "pauseMenu.buttonSpacing", "puts the card's buttons over one another" },
         { "theme.json", "\"pauseCardHeight\": 600", "\"pauseCardHeight\": 400", "\"pauseCardHeight\"", "pauseMenu.pauseCardHeight", "puts the QUIT button off the foot of the card" },
         { "theme.json", "\"gear\": { \"size\": 72", "\"gear\": { \"size\": 20", "\"gear\": {", "pauseMenu.gear.size", "must be from 40 to 150" },
+        { "theme.json", "\"hintInset\": 10", "\"hintInset\": 200", "\"hintInset\"", "gridPanel.hintInset", "leaves no room in the hints for their text" },
+        { "theme.json", "\"fieldOfView\": 32", "\"fieldOfView\": 0", "\"fieldOfView\": 0", "mergePopup.portraitCamera.fieldOfView", "must be from 1 to 179" },
         { "theme.json", "\"rimWidth\": 3,", "\"rimWidht\": 3,", "\"rimWidht\"", "ropePanel.tag.plate.rimWidht", "unknown key (did you mean rimWidth?)" },
         { "theme.json", "\"caption\": [7, 53]", "\"caption\": [40, 53]", "[40, 53]", "ropePanel.teamPill.caption", "leaves no room in the pill for the caption" },
         { "theme.json", "\"needleSize\": [32, 170]", "\"needleSize\": [32.5, 170]", "\"needleSize\"", "ropePanel.needleSize", "must be whole numbers" },

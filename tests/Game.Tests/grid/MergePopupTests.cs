@@ -15,7 +15,7 @@ public class MergePopupTests
         world.Scene.Tweens();
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
-        var popup = GridPanelBuilder.MergePopup(canvas.Transform, new RenderTarget(8, 8), Game.Tests.Authoring.ContentFolder.Theme.UiParts, Game.Tests.Authoring.ContentFolder.Theme.GridPanel);
+        var popup = GridPanelBuilder.MergePopup(canvas.Transform, new RenderTarget(8, 8), Game.Tests.Authoring.ContentFolder.Theme.UiParts, Game.Tests.Authoring.ContentFolder.Theme.GridPanel, Game.Tests.Authoring.ContentFolder.Theme.MergePopup);
         popup.duration = 1f;
         popup.pause = 2f;
         world.Scene.Add(canvas);

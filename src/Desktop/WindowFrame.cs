@@ -25,6 +25,9 @@ internal sealed class WindowFrame : IDisposable
     /// <summary>Draw calls the last <see cref="Draw"/> issued for the 3D scene.</summary>
     public int DrawCalls => _renderer.DrawCalls;
 
+    /// <summary>Triangles of the meshes the last <see cref="Draw"/> drew for the 3D scene.</summary>
+    public long Triangles => _renderer.Triangles;
+
     /// <summary>The window's size into the scene's screen and the mouse into its pointer queue, then one frame of the scene.</summary>
     public void Step(Scene scene, float delta, FrameStats? stats = null) => Step(scene, scene.Step, delta, stats);
 

@@ -8,19 +8,21 @@ using static Desktop.Tests.Support.GameScene;
 namespace Desktop.Tests;
 
 /// <summary>
-/// A battle frame goes to the GPU in a few instanced draws, one per mesh and lighting, however
-/// many units stand on the ropes. Counted, not timed.
+/// A battle frame goes to the GPU in a few instanced draws, one per mesh, level of detail and
+/// lighting, however many units stand on the ropes, and figures a few pixels tall are drawn from
+/// meshes cut to their size. Counted, not timed.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class DrawCallWindowTests(TestWindow window)
 {
     [WindowTheory]
-    [InlineData(6, 4, 50)]     // Snow Pass as shipped, both grids full: 2 × 24 units on 3 ropes
+    // Before meshes were cut to their size on screen, the first frame took 612 thousand triangles.
+    [InlineData(6, 4, 50, 200_000)]     // Snow Pass as shipped, both grids full: 2 × 24 units on 3 ropes
     // 2 × 300 units on grids no designer may write: far more units than the calls allowed, so
     // a frame that drew each unit, or each handful of them, would need many times the limit. A
     // software-rendered frame of thousands of units costs seconds of every core, and proves no more.
-    [InlineData(20, 15, 100)]
-    public void A_battle_frame_draws_in_few_calls(int columns, int rows, int most)
+    [InlineData(20, 15, 100, 2_500_000)]
+    public void A_battle_frame_draws_in_few_calls(int columns, int rows, int most, long mostTriangles)
     {
         Display.Require();
         using var session = new GameSession(seed: 3);
@@ -55,13 +57,16 @@ public sealed class DrawCallWindowTests(TestWindow window)
         StepUntil(scene, () => rope.RopeState == ControllerRope.ControllerRopeState.inInput, "the battle never waited for the tap");
 
         int calls = 0;
+        long triangles = 0;
         window.Run(() =>
         {
             using var frame = new WindowFrame();
             frame.Step(scene, Frame);
             frame.Draw(scene, overlay: false, null);
             calls = frame.DrawCalls;
+            triangles = frame.Triangles;
         });
         Assert.InRange(calls, 1, most);
+        Assert.InRange(triangles, 1, mostTriangles);
     }
 }

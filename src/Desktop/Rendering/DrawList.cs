@@ -3,16 +3,16 @@ using Engine;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Gathers once per frame what the cameras draw: every live shape, rope and particle system with
-/// particles in flight, and every camera that draws into a texture. It reads the scene's lists
-/// of live components rather than walking the tree, so its cost follows the number of shapes
-/// alone. The lists are reused, so steady frames allocate nothing.
+/// Gathers once per frame what the cameras draw besides the shapes: every rope, every particle
+/// system with particles in flight, and every camera that draws into a texture. It reads the
+/// scene's lists of live components rather than walking the tree. Shapes, by far the most
+/// numerous, are read straight from the scene's live list by each camera's <see cref="ViewPass"/>,
+/// so no per-shape copy is made. The lists are reused, so steady frames allocate nothing.
 /// </summary>
 internal sealed class DrawList
 {
     private static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
-    public List<DrawItem> Items { get; } = new(256);
     /// <summary>Cameras with a render target, lowest depth first.</summary>
     public List<Camera> TargetCameras { get; } = new(4);
     public List<RopeRenderer> Ropes { get; } = new(8);
@@ -21,17 +21,9 @@ internal sealed class DrawList
 
     public void Collect(Scene scene)
     {
-        Items.Clear();
         TargetCameras.Clear();
         Ropes.Clear();
         Particles.Clear();
-        var shapes = scene.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            var r = shapes[i];
-            var go = r.GameObject;
-            Items.Add(new DrawItem { Renderer = r, World = go.Transform.LocalToWorld, Layer = go.Layer });
-        }
         var ropes = scene.RopeRenderers;
         for (int i = 0; i < ropes.Count; i++)
             if (ropes[i] is { Points.Length: >= 2 } rope) Ropes.Add(rope);

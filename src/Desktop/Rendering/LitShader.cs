@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Engine;
 using Raylib_cs;
@@ -113,13 +114,11 @@ internal sealed class LitShader
     private static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
 
     /// <summary>A model matrix as the instanced draw takes it (column vectors) with <paramref name="colour"/> in its bottom row.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Matrix4x4 Instance(in Matrix4x4 rowVectorModel, Engine.Color colour)
     {
         var m = Matrix4x4.Transpose(rowVectorModel);
-        m.M41 = colour.R;
-        m.M42 = colour.G;
-        m.M43 = colour.B;
-        m.M44 = colour.A;
+        m.W = new Vector4(colour.R, colour.G, colour.B, colour.A);
         return m;
     }
 }

@@ -1,50 +1,50 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Desktop.Rendering;
 
 /// <summary>
-/// One GPU mesh per primitive, built at start-up. The generators place their solids differently
-/// (some sit on y = 0, some are centred), so each mesh gets a matrix that fits it into the unit
-/// box centred on the origin: a shape of Size (1, 1, 1) then fills exactly one cubic unit.
+/// The GPU meshes of every primitive, built at start-up: one box and one plane, and each round
+/// kind once per level of <see cref="Tessellation"/>. Each mesh comes with the fit that places it
+/// in the unit box (see <see cref="UnitFit"/>).
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    private const int Slices = 24;
-    private readonly Mesh[] _meshes = new Mesh[6];
-    private readonly Matrix4x4[] _toUnitBox = new Matrix4x4[6];
+    private readonly Mesh[] _meshes = new Mesh[MeshSlots.Count];
+    private readonly bool[] _made = new bool[MeshSlots.Count];
+
+    /// <summary>The unit-box fit of each mesh, by <see cref="MeshSlots.Of"/>.</summary>
+    public UnitFit[] Fits { get; } = new UnitFit[MeshSlots.Count];
 
     public PrimitiveMeshes()
     {
-        Add(MeshKind.Cube, Raylib.GenMeshCube(1, 1, 1));
-        Add(MeshKind.Sphere, Raylib.GenMeshSphere(0.5f, Slices / 2, Slices));
-        Add(MeshKind.Cylinder, Raylib.GenMeshCylinder(0.5f, 1, Slices));
-        Add(MeshKind.Cone, Raylib.GenMeshCone(0.5f, 1, Slices));
-        Add(MeshKind.Plane, Raylib.GenMeshPlane(1, 1, 1, 1));
-        Add(MeshKind.Dome, Raylib.GenMeshHemiSphere(0.5f, Slices / 2, Slices));
+        Add(MeshKind.Cube, 0, Raylib.GenMeshCube(1, 1, 1));
+        Add(MeshKind.Plane, 0, Raylib.GenMeshPlane(1, 1, 1, 1));
+        for (int level = 0; level < Tessellation.Levels; level++)
+        {
+            int sides = Tessellation.Sides[level], rings = Tessellation.Rings(level);
+            Add(MeshKind.Sphere, level, Raylib.GenMeshSphere(0.5f, rings, sides));
+            Add(MeshKind.Cylinder, level, Raylib.GenMeshCylinder(0.5f, 1, sides));
+            Add(MeshKind.Cone, level, Raylib.GenMeshCone(0.5f, 1, sides));
+            Add(MeshKind.Dome, level, Raylib.GenMeshHemiSphere(0.5f, rings, sides));
+        }
     }
 
-    public Mesh this[MeshKind kind] => _meshes[(int)kind];
+    public Mesh this[MeshKind kind, int level] => _meshes[MeshSlots.Of(kind, level)];
 
-    /// <summary>Maps the mesh's own bounds onto the unit box centred on the origin.</summary>
-    public Matrix4x4 ToUnitBox(MeshKind kind) => _toUnitBox[(int)kind];
-
-    private void Add(MeshKind kind, Mesh mesh)
+    private void Add(MeshKind kind, int level, Mesh mesh)
     {
+        int slot = MeshSlots.Of(kind, level);
         var box = Raylib.GetMeshBoundingBox(mesh);
-        var size = box.Max - box.Min;
-        var centre = (box.Max + box.Min) * 0.5f;
-        var scale = new Vector3(Fit(size.X), Fit(size.Y), Fit(size.Z));
-        _meshes[(int)kind] = mesh;
-        _toUnitBox[(int)kind] = Matrix4x4.CreateTranslation(-centre) * Matrix4x4.CreateScale(scale);
+        _meshes[slot] = mesh;
+        _made[slot] = true;
+        Fits[slot] = UnitFit.OfBounds(box.Min, box.Max);
     }
-
-    // A flat mesh keeps its zero thickness instead of being blown up to a unit.
-    private static float Fit(float extent) => extent > 1e-5f ? 1f / extent : 1f;
 
     public void Dispose()
     {
-        foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        for (int i = 0; i < _meshes.Length; i++)
+            if (_made[i]) Raylib.UnloadMesh(_meshes[i]);
         Array.Clear(_meshes);
+        Array.Clear(_made);
     }
 }

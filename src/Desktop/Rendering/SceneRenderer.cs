@@ -8,36 +8,36 @@ namespace Desktop.Rendering;
 /// Draws a scene through its cameras: first every camera that renders into a texture, then the
 /// main camera to the window. Each pass paints the sky gradient (or the camera's clear colour),
 /// then opaque shapes, outlines, see-through shapes back to front without writing depth, and
-/// particles last.
+/// particles last. What each camera sees is sorted into batches by a <see cref="ViewPass"/> on
+/// the CPU first; this class only sends them to the GPU.
 /// The pictures follow the engine's own camera matrices exactly, so what is drawn at a pixel is
 /// what <see cref="Engine.Camera.WorldToScreenPoint"/> and picking rays say is there.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
-    private const float OutlineGrow = 1.01f;
-    private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+    private static readonly Comparison<SeeThroughShape> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader? _shader;
     private Material _material;
     private readonly DrawList _drawList = new();
-    private readonly List<DrawItem> _seeThrough = new(64);
+    private readonly ViewPass _pass;
     private readonly List<RenderTarget> _targets = new();
-    private readonly InstanceBatches _batches = new();
-    private readonly Matrix4x4[] _single = new Matrix4x4[1];
-    // See-through shapes go one by one, in their back-to-front order; opaque ones wait in batches.
-    private bool _oneByOne;
+    // See-through shapes go one by one, in their back-to-front order, each through this batch.
+    private readonly InstanceBatches _single = new();
     // BeginMode3D wants a camera; its matrices are replaced by the engine's straight away.
     private readonly Camera3D _placeholderCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective);
     // The face culled in the present pass: the front one while the view itself flips the winding.
     private int _viewCull = CullBack;
+    private long _triangles;
 
     /// <summary>The face a mirrored shape (a negative scale) culls in the present pass: the other one.</summary>
     private int MirroredCull => _viewCull == CullBack ? CullFront : CullBack;
 
     public SceneRenderer()
     {
+        _pass = new ViewPass(_meshes.Fits);
         _material = Raylib.LoadMaterialDefault();
         _shader = LitShader.TryLoad();
         if (_shader is null) HostLog.Line("Lighting shader did not compile; drawing flat colours.");
@@ -54,10 +54,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Mesh draws and batch flushes issued by the last <see cref="Draw"/>, every camera included.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles of the meshes the last <see cref="Draw"/> drew, every camera included.</summary>
+    public long Triangles => _triangles;
+
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene scene, bool debugOverlay)
     {
         DrawCalls = 0;
+        _triangles = 0;
         _drawList.Collect(scene);
         var targets = _drawList.TargetCameras;
         for (int i = 0; i < targets.Count; i++)
@@ -93,37 +97,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (mirrored) Rlgl.SetCullFace(CullFront);
         _shader?.SetLight(scene.RenderSettings);
 
-        _seeThrough.Clear();
-        var items = _drawList.Items;
-        for (int i = 0; i < items.Count; i++)
+        _pass.Build(scene, _drawList.Ropes, camera, height);
+        DrawCalls += _pass.Opaque.Flush(_meshes, _material, _shader, _viewCull, MirroredCull, ref _triangles);
+        // Outlines wait in the immediate batch until the next flush, depth-tested against the solids.
+        var outlines = _pass.Outlines;
+        for (int i = 0; i < outlines.Count; i++)
         {
-            var item = items[i];
-            if (!camera.DrawsLayer(item.Layer)) continue;
-            float alpha = item.Renderer.FinalColor.A;
-            if (alpha <= 0f) continue;
-            if (alpha < 1f)
-            {
-                item.Depth = Vector3.Dot(item.World.Translation - eye, forward);
-                _seeThrough.Add(item);
-                continue;
-            }
-            DrawShape(item);
+            var o = outlines[i];
+            DrawOutline(o.Shape, o.Box, HostColor.From(o.Colour));
         }
 
-        var ropes = _drawList.Ropes;
-        for (int i = 0; i < ropes.Count; i++)
-            if (camera.DrawsLayer(ropes[i].GameObject.Layer)) DrawRope(ropes[i]);
-        if (_shader is not null) DrawCalls += _batches.Flush(_meshes, _material, _shader, _viewCull, MirroredCull);
-
-        if (_seeThrough.Count > 0)
+        var seeThrough = _pass.SeeThrough;
+        if (seeThrough.Count > 0)
         {
-            _seeThrough.Sort(FarthestFirst);
+            seeThrough.Sort(FarthestFirst);
             // Flush queued outlines first, so they are depth-tested against opaque shapes only.
             Flush();
             Rlgl.DisableDepthMask();
-            _oneByOne = true;
-            for (int i = 0; i < _seeThrough.Count; i++) DrawShape(_seeThrough[i]);
-            _oneByOne = false;
+            for (int i = 0; i < seeThrough.Count; i++) DrawSeeThrough(seeThrough[i]);
             Flush();
             Rlgl.EnableDepthMask();
         }
@@ -139,6 +130,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Flush();
         if (mirrored) Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>One see-through shape on its own, so the ones behind it show through.</summary>
+    private void DrawSeeThrough(in SeeThroughShape item)
+    {
+        var r = item.Renderer;
+        _pass.AddShape(_single, r.Shape, r.Size, item.Box, r.FinalColor, r.Unlit);
+        DrawCalls += _single.Flush(_meshes, _material, _shader, _viewCull, MirroredCull, ref _triangles);
+        if (r.Outline) DrawOutline(r.Shape, Matrix4x4.CreateScale(ViewPass.OutlineGrow) * item.Box, HostColor.From(r.OutlineColor));
     }
 
     /// <summary>Draws what rlgl has queued (outlines, particles, debug lines): one more draw call.</summary>
@@ -157,118 +157,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.ClearBackground(HostColor.From(settings.SkyBottom));
         Raylib.DrawRectangleGradientV(0, 0, width, height, HostColor.From(settings.SkyTop), HostColor.From(settings.SkyBottom));
-    }
-
-    private void DrawShape(in DrawItem item)
-    {
-        var r = item.Renderer;
-        // The shape's unit box in object space, then the object's world pose.
-        var box = Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * item.World;
-        // A mirrored object (a negative scale, as units facing the other way have) turns its
-        // triangles inside out: cull the other face, or only its unlit inside would show.
-        _look = new Look(r.FinalColor, r.Unlit, box.GetDeterminant() < 0);
-        if (_shader is null)
-        {
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = HostColor.From(r.FinalColor);
-            if (_look.Inverted) Rlgl.SetCullFace(MirroredCull);
-        }
-        if (r.Shape == Shape.Capsule) DrawCapsule(r.Size, box);
-        else DrawMesh(KindOf(r.Shape), box);
-        if (_shader is null && _look.Inverted) Rlgl.SetCullFace(_viewCull);
-        if (r.Outline) DrawOutline(r.Shape, Matrix4x4.CreateScale(OutlineGrow) * box, HostColor.From(r.OutlineColor));
-    }
-
-    /// <summary>
-    /// A rope is a tube through its particles (world space): a lit cylinder per segment and a ball
-    /// at every joint, so bends have no gaps.
-    /// </summary>
-    private void DrawRope(RopeRenderer rope)
-    {
-        var points = rope.Points!;
-        float d = rope.Radius * 2f;
-        _look = new Look(rope.Color, Unlit: false, Inverted: false);
-        if (_shader is null) _material.Maps[(int)MaterialMapIndex.Albedo].Color = HostColor.From(rope.Color);
-        var ball = Matrix4x4.CreateScale(d);
-        for (int i = 0; i < points.Length; i++)
-        {
-            DrawMesh(MeshKind.Sphere, ball * Matrix4x4.CreateTranslation(points[i]));
-            if (i == 0) continue;
-            var a = points[i - 1];
-            var seg = points[i] - a;
-            float len = seg.Length();
-            if (len < 1e-5f) continue;
-            var dir = seg / len;
-            var align = AlignUp(dir);
-            DrawMesh(MeshKind.Cylinder, Matrix4x4.CreateScale(d, len, d) * align * Matrix4x4.CreateTranslation(a + seg * 0.5f));
-        }
-    }
-
-    /// <summary>Rotation taking +Y onto <paramref name="dir"/> (a unit vector).</summary>
-    private static Matrix4x4 AlignUp(Vector3 dir)
-    {
-        float dot = Vector3.Dot(Vector3.UnitY, dir);
-        if (dot > 0.99999f) return Matrix4x4.Identity;
-        if (dot < -0.99999f) return Matrix4x4.CreateRotationX(MathF.PI);
-        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
-        return Matrix4x4.CreateFromAxisAngle(axis, MathF.Acos(dot));
-    }
-
-    private static MeshKind KindOf(Shape shape) => shape switch
-    {
-        Shape.Sphere => MeshKind.Sphere,
-        Shape.Cylinder => MeshKind.Cylinder,
-        Shape.Cone => MeshKind.Cone,
-        Shape.Plane => MeshKind.Plane,
-        _ => MeshKind.Cube,
-    };
-
-    /// <summary>How the shape being drawn looks: its colour, lighting and winding.</summary>
-    private readonly record struct Look(Engine.Color Colour, bool Unlit, bool Inverted);
-
-    private Look _look;
-
-    /// <summary>
-    /// One mesh of the shape being drawn: queued in its batch, or with see-through shapes drawn at
-    /// once, on its own. Without the lighting shader, drawn at once the plain way.
-    /// </summary>
-    private void DrawMesh(MeshKind kind, Matrix4x4 unitBoxToWorld)
-    {
-        var model = _meshes.ToUnitBox(kind) * unitBoxToWorld;
-        if (_shader is null)
-        {
-            DrawCalls++;
-            Raylib.DrawMesh(_meshes[kind], _material, Matrix4x4.Transpose(model));
-            return;
-        }
-        var instance = LitShader.Instance(model, _look.Colour);
-        if (!_oneByOne)
-        {
-            _batches.Add(kind, _look.Unlit, _look.Inverted, instance);
-            return;
-        }
-        DrawCalls++;
-        _shader.SetUnlit(_look.Unlit);
-        if (_look.Inverted) Rlgl.SetCullFace(MirroredCull);
-        _single[0] = instance;
-        Raylib.DrawMeshInstanced(_meshes[kind], _material, _single, 1);
-        if (_look.Inverted) Rlgl.SetCullFace(_viewCull);
-    }
-
-    /// <summary>
-    /// A capsule of Size (w, h, d) is a cylinder with a dome on each end; the domes keep their round
-    /// profile by taking their height from the width, and a capsule shorter than it is wide is all dome.
-    /// </summary>
-    private void DrawCapsule(Vector3 size, Matrix4x4 box)
-    {
-        float height = MathF.Max(size.Y, 1e-5f);
-        float cap = MathF.Min(size.X, size.Y) * 0.5f / height; // dome height in unit-box units
-        float body = 1f - 2f * cap;
-        if (body > 1e-5f)
-            DrawMesh(MeshKind.Cylinder, Matrix4x4.CreateScale(1, body, 1) * box);
-        var domeScale = Matrix4x4.CreateScale(1, cap, 1);
-        float domeCentre = body * 0.5f + cap * 0.5f;
-        DrawMesh(MeshKind.Dome, domeScale * Matrix4x4.CreateTranslation(0, domeCentre, 0) * box);
-        DrawMesh(MeshKind.Dome, domeScale * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0, -domeCentre, 0) * box);
     }
 
     /// <summary>Queues the edges of the unit primitive through the rlgl matrix stack, under the shape's pose.</summary>

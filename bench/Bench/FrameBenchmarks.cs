@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Desktop.Rendering;
 
 namespace Bench;
 
@@ -34,13 +33,13 @@ public class SteadyFrameBenchmarks
 
 /// <summary>
 /// A battle waiting for the tap at a range of army sizes (both sides together), the game's frame
-/// and the renderer's CPU walk (the draw list it builds before any GPU work).
+/// and the renderer's CPU walk (the batches it builds before any GPU work, see <see cref="DrawWalk"/>).
 /// </summary>
 [MemoryDiagnoser]
 public class BattleScaleBenchmarks
 {
     private GameRig _rig = null!;
-    private DrawList _drawList = null!;
+    private DrawWalk _walk = null!;
 
     [Params(2, 48, 192, 504, 1008, 2016)]
     public int Units;
@@ -49,18 +48,14 @@ public class BattleScaleBenchmarks
     public void Setup()
     {
         _rig = Scenes.BattleOfUnits(Units);
-        _drawList = new DrawList();
+        _walk = new DrawWalk();
     }
 
     [Benchmark(OperationsPerInvoke = SteadyFrameBenchmarks.FramesPerInvoke)]
     public void Frame() => _rig.Step(SteadyFrameBenchmarks.FramesPerInvoke);
 
     [Benchmark]
-    public int DrawListWalk()
-    {
-        _drawList.Collect(_rig.Scene);
-        return _drawList.Items.Count;
-    }
+    public int DrawListWalk() => _walk.Run(_rig.Scene);
 }
 
 /// <summary>What happens once per level: building the game and playing a battle out with the bot.</summary>

@@ -1,13 +1,12 @@
 using System.Diagnostics;
-using Desktop.Rendering;
 
 namespace Bench;
 
 /// <summary>
 /// A quick table of the same scenes as the benchmarks, without BenchmarkDotNet's statistics:
 /// min / median / max milliseconds per frame over five windows of 600 frames each, bytes per
-/// frame, and a straight line fitted through the battle sizes. `dotnet run -c Release --project
-/// bench/Bench -- frames`. For a number to publish, use the benchmarks; this is for a look.
+/// frame, a straight line fitted through the battle sizes, and the renderer's CPU walk at the
+/// same sizes with its own line. `dotnet run -c Release --project bench/Bench -- frames`. For a number to publish, use the benchmarks; this is for a look.
 /// </summary>
 public static class FrameReport
 {
@@ -24,30 +23,75 @@ public static class FrameReport
         LevelLoad();
 
         Console.WriteLine();
-        Console.WriteLine("| units | logic ms/frame (median) | B/frame | draw-list walk ms | draw items |");
-        Console.WriteLine("|---|---|---|---|---|");
+        Console.WriteLine("| units | logic ms/frame (median) | B/frame |");
+        Console.WriteLine("|---|---|---|");
         var xs = new List<double>();
         var logic = new List<double>();
-        var walk = new List<double>();
-        foreach (int units in new[] { 2, 48, 192, 504, 1008, 2016 })
+        foreach (int units in BattleSizes)
         {
             var rig = Scenes.BattleOfUnits(units);
             var (_, median, _, bytes) = Measure(rig);
-            var list = new DrawList();
-            list.Collect(rig.Scene);
-            var sw = Stopwatch.StartNew();
-            int walks = 0;
-            while (sw.Elapsed.TotalMilliseconds < 300) { list.Collect(rig.Scene); walks++; }
-            double walkMs = sw.Elapsed.TotalMilliseconds / walks;
-            Console.WriteLine($"| {units} | {median:F4} | {bytes:F1} | {walkMs:F4} | {list.Items.Count} |");
+            Console.WriteLine($"| {units} | {median:F4} | {bytes:F1} |");
             xs.Add(units);
             logic.Add(median);
-            walk.Add(walkMs);
             rig.Scene.TearDown();
         }
         Console.WriteLine();
         Fit("logic", xs, logic);
-        Fit("draw-list walk", xs, walk);
+        Console.WriteLine();
+        Walk();
+    }
+
+    private static readonly int[] BattleSizes = [2, 48, 192, 504, 1008, 2016];
+
+    /// <summary>
+    /// The renderer's CPU walk alone at every battle size, each after a second of play: min /
+    /// median / max ms over five windows, the meshes it queued at each level of detail (finest
+    /// first), and a straight line through the medians and through the minimums, the figure least
+    /// disturbed by whatever else the machine runs. `walk` on the command line.
+    /// </summary>
+    public static void Walk()
+    {
+        Console.WriteLine("| units | shapes | draw walk ms min / median / max | ns per shape (min) | meshes queued by level |");
+        Console.WriteLine("|---|---|---|---|---|");
+        var xs = new List<double>();
+        var medians = new List<double>();
+        var minimums = new List<double>();
+        foreach (int units in BattleSizes)
+        {
+            var rig = Scenes.BattleOfUnits(units);
+            rig.Step(60);
+            // Pack the live objects together as a long-running game's old generation would be, so
+            // the figures do not depend on where the scenes measured before this one left gaps.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            var (min, median, max, walk) = TimeWalk(rig);
+            int shapes = rig.Scene.Shapes.Count;
+            Console.WriteLine($"| {units} | {shapes} | {min:F4} / {median:F4} / {max:F4} | {min * 1e6 / shapes:F1} | {string.Join(" / ", walk.PerLevel())} |");
+            xs.Add(units);
+            medians.Add(median);
+            minimums.Add(min);
+            rig.Scene.TearDown();
+        }
+        Console.WriteLine();
+        Fit("draw walk (medians)", xs, medians);
+        Fit("draw walk (minimums)", xs, minimums);
+    }
+
+    private static (double Min, double Median, double Max, DrawWalk Walk) TimeWalk(GameRig rig)
+    {
+        var walk = new DrawWalk();
+        // Long enough for the methods to reach their final compiled form before anything is timed.
+        for (var warm = Stopwatch.StartNew(); warm.Elapsed.TotalMilliseconds < 400;) walk.Run(rig.Scene);
+        var ms = new double[Windows];
+        for (int w = 0; w < Windows; w++)
+        {
+            var sw = Stopwatch.StartNew();
+            int walks = 0;
+            while (sw.Elapsed.TotalMilliseconds < 60) { walk.Run(rig.Scene); walks++; }
+            ms[w] = sw.Elapsed.TotalMilliseconds / walks;
+        }
+        Array.Sort(ms);
+        return (ms[0], ms[Windows / 2], ms[^1], walk);
     }
 
     private static void Row(string name, GameRig rig)

@@ -42,4 +42,6 @@ else if (args is ["allocs", "battle", var runsText])
     foreach (var (name, count) in types.Counts.OrderByDescending(p => p.Value)) Console.WriteLine($"{count,6} {name}");
 }
 else if (args is ["frames", ..]) Bench.FrameReport.Run();
+// `walk`: the renderer's CPU walk alone, at every battle size, with its linear fit.
+else if (args is ["walk", ..]) Bench.FrameReport.Walk();
 else BenchmarkSwitcher.FromAssembly(typeof(Bench.GameRig).Assembly).Run(args);

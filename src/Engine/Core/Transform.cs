@@ -4,11 +4,13 @@ namespace Engine;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. The local-to-world
-/// matrix is kept until something changes it: a change of this transform or of an ancestor marks
-/// it and every descendant stale, and the next read composes it again from the parent's. A stale
-/// transform's descendants are always stale too, so marking stops at the first one already marked.
-/// The matrix is composed in the same order as it would be from scratch, so cached and fresh
-/// values agree to the bit.
+/// matrix and the world rotation are kept until something changes them: a change of this
+/// transform or of an ancestor marks both stale here and in every descendant, and the next read
+/// of each composes it again from the parent's. A stale transform's descendants are always stale
+/// too, so marking stops at the first one already marked. Both are composed in the same order as
+/// they would be from scratch, so cached and fresh values agree to the bit. Setting a local value
+/// to the very value it has (bit for bit) changes nothing and marks nothing: a badge turned to a
+/// camera that has not moved costs its children no new matrices.
 /// </summary>
 public sealed class Transform
 {
@@ -27,13 +29,16 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld;
+    private Quaternion _rotation;
     private bool _stale = true;
+    private bool _rotationStale = true;
 
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set
         {
+            if (MathUtil.SameBits(_localPosition, value)) return;
             _localPosition = value;
             MarkStale();
         }
@@ -44,6 +49,7 @@ public sealed class Transform
         get => _localRotation;
         set
         {
+            if (MathUtil.SameBits(_localRotation, value)) return;
             _localRotation = value;
             MarkStale();
         }
@@ -54,6 +60,7 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (MathUtil.SameBits(_localScale, value)) return;
             _localScale = value;
             MarkStale();
         }
@@ -74,10 +81,12 @@ public sealed class Transform
 
     private void MarkStale()
     {
-        if (_stale) return;
+        if (_stale && _rotationStale) return;
         _stale = true;
+        _rotationStale = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkStale();
     }
+
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
@@ -89,7 +98,15 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => _parent is null ? LocalRotation : Quaternion.Normalize(_parent.Rotation * LocalRotation);
+        get
+        {
+            if (!_rotationStale) return _rotation;
+            // A root's too is marked as read: its children's kept rotations now stand on it, and
+            // its next change has to reach them.
+            _rotation = _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+            _rotationStale = false;
+            return _rotation;
+        }
         set => LocalRotation = _parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
     }
 
@@ -141,6 +158,7 @@ public sealed class Transform
         else GameObject.Scene?.RemoveRoot(GameObject);
         _parent = parent;
         _stale = false;
+        _rotationStale = false;
         MarkStale();
         if (parent is null) GameObject.Scene?.AddRoot(GameObject);
         else

@@ -3,13 +3,26 @@ using Engine;
 
 namespace Engine.Tests.Core;
 
-/// <summary>The kept world matrix follows every change anywhere up the chain, and equals a fresh composition exactly.</summary>
+/// <summary>The kept world matrix and rotation follow every change anywhere up the chain, and equal a fresh composition exactly.</summary>
 public class TransformCacheTests
 {
     private static Matrix4x4 Fresh(Transform t)
     {
         var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
         return t.Parent is null ? local : local * Fresh(t.Parent);
+    }
+
+    private static Quaternion FreshRotation(Transform t) =>
+        t.Parent is null ? t.LocalRotation : Quaternion.Normalize(FreshRotation(t.Parent) * t.LocalRotation);
+
+    private static (Transform Root, Transform Middle, Transform Leaf) Chain(Scene scene)
+    {
+        var root = scene.CreateObject("root", new Vector3(1, 2, 3)).Transform;
+        var middle = GameObject.Create("middle", root, new Vector3(0, 1, 0)).Transform;
+        middle.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.1f, -0.2f);
+        var leaf = GameObject.Create("leaf", middle, new Vector3(0.5f, 0, 2)).Transform;
+        leaf.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.7f, 0.2f, 0.4f);
+        return (root, middle, leaf);
     }
 
     public enum Change { RootPosition, MiddleRotation, MiddleScale, LeafPosition, Reparent, ReparentToRoot }
@@ -32,7 +45,9 @@ public class TransformCacheTests
         other.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
         // Read everything once, so every matrix is kept before the change.
         Assert.Equal(Fresh(leaf), leaf.LocalToWorld);
+        Assert.Equal(FreshRotation(leaf), leaf.Rotation);
         _ = other.LocalToWorld;
+        _ = other.Rotation;
 
         switch (change)
         {
@@ -47,5 +62,43 @@ public class TransformCacheTests
         Assert.Equal(Fresh(leaf), leaf.LocalToWorld);
         Assert.Equal(Fresh(middle), middle.LocalToWorld);
         Assert.Equal(Vector3.Transform(Vector3.Zero, Fresh(leaf)), leaf.Position);
+        Assert.Equal(FreshRotation(leaf), leaf.Rotation);
+        Assert.Equal(FreshRotation(middle), middle.Rotation);
+    }
+
+    [Theory]
+    // Kept rotation, matrix never read: the root's change must still reach the leaf's rotation.
+    [InlineData(true, false)]
+    // Kept matrix, rotation never read: and the other way round.
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void The_rotation_and_the_matrix_are_marked_stale_together_whichever_was_read(bool readRotation, bool readMatrix)
+    {
+        var (root, _, leaf) = Chain(new Scene());
+        if (readRotation) _ = leaf.Rotation;
+        if (readMatrix) _ = leaf.LocalToWorld;
+
+        root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.9f);
+
+        Assert.Equal(FreshRotation(leaf), leaf.Rotation);
+        Assert.Equal(Fresh(leaf), leaf.LocalToWorld);
+    }
+
+    [Fact]
+    public void Setting_the_value_a_transform_has_keeps_it_and_a_negative_zero_is_still_a_change()
+    {
+        var (root, middle, leaf) = Chain(new Scene());
+        _ = leaf.LocalToWorld;
+        root.LocalPosition += Vector3.UnitX;
+
+        // The same values again, after an ancestor moved: the leaf still follows the ancestor.
+        middle.LocalRotation = middle.LocalRotation;
+        leaf.LocalPosition = leaf.LocalPosition;
+        Assert.Equal(Fresh(leaf), leaf.LocalToWorld);
+
+        leaf.LocalPosition = Vector3.Zero;
+        leaf.LocalPosition = new Vector3(-0f, 0, 0);
+        Assert.True(float.IsNegative(leaf.LocalPosition.X));
+        Assert.Equal(Fresh(leaf), leaf.LocalToWorld);
     }
 }

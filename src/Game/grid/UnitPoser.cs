@@ -25,6 +25,9 @@ public sealed class UnitPoser : Component
     private UnitMotion _presentMotion;
     private AnimatorState? _previous;
     private UnitMotion _previousMotion;
+    // Each part's last turn with the angles it came from: the parts that hold still through a
+    // motion (legs at rest, the head while pulling) need no new sines from frame to frame.
+    private TurnMemo _rigTurn, _bodyTurn, _headTurn, _armLTurn, _armRTurn, _legLTurn, _legRTurn;
 
     /// <summary>The pose the figure has been given last.</summary>
     public UnitPose Pose { get; private set; } = UnitPose.Rest;
@@ -50,20 +53,37 @@ public sealed class UnitPoser : Component
         if (rig is not null)
         {
             rig.LocalPosition = pose.Lift * rigScale;
-            rig.LocalRotation = MathUtil.FromEulerDegrees(pose.Turn);
+            rig.LocalRotation = _rigTurn.For(pose.Turn);
             rig.LocalScale = pose.Stretch * rigScale;
         }
-        Turn(body, pose.Body);
-        Turn(head, pose.Head);
-        Turn(armL, pose.ArmL);
-        Turn(armR, pose.ArmR);
-        Turn(legL, pose.LegL);
-        Turn(legR, pose.LegR);
+        Turn(body, ref _bodyTurn, pose.Body);
+        Turn(head, ref _headTurn, pose.Head);
+        Turn(armL, ref _armLTurn, pose.ArmL);
+        Turn(armR, ref _armRTurn, pose.ArmR);
+        Turn(legL, ref _legLTurn, pose.LegL);
+        Turn(legR, ref _legRTurn, pose.LegR);
     }
 
-    private static void Turn(Transform? part, Vector3 euler)
+    private static void Turn(Transform? part, ref TurnMemo memo, Vector3 euler)
     {
-        if (part is not null) part.LocalRotation = MathUtil.FromEulerDegrees(euler);
+        if (part is not null) part.LocalRotation = memo.For(euler);
+    }
+
+    /// <summary>A rotation from Euler degrees, worked out again only when the angles change.</summary>
+    private struct TurnMemo
+    {
+        private Vector3 _euler;
+        private Quaternion _rotation;
+        private bool _known;
+
+        public Quaternion For(Vector3 euler)
+        {
+            if (_known && MathUtil.SameBits(euler, _euler)) return _rotation;
+            _euler = euler;
+            _rotation = MathUtil.FromEulerDegrees(euler);
+            _known = true;
+            return _rotation;
+        }
     }
 
     private static UnitMotion MotionOf(AnimatorState state, ref AnimatorState? cached, ref UnitMotion motion)

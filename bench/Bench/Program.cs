@@ -41,6 +41,66 @@ else if (args is ["allocs", "battle", var runsText])
     Console.WriteLine($"{frames} frames, {(double)bytes / frames:F2} B/frame; the frame that ends the level: {endBytes / Math.Max(1, ends)} B");
     foreach (var (name, count) in types.Counts.OrderByDescending(p => p.Value)) Console.WriteLine($"{count,6} {name}");
 }
+else if (args is ["spin", var scene, var secondsText])
+{
+    // Steps one scene for a while and does nothing else, for a sampling profiler to watch:
+    // w a waiting battle (2 x 24 units), b the bot's whole battles, 1 grid idle on level 1.
+    double seconds = double.Parse(secondsText, System.Globalization.CultureInfo.InvariantCulture);
+    var clock = System.Diagnostics.Stopwatch.StartNew();
+    long frames = 0;
+    while (clock.Elapsed.TotalSeconds < seconds)
+    {
+        var rig = scene switch { "1" => Bench.Scenes.GridIdleLevel1(), "b" => Bench.Scenes.AutoplayAtBattle(Bench.Scenes.BarrierLevel), _ => Bench.Scenes.BattleWaiting(Bench.Scenes.BarrierLevel, 24) };
+        var started = clock.Elapsed;
+        long before = frames;
+        while (clock.Elapsed.TotalSeconds < seconds && !rig.LevelEnded && frames - before < 60 * 300) { rig.Step(); frames++; }
+        Console.WriteLine($"{frames - before} frames, {(clock.Elapsed - started).TotalMilliseconds / Math.Max(1, frames - before):F4} ms/frame");
+        rig.Scene.TearDown();
+    }
+}
+else if (args is ["quick", var quickScene])
+{
+    // Two figures, ms per frame of wall time and of this thread's CPU time, for comparing two
+    // builds run in turn: a waiting battle (w) or grid idle on level 1 (1) after 1200 frames of
+    // warm-up, or the bot's whole battles (b) after one.
+    var wall = new System.Diagnostics.Stopwatch();
+    double cpu = 0;
+    long frames = 0;
+    if (quickScene == "b")
+    {
+        for (int run = 0; run < 6; run++)
+        {
+            var rig = Bench.Scenes.AutoplayAtBattle(Bench.Scenes.BarrierLevel);
+            Thread.Sleep(150);
+            double cpuStart = Bench.ThreadClock.Milliseconds();
+            if (run > 0) wall.Start();
+            int n = 0;
+            while (!rig.LevelEnded && n < 60 * 300) { rig.Step(); n++; }
+            wall.Stop();
+            if (run > 0) { frames += n; cpu += Bench.ThreadClock.Milliseconds() - cpuStart; }
+            rig.Scene.TearDown();
+        }
+    }
+    else
+    {
+        var rig = quickScene == "1" ? Bench.Scenes.GridIdleLevel1() : Bench.Scenes.BattleWaiting(Bench.Scenes.BarrierLevel, 24);
+        // Warm-up with pauses: the runtime counts calls towards the optimised code only once it has
+        // been idle of new code for a moment, and compiles it on a thread of its own.
+        for (int i = 0; i < 4; i++)
+        {
+            rig.Step(300);
+            Thread.Sleep(150);
+        }
+        double cpuStart = Bench.ThreadClock.Milliseconds();
+        wall.Start();
+        rig.Step(6000);
+        wall.Stop();
+        cpu = Bench.ThreadClock.Milliseconds() - cpuStart;
+        frames = 6000;
+    }
+    var invariant = System.Globalization.CultureInfo.InvariantCulture;
+    Console.WriteLine($"{(wall.Elapsed.TotalMilliseconds / frames).ToString("F4", invariant)} {(cpu / frames).ToString("F4", invariant)}");
+}
 else if (args is ["frames", ..]) Bench.FrameReport.Run();
 // `walk`: the renderer's CPU walk alone, at every battle size, with its linear fit.
 else if (args is ["walk", ..]) Bench.FrameReport.Walk();

@@ -27,11 +27,11 @@ public sealed class GameEvent : IFreshOnInstantiate, IEventSource
 
     public void Raise()
     {
-        var handlers = _handlers.BeginRaise(out int n);
-        if (handlers is null) return;
+        int n = _handlers.BeginRaise(out int raise);
+        if (n == 0) return;
         try
         {
-            for (int i = 0; i < n; i++) handlers[i]!();
+            for (int i = 0; i < n; i++) _handlers.Get(i, raise)?.Invoke();
         }
         finally { _handlers.EndRaise(); }
     }
@@ -50,11 +50,11 @@ public sealed class GameEvent<T> : IFreshOnInstantiate, IEventSource
 
     public void Raise(T arg)
     {
-        var handlers = _handlers.BeginRaise(out int n);
-        if (handlers is null) return;
+        int n = _handlers.BeginRaise(out int raise);
+        if (n == 0) return;
         try
         {
-            for (int i = 0; i < n; i++) handlers[i]!(arg);
+            for (int i = 0; i < n; i++) _handlers.Get(i, raise)?.Invoke(arg);
         }
         finally { _handlers.EndRaise(); }
     }
@@ -73,11 +73,11 @@ public sealed class GameEvent<T1, T2> : IFreshOnInstantiate, IEventSource
 
     public void Raise(T1 a, T2 b)
     {
-        var handlers = _handlers.BeginRaise(out int n);
-        if (handlers is null) return;
+        int n = _handlers.BeginRaise(out int raise);
+        if (n == 0) return;
         try
         {
-            for (int i = 0; i < n; i++) handlers[i]!(a, b);
+            for (int i = 0; i < n; i++) _handlers.Get(i, raise)?.Invoke(a, b);
         }
         finally { _handlers.EndRaise(); }
     }

@@ -1,61 +1,122 @@
 namespace Engine;
 
 /// <summary>
-/// The handlers of one event, in subscription order. Subscribing and unsubscribing reuse one array,
-/// so a listener that comes and goes with its panel or its phase makes no garbage, where adding to
-/// or taking from a multicast delegate makes a new one each time. A change made while the event is
-/// being raised first copies the array, so that raise still calls exactly the handlers it began
-/// with, as a multicast delegate would.
+/// The handlers of one event, in subscription order. Subscribing and unsubscribing reuse the same
+/// storage, so a listener that comes and goes with its panel or its phase makes no garbage, where
+/// adding to or taking from a multicast delegate makes a new one each time. The first handler is
+/// held inline: an event with one listener, the common case, needs no array at all.
+/// <para>
+/// A raise calls exactly the handlers subscribed when it began, as a multicast delegate would,
+/// whatever they subscribe or unsubscribe meanwhile: while any raise runs, nothing moves. A handler
+/// added then goes at the end, past what the running raises call; one taken off is only marked with
+/// the latest raise begun, so the raises begun up to then still call it and later ones skip it. The
+/// list is compacted once the last raise has ended.
+/// </para>
 /// </summary>
 internal struct Handlers<TDelegate> where TDelegate : Delegate
 {
-    private TDelegate?[]? _items;
-    private int _count;
-    private int _raising;
+    private struct Entry
+    {
+        public TDelegate? Handler;
+        // 0 for a live handler; for one taken off during a raise, the number of the last raise begun then.
+        public int RemovedAt;
+    }
 
-    public readonly bool Any => _count > 0;
+    private Entry _first;
+    private Entry[]? _rest;
+    private int _count;
+    private int _live;
+    private int _raising;
+    private int _raises;
+    private bool _marked;
+
+    public readonly bool Any => _live > 0;
+
+    [System.Diagnostics.CodeAnalysis.UnscopedRef]
+    private ref Entry At(int index) => ref index == 0 ? ref _first : ref _rest![index - 1];
 
     public void Add(TDelegate? handler)
     {
         if (handler is null) return;
-        if (_items is null || _count == _items.Length || _raising > 0)
-        {
-            var grown = new TDelegate?[_items is null ? 4 : _count == _items.Length ? _items.Length * 2 : _items.Length];
-            if (_items is not null) Array.Copy(_items, grown, _count);
-            _items = grown;
-        }
-        _items[_count++] = handler;
+        if (_count > 0 && (_rest is null || _count - 1 == _rest.Length))
+            Array.Resize(ref _rest, _rest is null ? 2 : _rest.Length * 2);
+        ref var slot = ref At(_count);
+        slot.Handler = handler;
+        slot.RemovedAt = 0;
+        _count++;
+        _live++;
     }
 
     /// <summary>Takes off the last subscription equal to <paramref name="handler"/>, as removing it from a delegate does.</summary>
     public void Remove(TDelegate? handler)
     {
-        if (handler is null || _items is null) return;
+        if (handler is null) return;
         for (int i = _count - 1; i >= 0; i--)
         {
-            if (!handler.Equals(_items[i])) continue;
-            if (_raising > 0) _items = (TDelegate?[])_items.Clone();
-            Array.Copy(_items, i + 1, _items, i, _count - i - 1);
-            _items[--_count] = null;
+            ref var slot = ref At(i);
+            if (slot.RemovedAt != 0 || !handler.Equals(slot.Handler)) continue;
+            _live--;
+            if (_raising > 0)
+            {
+                slot.RemovedAt = _raises;
+                _marked = true;
+                return;
+            }
+            for (int j = i; j < _count - 1; j++) At(j) = At(j + 1);
+            At(--_count) = default;
             return;
         }
     }
 
     public void Clear()
     {
-        if (_raising > 0) _items = null;
-        else if (_items is not null) Array.Clear(_items, 0, _count);
-        _count = 0;
+        if (_raising > 0)
+        {
+            for (int i = 0; i < _count; i++)
+            {
+                ref var slot = ref At(i);
+                if (slot.RemovedAt == 0) slot.RemovedAt = _raises;
+            }
+            _marked = true;
+        }
+        else
+        {
+            for (int i = 0; i < _count; i++) At(i) = default;
+            _count = 0;
+        }
+        _live = 0;
     }
 
-    /// <summary>Starts a raise: the handlers to call, which stay as they are until <see cref="EndRaise"/>.</summary>
-    public TDelegate?[]? BeginRaise(out int count)
+    /// <summary>Starts a raise: how many handlers it may call, and its number for <see cref="Get"/>.</summary>
+    public int BeginRaise(out int raise)
     {
-        count = _count;
-        if (count == 0) return null;
+        raise = 0;
+        if (_live == 0) return 0;
         _raising++;
-        return _items;
+        raise = ++_raises;
+        return _count;
     }
 
-    public void EndRaise() => _raising--;
+    /// <summary>The handler at <paramref name="index"/> if raise number <paramref name="raise"/> is to call it.</summary>
+    public TDelegate? Get(int index, int raise)
+    {
+        ref var slot = ref At(index);
+        return slot.RemovedAt == 0 || raise <= slot.RemovedAt ? slot.Handler : null;
+    }
+
+    public void EndRaise()
+    {
+        if (--_raising > 0 || !_marked) return;
+        _marked = false;
+        int w = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            var entry = At(i);
+            if (entry.RemovedAt != 0) continue;
+            At(w++) = entry;
+        }
+        for (int i = w; i < _count; i++) At(i) = default;
+        _count = w;
+        _raises = 0;
+    }
 }

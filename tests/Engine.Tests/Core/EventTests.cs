@@ -83,4 +83,54 @@ public class EventTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(100 * 12, sum);
     }
+
+    [Fact]
+    public void A_raise_begun_inside_another_skips_what_was_taken_off_before_it_began()
+    {
+        var e = new GameEvent<int>();
+        var seen = new List<string>();
+        Action<int> b = n => seen.Add("b" + n);
+        Action<int> a = null!;
+        a = n =>
+        {
+            seen.Add("a" + n);
+            if (n > 0) return;
+            e.Unsubscribe(b);
+            e.Raise(1);
+        };
+        e.Subscribe(a);
+        e.Subscribe(b);
+        e.Raise(0);
+        // The inner raise began after b was taken off; the outer one began with it.
+        Assert.Equal(new[] { "a0", "a1", "b0" }, seen);
+        seen.Clear();
+        e.Raise(2);
+        Assert.Equal(new[] { "a2" }, seen);
+    }
+
+    [Fact]
+    public void A_handler_that_ends_its_own_subscription_while_being_raised_makes_no_garbage()
+    {
+        var e = new GameEvent();
+        int calls = 0;
+        Action other = () => { };
+        Action once = null!;
+        once = () =>
+        {
+            calls++;
+            e.Unsubscribe(once);
+        };
+        e.Subscribe(other);
+        e.Subscribe(once);
+        e.Raise();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            e.Subscribe(once);
+            e.Raise();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(101, calls);
+        Assert.True(e.HasSubscribers);
+    }
 }

@@ -147,4 +147,25 @@ public sealed class ViewPassTests
         Assert.Equal(new Vector4(0, 1, 0, -1), instance.Y);
         Assert.Equal(new Vector4(0, 0, 1, 10), instance.Z);
     }
+
+    [Fact]
+    public void A_steady_walk_allocates_nothing()
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            var r = Solid((Shape)(i % 6), new Vector3(i % 7 - 3, i % 5, 6 + i));
+            r.Outline = i % 3 == 0;
+            if (i % 4 == 0) r.Alpha = 0.5f;
+        }
+        var rope = _scene.CreateObject("Rope").AddComponent<RopeRenderer>();
+        rope.Points = [new Vector3(0, 0, 5), new Vector3(0.5f, 0.1f, 8), new Vector3(1, 0, 11)];
+        List<RopeRenderer> ropes = [rope];
+        // Long enough for the buffers to grow and the code to settle into its final form.
+        for (int i = 0; i < 200; i++) _pass.Build(_scene, ropes, _camera, Height);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) _pass.Build(_scene, ropes, _camera, Height);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(10, _pass.SeeThrough.Count);
+        Assert.True(_pass.Opaque.Count > 30);
+    }
 }

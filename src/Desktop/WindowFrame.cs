@@ -16,11 +16,16 @@ internal sealed class WindowFrame : IDisposable
     private readonly MouseFeed _mouse = new();
     private readonly KeyFeed _keys;
     private readonly SceneRenderer _renderer = new();
-    private readonly UiRenderer _ui = new();
+    private readonly UiRenderer _ui;
 
     /// <param name="pauseOnFocusLoss">Whether the window losing focus pauses the game: the player's window does; test windows,
     /// on a display where other tests' windows take the focus, do not.</param>
-    public WindowFrame(bool pauseOnFocusLoss = false) => _keys = new KeyFeed(pauseOnFocusLoss);
+    /// <param name="font">The UI font's glyphs made beforehand on another thread, or null to make them here.</param>
+    public WindowFrame(bool pauseOnFocusLoss = false, FontPixels? font = null)
+    {
+        _ui = new UiRenderer(font);
+        _keys = new KeyFeed(pauseOnFocusLoss);
+    }
 
     /// <summary>Draw calls the last <see cref="Draw"/> issued for the 3D scene.</summary>
     public int DrawCalls => _renderer.DrawCalls;

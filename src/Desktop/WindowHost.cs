@@ -1,4 +1,5 @@
 using Desktop.Audio;
+using Desktop.Ui;
 using Engine;
 using Game;
 using Raylib_cs;
@@ -69,8 +70,14 @@ public sealed class WindowHost(WindowSettings settings)
         // Always run: otherwise the window library waits inside the frame while the window is
         // minimised and never sees the close button; the loop below sleeps there instead.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
+        // The font's glyphs are rendered on another thread while the window opens; only their upload waits for it.
+        var font = Task.Run(FontProvider.Prepare);
         Raylib.InitWindow(Settings.Width, Settings.Height, Settings.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window. Try --headless.");
+        if (!Raylib.IsWindowReady())
+        {
+            font.ContinueWith(static t => t.Result?.Dispose(), TaskScheduler.Default);
+            throw new InvalidOperationException("Could not open a window. Try --headless.");
+        }
         AudioDevice? audio = null;
         RaylibAudioMixer? mixer = null;
         WindowFrame? frames = null;
@@ -81,7 +88,7 @@ public sealed class WindowHost(WindowSettings settings)
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(Settings.TargetFps);
             // The window's own renderer and font need nothing of the game: they are made while it may still be building.
-            frames = new WindowFrame(Settings.PauseOnFocusLoss);
+            frames = new WindowFrame(Settings.PauseOnFocusLoss, font.GetAwaiter().GetResult());
             opened?.Invoke();
         }
         catch

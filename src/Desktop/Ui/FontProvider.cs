@@ -29,48 +29,34 @@ public sealed class FontProvider : IFontMetrics, IDisposable
     private readonly bool _owned;
     private readonly TrueTypeMetrics? _shipped;
 
-    public FontProvider()
+    /// <param name="pixels">The font's glyphs made beforehand on another thread (see <see cref="Prepare"/>),
+    /// which this provider then owns; without them they are made here.</param>
+    public FontProvider(FontPixels? pixels = null)
     {
-        foreach (var path in Candidates)
+        pixels ??= Prepare();
+        if (pixels is null)
         {
-            if (!File.Exists(path)) continue;
-            var codepoints = new int[224];
-            for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-            if (Load(path, codepoints) is not { } font) continue;
-            Font = font;
-            Path = path;
-            _owned = true;
-            if (path == GameFont.FilePath && GameFont.Metrics is TrueTypeMetrics shipped) _shipped = shipped;
+            Font = Raylib.GetFontDefault();
             return;
         }
-        Font = Raylib.GetFontDefault();
+        Font = pixels.Upload();
+        Path = pixels.Path;
+        _owned = true;
+        if (Path == GameFont.FilePath && GameFont.Metrics is TrueTypeMetrics shipped) _shipped = shipped;
     }
 
     /// <summary>
-    /// The glyphs rendered and packed into one atlas as the window library's own font loader does
-    /// (its default padding and packing), then uploaded with a mipmap chain made on the CPU (see
-    /// <see cref="Mipmaps"/>); null when the file gives no glyphs.
+    /// The first candidate font's glyphs, rendered and packed into an atlas with its mipmap chain:
+    /// everything but the upload, so any thread may make them while the window opens. Null when no
+    /// candidate gives glyphs, for the window library's built-in font.
     /// </summary>
-    private static unsafe Font? Load(string path, int[] codepoints)
+    public static FontPixels? Prepare()
     {
-        var data = File.ReadAllBytes(path);
-        GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
-        fixed (int* cps = codepoints)
-            glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
-        if (glyphs is null) return null;
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
-        if (atlas.Data is null || recs is null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
-        {
-            Raylib.UnloadImage(atlas);
-            Raylib.UnloadFontData(glyphs, codepoints.Length);
-            if (recs is not null) Raylib.MemFree(recs);
-            return null;
-        }
-        var texture = Mipmaps.Upload(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, atlas.Format);
-        Raylib.UnloadImage(atlas);
-        return new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        var codepoints = new int[224];
+        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+        foreach (var path in Candidates)
+            if (File.Exists(path) && FontPixels.Render(path, codepoints, BaseSize, GlyphPadding) is { } pixels) return pixels;
+        return null;
     }
 
     // Pixels of space around each glyph in the atlas: the window library's loader leaves as many.

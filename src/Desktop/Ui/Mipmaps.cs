@@ -69,15 +69,12 @@ internal static class Mipmaps
     /// A texture of <paramref name="top"/> with its whole chain, filtered smoothly between levels.
     /// Call on the window's thread.
     /// </summary>
-    public static unsafe Texture2D Upload(ReadOnlySpan<byte> top, int width, int height, PixelFormat format)
+    public static Texture2D Upload(ReadOnlySpan<byte> top, int width, int height, PixelFormat format) =>
+        UploadChain(Chain(top, width, height, Channels(format)), width, height, format);
+
+    /// <summary>A texture of a whole <see cref="Chain"/>, filtered smoothly between levels. Call on the window's thread.</summary>
+    public static unsafe Texture2D UploadChain(byte[] chain, int width, int height, PixelFormat format)
     {
-        int channels = format switch
-        {
-            PixelFormat.UncompressedR8G8B8A8 => 4,
-            PixelFormat.UncompressedGrayAlpha => 2,
-            _ => throw new ArgumentOutOfRangeException(nameof(format), format, "only 8-bit RGBA and grey-alpha pictures"),
-        };
-        var chain = Chain(top, width, height, channels);
         fixed (byte* data = chain)
         {
             var image = new Image { Data = data, Width = width, Height = height, Mipmaps = LevelCount(width, height), Format = format };
@@ -86,4 +83,11 @@ internal static class Mipmaps
             return tex;
         }
     }
+
+    private static int Channels(PixelFormat format) => format switch
+    {
+        PixelFormat.UncompressedR8G8B8A8 => 4,
+        PixelFormat.UncompressedGrayAlpha => 2,
+        _ => throw new ArgumentOutOfRangeException(nameof(format), format, "only 8-bit RGBA and grey-alpha pictures"),
+    };
 }

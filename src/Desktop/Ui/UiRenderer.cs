@@ -32,9 +32,10 @@ public sealed class UiRenderer : IDisposable
     private readonly List<UIVertex> _tris = new();
     private readonly List<WorldItem> _world = new();
 
-    public UiRenderer()
+    /// <param name="font">The font's glyphs made beforehand (see <see cref="FontProvider.Prepare"/>), which this renderer then owns; null makes them here.</param>
+    public UiRenderer(FontPixels? font = null)
     {
-        _fonts = new FontProvider();
+        _fonts = new FontProvider(font);
     }
 
     public FontProvider Fonts => _fonts;

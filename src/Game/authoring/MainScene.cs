@@ -154,6 +154,6 @@ public static class MainScene
 
         var shell = UiShellBuilder.Build(scene, theme, tuning);
         PauseMenuBuilder.Build(scene, theme.UiParts, theme.PauseMenu, PanelFrame.Top(shell.Panels[UIState.Grid]));
-        KeyboardPlayBuilder.Build(scene);
+        KeyboardPlayBuilder.Build(scene, theme.KeyCursor);
     }
 }

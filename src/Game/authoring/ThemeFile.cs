@@ -4,7 +4,7 @@ namespace Game.Authoring;
 
 /// <summary>The look of the game: colours, sizes and offsets the scene builders use, by the part they draw.</summary>
 public sealed record Theme(LevelLook Level, BossLabelLook BossLabel, UiPartsLook UiParts, GridPanelLook GridPanel, MergePopupLook MergePopup, RopePanelLook RopePanel,
-    ShowcaseLook Showcase, ResultCardLook ResultCard, WinPanelLook WinPanel, FailPanelLook FailPanel, PauseMenuLook PauseMenu,
+    ShowcaseLook Showcase, ResultCardLook ResultCard, WinPanelLook WinPanel, FailPanelLook FailPanel, PauseMenuLook PauseMenu, KeyCursorLook KeyCursor,
     LevelTransitionLook LevelTransition, TutorialHandLook TutorialHand)
 {
     [JsonPropertyName("$schema")] public string? Schema { get; set; }
@@ -35,6 +35,7 @@ public static class ThemeFile
         Check(theme.WinPanel, c, "winPanel");
         Check(theme.FailPanel, c, "failPanel");
         Check(theme.PauseMenu, c, "pauseMenu");
+        Check(theme.KeyCursor, c, "keyCursor");
         c.Range(ContentPath.Join("levelTransition", "feather"), theme.LevelTransition.Feather, 0, 100);
         Check(theme.TutorialHand, c, "tutorialHand");
         return theme;
@@ -302,6 +303,17 @@ public static class ThemeFile
         c.Above(P("keyBadgeSize"), look.KeyBadgeSize, 0, UiLook.MaxSize);
         c.Range(P("keyBadgeOffset"), look.KeyBadgeOffset, -UiLook.MaxSize, UiLook.MaxSize);
         c.Above(P("keyFontSize"), look.KeyFontSize, 0, UiLook.MaxFontSize);
+        c.Range(P("keyBadgeCorner"), look.KeyBadgeCorner, 0, 256);
+        c.Range(P("keyBadgeBorderWidth"), look.KeyBadgeBorderWidth, 0, 32);
+        c.Range(P("keyInset"), look.KeyInset, 0, UiLook.MaxSize);
+        c.Rule(look.KeyInset * 2 < look.KeyBadgeSize.X, P("keyInset"), "leaves no room on the key cap for the key's name");
+    }
+
+    private static void Check(KeyCursorLook look, ContentCheck c, string path)
+    {
+        c.Range(ContentPath.Join(path, "size"), look.Size, UiLook.MinTouch, UiLook.MaxSize);
+        // The ring's line is drawn on a picture 128 pixels square: at half of it the ring is a disc.
+        c.Above(ContentPath.Join(path, "thickness"), look.Thickness, 0, 64);
     }
 
     private static void Check(ResultCardLook look, ContentCheck c, string path)
@@ -322,6 +334,7 @@ public static class ThemeFile
             P("buttonOffset"), $"puts the button out of the foot band, {UiLook.CanvasWidth} wide and {PanelFrame.BottomBandHeight} high");
         c.Range(P("buttonIdleScale"), look.ButtonIdleScale, 0.5, 2);
         c.Above(P("buttonIdleDuration"), look.ButtonIdleDuration, 0, 10);
+        Check(look.Ribbon, c, P("ribbon"));
     }
 
     private static void Check(WinPanelLook look, ContentCheck c, string path)
@@ -351,5 +364,9 @@ public static class ThemeFile
             c.Above(ContentPath.Join(P(name), "size"), line.Size, 0, UiLook.MaxSize);
             c.Above(ContentPath.Join(P(name), "fontSize"), line.FontSize, 0, UiLook.MaxFontSize);
         }
+        var reward = P("reward");
+        c.Above(ContentPath.Join(reward, "size"), look.Reward.Size, 0, UiLook.MaxSize);
+        c.Range(ContentPath.Join(reward, "offset"), look.Reward.Offset, -UiLook.MaxSize, UiLook.MaxSize);
+        c.Above(ContentPath.Join(reward, "fontSize"), look.Reward.FontSize, 0, UiLook.MaxFontSize);
     }
 }

@@ -32,7 +32,7 @@ public static class UiShellBuilder
         var (win, next) = WinPanelBuilder.Build(theme.UiParts, root.Transform, theme.ResultCard, theme.WinPanel);
         var (fail, restart) = FailPanelBuilder.Build(theme.UiParts, root.Transform, theme.ResultCard, theme.FailPanel);
         panels[UIState.Win] = win;
-        UIFailReward.Build(fail);
+        UIFailReward.Build(fail, theme.FailPanel.Reward);
         panels[UIState.Fail] = fail;
 
         var manager = new UIManager

@@ -12,7 +12,6 @@ using static UiParts;
 public sealed class UIFailReward : Component
 {
     private const string Coin = "<sprite index=0>";
-    public static readonly Color RewardInk = new(0.85f, 0.5f, 0.02f);
 
     public Panel? panel;
     public TextLabel? label;
@@ -45,12 +44,12 @@ public sealed class UIFailReward : Component
         label.Text = "+" + MoneyService.AmountToString(paid) + Coin + " FOR TRYING";
     }
 
-    /// <summary>The line under the card's "Try again!", and the component that pays, on <paramref name="failPanel"/>.</summary>
-    public static UIFailReward Build(Panel failPanel)
+    /// <summary>The line under the card's "Try again!", drawn as <paramref name="look"/> says, and the component that pays, on <paramref name="failPanel"/>.</summary>
+    public static UIFailReward Build(Panel failPanel, RewardLineLook look)
     {
         var card = PanelFrame.Middle(failPanel).Find("Card")!;
-        var line = Place(card, "Loss Reward", new Vector2(0.5f, 1), new Vector2(400, 60), new Vector2(0, -70));
-        var text = Label(Stretch(line.Transform, "Amount"), "+0", 40, RewardInk);
+        var line = Place(card, "Loss Reward", new Vector2(0.5f, 1), look.Size, look.Offset);
+        var text = Label(Stretch(line.Transform, "Amount"), "+0", look.FontSize, look.Ink);
         text.Sprites = [Sprite.Coin()];
         text.ShrinkToFit = true;
         text.GameObject.SetActive(false);

@@ -11,8 +11,16 @@ using Engine;
 /// <param name="SafeRibbon">The ribbon with the colour-safe palette on.</param>
 /// <param name="SafeRestartFace">The RESTART button's face with the colour-safe palette on: orange, told from NEXT's blue.</param>
 /// <param name="SafeRestartBase">Its base with the colour-safe palette on.</param>
+/// <param name="Reward">The line at the card's foot with what the loss paid.</param>
 public sealed record FailPanelLook(Color RibbonColor, Color RestartFace, Color RestartBase, CardLineLook LostLine, CardLineLook TapsLine, CardLineLook TipLine,
-    Color SafeRibbon, Color SafeRestartFace, Color SafeRestartBase);
+    Color SafeRibbon, Color SafeRestartFace, Color SafeRestartBase, RewardLineLook Reward);
+
+/// <summary>The line with what a lost level paid, at the foot of the card.</summary>
+/// <param name="Size">Size of its box.</param>
+/// <param name="Offset">From the card's bottom middle to the box's centre.</param>
+/// <param name="FontSize">Size of its text; a long one shrinks to fit.</param>
+/// <param name="Ink">Colour of its text.</param>
+public sealed record RewardLineLook(Vector2 Size, Vector2 Offset, float FontSize, Color Ink);
 
 /// <summary>One line of text on the result card.</summary>
 /// <param name="Row">Height of its centre on the card, 0 at its top and 1 at its foot.</param>

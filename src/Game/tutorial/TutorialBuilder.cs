@@ -37,8 +37,8 @@ public static class TutorialBuilder
     private static void KeyBadge(UITutorialCursor hand, UiPartsLook ui, TutorialHandLook look)
     {
         var cap = Place(hand.Transform, "Key Badge", new Vector2(1, 0.5f), look.KeyBadgeSize, look.KeyBadgeOffset);
-        Picture(cap, Sprite.RoundedRect(Color.White, 12, 4, look.KeyBadgeBorder), Color.White);
-        var label = Label(Stretch(cap.Transform, "Key", 8, 0, 8, 0), "B", look.KeyFontSize, ui.Ink);
+        Picture(cap, Sprite.RoundedRect(Color.White, look.KeyBadgeCorner, look.KeyBadgeBorderWidth, look.KeyBadgeBorder), Color.White);
+        var label = Label(Stretch(cap.Transform, "Key", look.KeyInset, 0, look.KeyInset, 0), "B", look.KeyFontSize, ui.Ink);
         label.ShrinkToFit = true;
         hand.GameObject.AttachComponent(new TutorialKeyBadge { badge = cap.GameObject, label = label });
         cap.GameObject.SetActive(false);

@@ -7,4 +7,8 @@ using Engine;
 /// <param name="KeyBadgeOffset">From the middle of the hand's right edge to the key cap's centre.</param>
 /// <param name="KeyBadgeBorder">The key cap's outline.</param>
 /// <param name="KeyFontSize">Size of the key's name on the cap; a long name shrinks to fit.</param>
-public sealed record TutorialHandLook(float HandSize, Vector2 KeyBadgeSize, Vector2 KeyBadgeOffset, Color KeyBadgeBorder, float KeyFontSize);
+/// <param name="KeyBadgeCorner">Radius of the key cap's corners.</param>
+/// <param name="KeyBadgeBorderWidth">Width of its outline.</param>
+/// <param name="KeyInset">Room left and right of the key's name on the cap.</param>
+public sealed record TutorialHandLook(float HandSize, Vector2 KeyBadgeSize, Vector2 KeyBadgeOffset, Color KeyBadgeBorder, float KeyFontSize,
+    float KeyBadgeCorner, float KeyBadgeBorderWidth, float KeyInset);

@@ -7,17 +7,16 @@ using static UiParts;
 public static class KeyboardPlayBuilder
 {
     public const int SortOrder = 50;
-    public static readonly Color CursorColor = new(1f, 0.85f, 0.2f);
 
-    public static KeyboardPlay Build(Scene scene)
+    public static KeyboardPlay Build(Scene scene, KeyCursorLook look)
     {
         var root = new GameObject("Key Play");
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
         var ring = GameObject.Create("Cursor", root.Transform).AddComponent<RectTransform>();
         ring.SetAnchors(Vector2.Zero, Vector2.Zero);
-        ring.SizeDelta = new Vector2(96, 96);
-        Picture(ring, Sprite.Ring(Color.White, 10), CursorColor);
+        ring.SizeDelta = new Vector2(look.Size);
+        Picture(ring, Sprite.Ring(Color.White, look.Thickness), look.Color);
         var play = new KeyboardPlay { cursor = ring };
         root.AttachComponent(play);
         ring.GameObject.SetActive(false);

@@ -10,5 +10,6 @@ using System.Numerics;
 /// <param name="ButtonOffset">From the middle of the foot band to the button's centre.</param>
 /// <param name="ButtonIdleScale">How far the button swells in its idle pulse.</param>
 /// <param name="ButtonIdleDuration">Seconds of one swell of that pulse.</param>
+/// <param name="Ribbon">The ribbon's shape.</param>
 public sealed record ResultCardLook(Vector2 CardSize, Vector2 CardOffset, Vector2 RibbonSize, Vector2 RibbonOffset, float TitleFontSize,
-    Vector2 ButtonSize, Vector2 ButtonOffset, float ButtonIdleScale, float ButtonIdleDuration);
+    Vector2 ButtonSize, Vector2 ButtonOffset, float ButtonIdleScale, float ButtonIdleDuration, PlateLook Ribbon);

@@ -27,7 +27,7 @@ public static class ResultPanelBuilder
         var card = Place(Middle(panel), "Card", new Vector2(0.5f, 0.5f), look.CardSize, look.CardOffset);
         Picture(card, ui.Card(), Color.White);
         var band = Place(card.Transform, "Ribbon", new Vector2(0.5f, 0), look.RibbonSize, look.RibbonOffset);
-        var ribbonImage = Picture(band, Sprite.RoundedRect(ribbon, 32, 5, new Color(0, 0, 0, 0.25f)), Color.White);
+        var ribbonImage = Picture(band, look.Ribbon.Sprite(ribbon), Color.White);
         ColourSafe.Swap(ribbonImage, ribbonImage.Sprite! with { Color = safe.Ribbon });
         Title(ui, band.Transform, "LEVEL", after, look.TitleFontSize, Color.White, wrap: true);
 

@@ -65,6 +65,8 @@ public class StrictContentTests
         { "theme.json", "\"gear\": { \"size\": 72", "\"gear\": { \"size\": 20", "\"gear\": {", "pauseMenu.gear.size", "must be from 40 to 150" },
         { "theme.json", "\"hintInset\": 10", "\"hintInset\": 200", "\"hintInset\"", "gridPanel.hintInset", "leaves no room in the hints for their text" },
         { "theme.json", "\"fieldOfView\": 32", "\"fieldOfView\": 0", "\"fieldOfView\": 0", "mergePopup.portraitCamera.fieldOfView", "must be from 1 to 179" },
+        { "theme.json", "\"thickness\": 10", "\"thickness\": 70", "\"thickness\": 70", "keyCursor.thickness", "must be more than 0 and at most 64" },
+        { "theme.json", "\"keyInset\": 8", "\"keyInset\": 60", "\"keyInset\"", "tutorialHand.keyInset", "leaves no room on the key cap for the key's name" },
         { "theme.json", "\"rimWidth\": 3,", "\"rimWidht\": 3,", "\"rimWidht\"", "ropePanel.tag.plate.rimWidht", "unknown key (did you mean rimWidth?)" },
         { "theme.json", "\"caption\": [7, 53]", "\"caption\": [40, 53]", "[40, 53]", "ropePanel.teamPill.caption", "leaves no room in the pill for the caption" },
         { "theme.json", "\"needleSize\": [32, 170]", "\"needleSize\": [32.5, 170]", "\"needleSize\"", "ropePanel.needleSize", "must be whole numbers" },

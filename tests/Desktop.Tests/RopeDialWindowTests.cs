@@ -45,7 +45,7 @@ public sealed class RopeDialWindowTests(TestWindow window) : IDisposable
         {
             using var frame = new WindowFrame();
             // A software-rendered frame costs far more than a step: the opening showcase is stepped
-            // without drawing, and the battle is drawn every fourth frame and on each frame looked at.
+            // without drawing, and the battle is drawn every eighth frame and on each frame looked at.
             // With no frame drawn at all the battle never reaches the player's turn, so some are.
             bool drawing = false;
             void Until(Func<bool> done, string? shot = null)
@@ -54,7 +54,7 @@ public sealed class RopeDialWindowTests(TestWindow window) : IDisposable
                 {
                     frame.Step(scene, Dt);
                     bool finished = done();
-                    if ((drawing && i % 4 == 0) || finished) frame.Draw(scene, false, finished ? shot : null);
+                    if ((drawing && i % 8 == 0) || finished) frame.Draw(scene, false, finished ? shot : null);
                     if (finished) return;
                 }
                 Assert.Fail("the battle did not get there");

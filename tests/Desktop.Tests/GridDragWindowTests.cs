@@ -52,14 +52,18 @@ public sealed class GridDragWindowTests : IDisposable
 
         var from = Body(0, 0);
         var to = Body(1, 0);
-        var hand = new List<string> { "search", "--sync", "--name", "TugMerge", "sleep", "0.1", "mousemove", "--window", "%1", Px(from.X), Px(from.Y), "sleep", "0.2", "mousedown", "1", "sleep", "0.2" };
+        // The game only sees the mouse once a frame, and a software-drawn window on a busy machine
+        // may draw as few as a couple of frames a second: each step the grid must see on its own
+        // (the press over the unit, the unit carried over the other, the release there) is held
+        // for a second, so a slow frame cannot fold two of them into one.
+        var hand = new List<string> { "search", "--sync", "--name", "TugMerge", "sleep", "0.1", "mousemove", "--window", "%1", Px(from.X), Px(from.Y), "sleep", "1.0", "mousedown", "1", "sleep", "1.0" };
         for (int i = 1; i <= 8; i++)
         {
             var p = Vector2.Lerp(from, to, i / 8f);
-            hand.AddRange(["mousemove", "--window", "%1", Px(p.X), Px(p.Y), "sleep", "0.05"]);
+            hand.AddRange(["mousemove", "--window", "%1", Px(p.X), Px(p.Y), "sleep", "0.1"]);
         }
         // Then a moment for the merge and its burst to settle before the picture.
-        hand.AddRange(["sleep", "0.2", "mouseup", "1", "sleep", "1.0"]);
+        hand.AddRange(["sleep", "1.0", "mouseup", "1", "sleep", "1.5"]);
 
         // The frame limit only stops a game whose window never got closed.
         using var game = GameProcess.Start(["--frames", "3600", "--seed", "7", "--save-dir", save, "--screenshot", png], display.Environment);

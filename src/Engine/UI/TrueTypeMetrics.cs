@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 
 namespace Engine.UI;
 
@@ -17,7 +18,9 @@ public sealed class TrueTypeMetrics : IFontMetrics
     // Advance per character at size 1, for the first 256 code points; the rest are
     // looked up once and kept.
     private readonly float[] _direct = new float[DirectChars];
-    private readonly Dictionary<int, float> _other = new();
+    // Filled as characters past Latin-1 are first measured; one font serves every scene of the
+    // process, and scenes on other threads may measure at the same time.
+    private readonly ConcurrentDictionary<int, float> _other = new();
     private readonly ushort[] _advances;
     private readonly float _unitsPerSize;
     private readonly int _atlasSize;

@@ -7,22 +7,66 @@ using Game.Authoring;
 
 namespace Game.Tests.Authoring;
 
+/// <summary>The level list's numbers at their edges (see <see cref="ContentEdges"/>).</summary>
+public sealed class LevelEdgeTests
+{
+    [Theory]
+    [MemberData(nameof(ContentEdges.Edges), LevelList.FileName, MemberType = typeof(ContentEdges))]
+    public void A_number_just_past_its_range_is_refused_naming_it_and_its_ends_play(string file, string path) => ContentEdges.Check(file, path);
+}
+
+/// <summary>The tuning's numbers at their edges (see <see cref="ContentEdges"/>).</summary>
+public sealed class TuningEdgeTests
+{
+    [Theory]
+    [MemberData(nameof(ContentEdges.Edges), TuningFile.FileName, MemberType = typeof(ContentEdges))]
+    public void A_number_just_past_its_range_is_refused_naming_it_and_its_ends_play(string file, string path) => ContentEdges.Check(file, path);
+}
+
+/// <summary>The theme's numbers at their edges (see <see cref="ContentEdges"/>).</summary>
+public sealed class ThemeEdgeTests
+{
+    [Theory]
+    [MemberData(nameof(ContentEdges.Edges), ThemeFile.FileName, MemberType = typeof(ContentEdges))]
+    public void A_number_just_past_its_range_is_refused_naming_it_and_its_ends_play(string file, string path) => ContentEdges.Check(file, path);
+}
+
+/// <summary>The numbers of the other content files at their edges (see <see cref="ContentEdges"/>).</summary>
+public sealed class ContentEdgeTests
+{
+    [Fact]
+    public void Every_content_file_has_its_edges_tried_by_one_test_class()
+    {
+        string[] tried = [LevelList.FileName, TuningFile.FileName, ThemeFile.FileName, .. ContentEdges.Others.Split(',')];
+        Assert.Equal(ContentReaders.All.Keys.Order(StringComparer.Ordinal), tried.Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(ContentEdges.Edges), ContentEdges.Others, MemberType = typeof(ContentEdges))]
+    public void A_number_just_past_its_range_is_refused_naming_it_and_its_ends_play(string file, string path) => ContentEdges.Check(file, path);
+}
+
 /// <summary>
 /// Every number's documented range, tried at its edges on the shipped files: a value just past
 /// either end is refused naming that very field, and the ends themselves load and, where they
-/// touch play, the bot plays a level to its end.
+/// touch play, the bot plays a level to its end. The files are split over test classes, which
+/// run beside each other.
 /// </summary>
-[Collection("Game")]
-public class ContentEdgeTests
+public static class ContentEdges
 {
+    /// <summary>The files no test class of their own tries.</summary>
+    public const string Others = CharacterHolder.FileName + "," + IndicatorContent.FileName + "," + EffectsContent.FileName + "," + SoundLibraryFile.FileName;
+
     private static readonly Dictionary<string, (JsonTypeInfo Contract, Action<ContentFile, List<ContentRange>> Read)> Readers = ContentReaders.All;
 
-    /// <summary>One number per place in the schema that the shipped file gives: the first instance of each.</summary>
-    public static TheoryData<string, string> Edges()
+    /// <summary>One number per place in the schema that each of <paramref name="files"/> (comma-separated) gives as shipped: the first instance of each.</summary>
+    public static TheoryData<string, string> Edges(string files)
     {
         var data = new TheoryData<string, string>();
+        var wanted = files.Split(',');
         foreach (var (file, (_, read)) in Readers)
         {
+            if (!wanted.Contains(file)) continue;
             var text = File.ReadAllText(Path.Combine(ContentFolder.Shipped, file));
             var ranges = new List<ContentRange>();
             read(ContentFile.Parse(file, text), ranges);
@@ -34,9 +78,7 @@ public class ContentEdgeTests
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(Edges))]
-    public void A_number_just_past_its_range_is_refused_naming_it_and_its_ends_play(string file, string path)
+    public static void Check(string file, string path)
     {
         var (contract, read) = Readers[file];
         var text = File.ReadAllText(Path.Combine(ContentFolder.Shipped, file));

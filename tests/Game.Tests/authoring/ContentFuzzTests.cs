@@ -12,7 +12,6 @@ namespace Game.Tests.Authoring;
 /// misspelt and extra keys, emptied and overgrown lists). Each set either loads and the bot plays
 /// a level to its end within the headless safety cap, or stops with a content error naming a field.
 /// </summary>
-[Collection("Game")]
 public class ContentFuzzTests
 {
     /// <summary>Frames of 1/60 s a level may take: the headless runner's safety cap of ten game minutes.</summary>

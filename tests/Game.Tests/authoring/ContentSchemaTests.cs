@@ -10,7 +10,6 @@ namespace Game.Tests.Authoring;
 /// keys. The schema must say what the reader accepts: the same keys, the same required keys, the
 /// same types and the same ranges; each shipped file points its editor at its schema.
 /// </summary>
-[Collection("Game")]
 public class ContentSchemaTests
 {
     public static TheoryData<string> Files => [.. Contracts.Keys];

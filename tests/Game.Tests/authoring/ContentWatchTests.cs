@@ -2,7 +2,6 @@
 namespace Game.Tests.Authoring;
 
 /// <summary>Hot reload through the session, as the window does it when a designer saves a file.</summary>
-[Collection("Game")]
 public sealed class ContentWatchTests : IDisposable
 {
     private readonly ContentFolder _content = new();

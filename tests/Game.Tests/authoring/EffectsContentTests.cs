@@ -4,7 +4,6 @@ using Game.Authoring;
 
 namespace Game.Tests.Authoring;
 
-[Collection("Game")]
 public class EffectsContentTests
 {
     private const string Emitter = """{ "name": "E", "bursts": [[0, 3]] }""";

@@ -6,7 +6,6 @@ using Tarvel.UI.Camera;
 
 namespace Game.Tests.Authoring;
 
-[Collection("Game")]
 public class MainSceneTests
 {
     [Fact]

@@ -56,7 +56,6 @@ public class SoundLibraryFileTests
     }
 }
 
-[Collection("Game")]
 public class LevelAmbienceContentTests
 {
     [Fact]

@@ -6,7 +6,6 @@ namespace Game.Tests.Authoring;
 /// Every kind of designer's mistake, in every content file, stops loading with one message that
 /// names the file, the line the mistake is on and the JSON path of the field.
 /// </summary>
-[Collection("Game")]
 public class StrictContentTests
 {
     private static readonly Dictionary<string, Action<string>> Readers = new()

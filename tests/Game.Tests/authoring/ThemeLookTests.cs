@@ -9,7 +9,6 @@ namespace Game.Tests.Authoring;
 /// The shared panel pieces, the pause and settings cards and the bosses' tags are drawn as
 /// theme.json says: a designer's edit there shows in the built game without a recompile.
 /// </summary>
-[Collection("Game")]
 public class ThemeLookTests
 {
     private static readonly Color Edited = new(0.2f, 0.4f, 0.6f);

@@ -7,7 +7,6 @@ using Tarvel.UI.Main;
 namespace Game.Tests.Autoplay;
 
 /// <summary>The bot playing the shipped game in a headless scene; the tests only set the scene up and watch.</summary>
-[Collection("Game")]
 public class AutoplayBotTests
 {
     private const float Frame = 1f / 60f;

@@ -3,7 +3,6 @@ using Game.Tests.Authoring;
 
 namespace Game.Tests.Autoplay;
 
-[Collection("Game")]
 public class LevelRunLimitTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Image = Engine.UI.Image;
 namespace Game.Tests.Economy;
 
 /// <summary>Coins of <see cref="MoneyAnimation"/> flying on a canvas to a target, stepped at 64 frames a second.</summary>
-[Collection("Game")]
 public sealed class CoinFlightTests : IDisposable
 {
     private const float Dt = 1f / 64f;

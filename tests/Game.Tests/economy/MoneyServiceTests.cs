@@ -2,7 +2,6 @@ using Engine;
 
 namespace Game.Tests.Economy;
 
-[Collection("Game")]
 public sealed class MoneyServiceTests : IDisposable
 {
     private const string Key = "MoneyCount";

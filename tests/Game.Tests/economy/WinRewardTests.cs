@@ -10,7 +10,6 @@ using Tarvel.UI.Main;
 namespace Game.Tests.Economy;
 
 /// <summary>The win panel's reward in the real main scene: computed, put into the bank, flown and counted into the wallet.</summary>
-[Collection("Game")]
 public sealed class WinRewardTests : IDisposable
 {
     private const float Dt = 1f / 64f;

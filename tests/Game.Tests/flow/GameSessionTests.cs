@@ -4,7 +4,6 @@ using Game.Tests.Authoring;
 
 namespace Game.Tests.Flow;
 
-[Collection("Game")]
 public class GameSessionTests
 {
     [Fact]

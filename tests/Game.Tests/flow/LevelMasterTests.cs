@@ -4,7 +4,6 @@ using Tarvel.UI.Camera;
 
 namespace Game.Tests.Flow;
 
-[Collection("Game")]
 public class LevelMasterTests
 {
     /// <summary>sqrt(0.1) rounded so that its square in single precision is exactly 0.1.</summary>

@@ -5,7 +5,6 @@ using Game.Tests.Authoring;
 namespace Game.Tests.Flow;
 
 /// <summary>The enemy's boss, on the shipped level that brings one (entry 3), joins the army only when the level is won.</summary>
-[Collection("Game")]
 public class LevelRewardTests
 {
     [Theory]

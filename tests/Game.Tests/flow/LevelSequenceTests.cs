@@ -2,7 +2,6 @@ using Engine;
 
 namespace Game.Tests.Flow;
 
-[Collection("Game")]
 public class LevelSequenceTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Engine;
 
 namespace Game.Tests.Flow;
 
-[Collection("Game")]
 public class PhaseMachineTests
 {
     /// <summary>A machine on a root object with one child phase per entry, named A, B, ...</summary>

@@ -3,7 +3,6 @@ using Engine;
 
 namespace Game.Tests.Flow;
 
-[Collection("Game")]
 public class StartupTests
 {
     [Fact]

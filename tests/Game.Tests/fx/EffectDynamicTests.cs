@@ -4,7 +4,6 @@ using Engine.UI;
 
 namespace Game.Tests.Fx;
 
-[Collection("Game")]
 public class EffectDynamicTests
 {
     /// <summary>An effect template outside the scene: a burst of sparks, a text that fades in over a second and a drift upward.</summary>

@@ -5,7 +5,6 @@ using Game.Tests.Authoring;
 namespace Game.Tests.Fx;
 
 /// <summary>The shipped game in a headless scene, heard through a recording mixer.</summary>
-[Collection("Game")]
 public class GameSoundsTests
 {
     private const float Frame = 1f / 60f;

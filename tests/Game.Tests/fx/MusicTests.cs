@@ -2,7 +2,6 @@ using Engine;
 
 namespace Game.Tests.Fx;
 
-[Collection("Game")]
 public class MusicTests
 {
     private static Music AddMusic(SoundRig rig)

@@ -4,7 +4,6 @@ using Game.Tests.Flow;
 
 namespace Game.Tests.Fx;
 
-[Collection("Game")]
 public class PoolTests
 {
     private static Crate Template(string? specifier = "wood")

@@ -4,7 +4,6 @@ using Tarvel.UI.Elements;
 
 namespace Game.Tests.Fx;
 
-[Collection("Game")]
 public class SoundHolderTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Tarvel.UI.Main;
 namespace Game.Tests.Grid;
 
 /// <summary>A grey buy or start button says why, in the shipped game's grid phase.</summary>
-[Collection("Game")]
 public sealed class ButtonReasonTests : IDisposable
 {
     private const float Frame = 1f / 60f;

@@ -2,7 +2,6 @@ using Engine;
 
 namespace Game.Tests.Grid;
 
-[Collection("Game")]
 public sealed class BuyCounterTests : IDisposable
 {
     private const string Key = "UnitBuyCount";

@@ -2,7 +2,6 @@ using Engine;
 
 namespace Game.Tests.Grid;
 
-[Collection("Game")]
 public sealed class CharacterHolderTests : IDisposable
 {
     private readonly CharacterHolder abcd = Catalogue.Abcd();

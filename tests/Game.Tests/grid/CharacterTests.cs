@@ -3,7 +3,6 @@ using Engine;
 
 namespace Game.Tests.Grid;
 
-[Collection("Game")]
 public class CharacterTests
 {
     private static void Near(Vector3 expected, Vector3 actual) =>

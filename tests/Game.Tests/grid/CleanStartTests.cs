@@ -12,7 +12,6 @@ namespace Game.Tests.Grid;
 /// flung off the rope), the units of the next level, the same level restarted or a fresh load all
 /// stand idle on their own cells, upright, as on a fresh start.
 /// </summary>
-[Collection("Game")]
 public sealed class CleanStartTests : IDisposable
 {
     private const float Frame = 1f / 60f;

@@ -2,7 +2,6 @@ using Engine;
 
 namespace Game.Tests.Grid;
 
-[Collection("Game")]
 public class EnemyFillTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Engine;
 
 namespace Game.Tests.Grid;
 
-[Collection("Game")]
 public class GridFeedbackTests
 {
     /// <summary>A grid with a mover, the merge burst and sound on the mover's object and the spawn puff on the grid's.</summary>

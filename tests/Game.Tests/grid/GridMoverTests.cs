@@ -4,7 +4,6 @@ using Engine;
 
 namespace Game.Tests.Grid;
 
-[Collection("Game")]
 public class GridMoverTests
 {
     private sealed class Hand : IDisposable

@@ -10,7 +10,6 @@ using Tarvel.UI.Main;
 namespace Game.Tests.Grid;
 
 /// <summary>The shipped game in its grid phase, its panel played with a finger: the shop, the start button and the merge popup.</summary>
-[Collection("Game")]
 public class GridPanelTests
 {
     private const string Coin = "<sprite index=0>";

@@ -7,7 +7,6 @@ using Game.Tests.Flow;
 namespace Game.Tests.Grid;
 
 /// <summary>The first level of the shipped game, played with a finger on the screen through the touch surface.</summary>
-[Collection("Game")]
 public class GridPhaseTests
 {
     private static readonly Color Green = new(0, 1, 0, 1);

@@ -7,7 +7,6 @@ using Game.Authoring;
 namespace Game.Tests.Grid;
 
 /// <summary>The merge popup as the grid panel authors it, on a canvas of its own.</summary>
-[Collection("Game")]
 public class MergePopupTests
 {
     private static UIMergePopup Popup(World world)

@@ -3,7 +3,6 @@ using Engine;
 
 namespace Game.Tests.Grid;
 
-[Collection("Game")]
 public class PartyManagerTests
 {
     private const string Party = "PartyStruct";

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Game.Tests.Grid;
 
-[Collection("Game")]
 public class TouchInputTests
 {
     private static (World, InputController, List<string>) Surface()

@@ -8,7 +8,6 @@ using State = ControllerRope.ControllerRopeState;
 namespace Game.Tests.Rope;
 
 /// <summary>The rope phase: turns, strengths, the enemy's timing and how the battle ends.</summary>
-[Collection("Game")]
 public class ControllerRopeTests
 {
     static IndicatorRange.Range Band(float from, float to, float value) => new(from, to, value, [], Color.White);

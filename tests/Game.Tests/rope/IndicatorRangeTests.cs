@@ -3,7 +3,6 @@ using Game.Authoring;
 
 namespace Game.Tests.Rope;
 
-[Collection("Game")]
 public class IndicatorRangeTests
 {
     static IndicatorRange.Range Band(float from, float to, float value) => new(from, to, value, ["x"], Color.White);

@@ -10,7 +10,6 @@ using State = ControllerRope.ControllerRopeState;
 namespace Game.Tests.Rope;
 
 /// <summary>Whole battles in the real main scene, with taps on the touch surface.</summary>
-[Collection("Game")]
 public class RopeBattleTests
 {
     const float Frame = 1f / 60f;

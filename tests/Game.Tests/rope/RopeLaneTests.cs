@@ -4,7 +4,6 @@ using Engine;
 namespace Game.Tests.Rope;
 
 /// <summary>The lanes and the holder: where units stand, how far a pull drags them, who falls, and the column bands.</summary>
-[Collection("Game")]
 public class RopeLaneTests
 {
     [Theory]

@@ -11,7 +11,6 @@ using State = ControllerRope.ControllerRopeState;
 namespace Game.Tests.Rope;
 
 /// <summary>The rope panel: the dial during turns, the pull popup, the team power and the binding to each level.</summary>
-[Collection("Game")]
 public class RopePanelTests
 {
     static readonly Color Green = new(0.3f, 0.8f, 0.4f), Red = new(0.9f, 0.3f, 0.2f);

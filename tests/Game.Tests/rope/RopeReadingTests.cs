@@ -13,7 +13,6 @@ namespace Game.Tests.Rope;
 /// on both sides before START and during the battle, the turn pill naming its side, and the dial
 /// standing clear of the player's own units.
 /// </summary>
-[Collection("Game")]
 public sealed class RopeReadingTests : IDisposable
 {
     private const float Frame = 1f / 60f;

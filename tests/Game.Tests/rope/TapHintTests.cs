@@ -9,7 +9,6 @@ using State = ControllerRope.ControllerRopeState;
 namespace Game.Tests.Rope;
 
 /// <summary>The tap hint on the dial in the shipped game: when it comes up, what it says, and that it leaves play alone.</summary>
-[Collection("Game")]
 public sealed class TapHintTests : IDisposable
 {
     private const float Frame = 1f / 60f;

@@ -7,7 +7,6 @@ using Tarvel.UI.Camera;
 namespace Game.Tests.Showcase;
 
 /// <summary>A boss standing on a grid, with the camera off to one side and above it.</summary>
-[Collection("Game")]
 public class CharacterBossEmojiTests
 {
     private sealed class Boss : IDisposable

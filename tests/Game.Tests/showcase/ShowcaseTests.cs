@@ -10,7 +10,6 @@ namespace Game.Tests.Showcase;
 /// Levels of the shipped game opening with their boss show. Entry 3 is the level whose enemy
 /// brings the ogre boss; entries 2 and 4 have no boss of their own.
 /// </summary>
-[Collection("Game")]
 public class ShowcaseTests
 {
     private const int OgreLevel = 3;

@@ -6,7 +6,6 @@ using Game.Autoplay;
 namespace Game.Tests.Tutorial;
 
 /// <summary>The hand's looping hints, followed frame by frame under the test's clock from the moment the step shows.</summary>
-[Collection("Game")]
 public class TutorialHintTests
 {
     private const float Near = 0.01f;

@@ -4,7 +4,6 @@ using Tarvel.UI.Main;
 namespace Game.Tests.Tutorial;
 
 /// <summary>Which level starts are guided, what the guide counts in the save, and the order and locks of its steps.</summary>
-[Collection("Game")]
 public class TutorialMasterTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Game.Authoring;
 namespace Game.Tests.Tutorial;
 
 /// <summary>The hand's own animations and the pointer followers, on a bare canvas under the test's clock.</summary>
-[Collection("Game")]
 public class UITutorialCursorTests
 {
     private const float Dt = 1f / 64f;

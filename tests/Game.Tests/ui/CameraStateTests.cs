@@ -5,7 +5,6 @@ using Tarvel.UI.Camera;
 
 namespace Game.Tests.Ui;
 
-[Collection("Game")]
 public class CameraStateTests
 {
     [Fact]

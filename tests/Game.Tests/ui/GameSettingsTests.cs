@@ -5,7 +5,6 @@ using Tarvel.UI.Main;
 namespace Game.Tests.Ui;
 
 /// <summary>The player's settings in prefs.json: defaults, what a change stores, and stored values that are no answer.</summary>
-[Collection("Game")]
 public sealed class GameSettingsTests
 {
     private static GameSettings Make(World world) => world.Add<GameSettings>("Settings");
@@ -63,7 +62,6 @@ public sealed class GameSettingsTests
 }
 
 /// <summary>Reduced motion as the player sees it: a cut instead of the iris, fewer particles, no pulsing or punching buttons.</summary>
-[Collection("Game")]
 public sealed class ReducedMotionTests
 {
     private const float Frame = 1f / 60f;
@@ -111,7 +109,6 @@ public sealed class ReducedMotionTests
 }
 
 /// <summary>The colour-safe palette on the dial and the result cards, switched on and off while the game runs.</summary>
-[Collection("Game")]
 public sealed class ColourSafeTests
 {
     [Fact]

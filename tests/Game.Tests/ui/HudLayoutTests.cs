@@ -10,7 +10,6 @@ namespace Game.Tests.Ui;
 /// one panel fades into the next and both are drawn: a pill either lies exactly on its twin of the
 /// other panel or clear of every other pill.
 /// </summary>
-[Collection("Game")]
 public sealed class HudLayoutTests : IDisposable
 {
     private static readonly string[] PillNames = ["Level Caption", "Wallet", "Team Power"];

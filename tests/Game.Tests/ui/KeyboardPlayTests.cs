@@ -8,7 +8,6 @@ using Tarvel.UI.Main;
 namespace Game.Tests.Ui;
 
 /// <summary>The shipped game played with keys only: no pointer event but the ones the keys make.</summary>
-[Collection("Game")]
 public sealed class KeyboardPlayTests
 {
     private const float Frame = 1f / 60f;

@@ -4,7 +4,6 @@ using Engine.UI;
 namespace Game.Tests.Ui;
 
 /// <summary>Frames are 0.125 s: closing and opening take 4 frames each.</summary>
-[Collection("Game")]
 public class LevelTransitionTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Image = Engine.UI.Image;
 
 namespace Game.Tests.Ui;
 
-[Collection("Game")]
 public class MultiImageButtonTests
 {
     private static readonly ColorBlock Colours = new(

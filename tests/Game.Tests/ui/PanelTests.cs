@@ -3,7 +3,6 @@ using Tarvel.UI.Main;
 
 namespace Game.Tests.Ui;
 
-[Collection("Game")]
 public class PanelTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Game.Tests.Authoring;
 namespace Game.Tests.Ui;
 
 /// <summary>Pausing the shipped game headless: what stands still, what the pause menu offers, and that a pause never changes a level.</summary>
-[Collection("Game")]
 public sealed class PauseTests
 {
     private const float Frame = 1f / 60f;

@@ -8,7 +8,6 @@ using Tarvel.UI.Main;
 namespace Game.Tests.Ui;
 
 /// <summary>The shipped game in windows of many shapes, and resized while it plays.</summary>
-[Collection("Game")]
 public sealed class ResizeTests
 {
     private const float Frame = 1f / 60f;

@@ -2,11 +2,22 @@ using Tarvel.UI.Main;
 
 namespace Game.Tests.Ui;
 
-[Collection("Game")]
 public class SteadyShellTests
 {
     [Fact]
     public void A_result_panel_with_its_pulsing_button_and_a_running_iris_allocate_nothing_per_frame()
+    {
+        // Once unmeasured first: what the process does only the first time (a cache filled, a type
+        // readied) is not the frame's, and tests running in any order must not bill it to this one.
+        Measure();
+        var (allocated, irisRunning, state) = Measure();
+
+        Assert.True(irisRunning);
+        Assert.Equal(UIState.Win, state);
+        Assert.Equal(0, allocated);
+    }
+
+    private static (long Allocated, bool IrisRunning, UIState State) Measure()
     {
         using var world = new World();
         var rig = new ShellRig(world);
@@ -17,9 +28,6 @@ public class SteadyShellTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(5, 1f / 60f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(rig.Iris.IsRunning);
-        Assert.Equal(UIState.Win, rig.Ui.CurentState);
-        Assert.Equal(0, allocated);
+        return (allocated, rig.Iris.IsRunning, rig.Ui.CurentState);
     }
 }

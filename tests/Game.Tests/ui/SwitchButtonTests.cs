@@ -7,7 +7,6 @@ using Tarvel.UI.Main;
 namespace Game.Tests.Ui;
 
 /// <summary>Frames are 0.125 s: the iris covers the screen 4 frames after a click and is open 4 frames later.</summary>
-[Collection("Game")]
 public class SwitchButtonTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Tarvel.UI.Elements;
 namespace Game.Tests.Ui;
 
 /// <summary>Frames are 0.125 s: the pulse's half swing is 8 frames, the punch 6, the settle under 2.</summary>
-[Collection("Game")]
 public class UIButtonAnimationTests
 {
     private const float Eps = 1e-4f;

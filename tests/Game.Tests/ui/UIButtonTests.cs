@@ -4,7 +4,6 @@ using Tarvel.UI.Elements;
 
 namespace Game.Tests.Ui;
 
-[Collection("Game")]
 public class UIButtonTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Tarvel.UI.Main;
 
 namespace Game.Tests.Ui;
 
-[Collection("Game")]
 public class UIManagerTests
 {
     [Theory]

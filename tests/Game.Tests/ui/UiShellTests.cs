@@ -8,7 +8,6 @@ using Tarvel.UI.Main;
 
 namespace Game.Tests.Ui;
 
-[Collection("Game")]
 public class UiShellTests
 {
     [Theory]

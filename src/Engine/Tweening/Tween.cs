@@ -36,6 +36,8 @@ public abstract partial class Tween
     internal TweenSystem? System;
     /// <summary>Nobody holds this tween but its system, which may keep it for reuse once it has died.</summary>
     internal bool Recyclable;
+    /// <summary>Kept by a system for reuse: only that system may hand it out again, so nobody revives it in place.</summary>
+    internal bool Spared;
     /// <summary>Counts the lives of this object: a handle taken in one life is stale in the next.</summary>
     internal int Version;
     internal Sequence? Parent;
@@ -45,8 +47,10 @@ public abstract partial class Tween
     /// <summary>
     /// Finished, standalone, and not sitting in a tween list that is being walked right now (a revived
     /// tween there could take a step in the phase it was made in, which a new one never does).
+    /// A spare is the system's to hand out: someone still holding it (a sequence gave it up with
+    /// itself) must not run it too.
     /// </summary>
-    private protected bool CanRevive => _dead && Parent is null && (System is null || !System.IsIterating);
+    private protected bool CanRevive => _dead && !Spared && Parent is null && (System is null || !System.IsIterating);
 
     /// <summary>Back to the state of a tween just made: clock at zero, alive, every setting at its default.</summary>
     private protected void ResetForReuse(float duration)

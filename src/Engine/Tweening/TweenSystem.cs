@@ -176,14 +176,19 @@ public sealed class TweenSystem : ISceneSystem
     internal void Spare(Tween tween)
     {
         tween.ReleaseForSpare(this);
+        tween.Spared = true;
         var type = tween.GetType();
         if (!_spares.TryGetValue(type, out var stack)) _spares[type] = stack = new Stack<Tween>();
         stack.Push(tween);
     }
 
     /// <summary>A spare of kind <typeparamref name="T"/> (off every list, never handed out since), or null.</summary>
-    internal T? TakeSpare<T>() where T : Tween =>
-        _spares.TryGetValue(typeof(T), out var stack) && stack.TryPop(out var tween) ? (T)tween : null;
+    internal T? TakeSpare<T>() where T : Tween
+    {
+        if (!_spares.TryGetValue(typeof(T), out var stack) || !stack.TryPop(out var tween)) return null;
+        tween.Spared = false;
+        return (T)tween;
+    }
 
     /// <summary>Given-up tweens of kind <typeparamref name="T"/> waiting to be reused.</summary>
     internal int SpareCount<T>() where T : Tween => _spares.TryGetValue(typeof(T), out var stack) ? stack.Count : 0;

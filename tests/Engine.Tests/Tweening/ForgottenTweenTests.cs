@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Engine.Tests.Tweening;
 
@@ -89,6 +90,24 @@ public class ForgottenTweenTests
         scene.Run(20, Frame);
         Assert.Equal(2, fired);
         Assert.Equal(Vector3.One, t.LocalScale);
+    }
+
+    [Fact]
+    public void A_fade_given_up_with_its_sequence_is_not_run_again_by_its_group_while_a_stranger_reuses_it()
+    {
+        var scene = TweenScene.Create();
+        var group = scene.CreateObject("g").AddComponent<CanvasGroup>();
+        Tween.Sequence().Append(group.Fade(0f, 0.1f)).Forget();
+        scene.Run(10, Frame);
+        Assert.Equal(0f, group.Alpha);
+
+        // The group keeps its last fade to run it again; the forgotten sequence gave it up as a spare.
+        var fadeIn = group.Fade(1f, 0.1f);
+        float other = 0f;
+        var stranger = Tween.To(() => other, v => other = v, 5f, 0.1f);
+        Assert.NotSame(fadeIn, stranger);
+        scene.Run(10, Frame);
+        Assert.Equal((1f, 5f), (group.Alpha, other));
     }
 
     [Fact]

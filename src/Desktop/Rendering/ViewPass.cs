@@ -25,6 +25,9 @@ internal sealed class ViewPass
 
     // How many shapes ahead each link of the next shapes' chains is asked for.
     private const int Ahead = 8;
+    // Below this many shapes the scene's objects fit the processor's own cache and are still
+    // there from the frame before, so asking ahead would only cost time.
+    private const int HintFrom = 2048;
 
     private readonly UnitFit[] _fits;
     private Vector3 _eye, _forward;
@@ -56,15 +59,19 @@ internal sealed class ViewPass
         Outlines.Clear();
         var shapes = scene.Shapes;
         int n = shapes.Count;
+        bool hint = n >= HintFrom;
         for (int i = 0; i < n; i++)
         {
             // A big scene's objects lie all over the heap, and a shape's pose sits at the end of a
             // chain of three of them (shape, object, transform). Followed one shape at a time,
             // every link waits for memory in turn; asked for a few shapes ahead, link by link,
             // they are in the cache by the time their shape's turn comes.
-            if (i + 3 * Ahead < n) MemoryHint.Fetch(shapes[i + 3 * Ahead], 3);
-            if (i + 2 * Ahead < n) MemoryHint.Fetch(shapes[i + 2 * Ahead].GameObject, 2);
-            if (i + Ahead < n) MemoryHint.Fetch(shapes[i + Ahead].GameObject.Transform, 4);
+            if (hint)
+            {
+                if (i + 3 * Ahead < n) MemoryHint.Fetch(shapes[i + 3 * Ahead], 3);
+                if (i + 2 * Ahead < n) MemoryHint.Fetch(shapes[i + 2 * Ahead].GameObject, 2);
+                if (i + Ahead < n) MemoryHint.Fetch(shapes[i + Ahead].GameObject.Transform, 4);
+            }
             var r = shapes[i];
             var go = r.GameObject;
             if (!camera.DrawsLayer(go.Layer)) continue;

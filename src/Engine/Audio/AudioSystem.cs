@@ -10,7 +10,6 @@ public sealed class AudioSystem : ISceneSystem
 {
     public const string PlayerName = "AudioPlayer";
 
-    [ThreadStatic] private static AudioSystem? s_current;
 
     private readonly Scene _scene;
     // Room for every voice a busy moment plays, so starting one never grows the list mid-game.
@@ -27,17 +26,7 @@ public sealed class AudioSystem : ISceneSystem
     /// <summary>Seconds a ducked channel takes to go down fully, and to come back up.</summary>
     public const float DuckFallSeconds = 0.15f, DuckRiseSeconds = 0.6f;
 
-    public AudioSystem(Scene scene)
-    {
-        _scene = scene;
-        s_current = this;
-    }
-
-    /// <summary>
-    /// The system of the scene created or stepped last on this thread, for callers with no scene
-    /// of their own (data assets); none once that scene is torn down.
-    /// </summary>
-    public static AudioSystem? Current => s_current;
+    public AudioSystem(Scene scene) => _scene = scene;
 
     public Scene Scene => _scene;
 
@@ -156,9 +145,6 @@ public sealed class AudioSystem : ISceneSystem
     {
         switch (phase)
         {
-            case FramePhase.Input:
-                s_current = this;
-                break;
             case FramePhase.EndOfFrame:
                 float dt = scene.Clock.UnscaledDeltaTime;
                 StepDucks(dt);
@@ -174,7 +160,6 @@ public sealed class AudioSystem : ISceneSystem
             case FramePhase.Shutdown:
                 _playing.Clear();
                 _idle.Clear();
-                if (s_current == this) s_current = null;
                 break;
         }
     }

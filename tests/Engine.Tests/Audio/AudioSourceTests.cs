@@ -170,18 +170,4 @@ public class AudioSourceTests
         Assert.False(loop.GameObject.ActiveSelf);
         Assert.Same(loop, audio.Rent(null));
     }
-
-    [Fact]
-    public void The_last_scene_stepped_is_current_until_it_is_torn_down()
-    {
-        var older = new Scene();
-        var newer = new Scene();
-        older.Audio();
-        var current = newer.Audio();
-        Assert.Same(current, AudioSystem.Current);
-        older.Step(Dt);
-        Assert.Same(older.Audio(), AudioSystem.Current);
-        older.TearDown();
-        Assert.Null(AudioSystem.Current);
-    }
 }

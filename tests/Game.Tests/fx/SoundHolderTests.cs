@@ -32,6 +32,19 @@ public class SoundHolderTests
     }
 
     [Fact]
+    public void A_library_plays_through_its_own_scene_while_another_game_runs_beside_it()
+    {
+        using var rig = new SoundRig();
+        rig.Pack("Merge", "pop");
+        using var other = new SoundRig();
+        other.World.Step();
+
+        Assert.NotNull(rig.Holder.PlayFromSoundPack("Merge", false));
+        Assert.Single(rig.Mixer.Voices);
+        Assert.Empty(other.Mixer.Voices);
+    }
+
+    [Fact]
     public void An_empty_pack_a_variant_without_a_clip_or_a_bad_index_plays_nothing()
     {
         using var rig = new SoundRig();

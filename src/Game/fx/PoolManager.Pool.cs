@@ -32,6 +32,21 @@ public sealed partial class PoolManager
                 reused.SceneObject.SetActive(true);
                 return reused;
             }
+            return Make(position, rotation);
+        }
+
+        /// <summary>
+        /// Makes sure at least <paramref name="count"/> objects are parked, making new ones as a pop
+        /// and a push would: a moment that will take them (a merge to a tier never seen before)
+        /// then reuses them instead of building one.
+        /// </summary>
+        public void Reserve(int count)
+        {
+            while (objects.Count < count) Push(Make(Vector3.Zero, Quaternion.Identity));
+        }
+
+        private IPoolObject Make(Vector3 position, Quaternion rotation)
+        {
             var copy = root.GameObject.Scene!.Instantiate(prefab, root, position, rotation);
             copy.Name += copy.InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var created = copy.GetComponent<IPoolObject>()!;

@@ -42,6 +42,17 @@ public sealed partial class PoolManager : Component
         return null;
     }
 
+    /// <summary>Makes sure at least <paramref name="count"/> objects of <paramref name="poolObject"/>'s kind are parked, making its pool if need be.</summary>
+    public void Reserve(IPoolObject poolObject, int count)
+    {
+        if (!pools.TryGetValue(poolObject.PoolTag, out var pool))
+        {
+            if (!AddPool(poolObject)) return;
+            pool = pools[poolObject.PoolTag];
+        }
+        pool.Reserve(count);
+    }
+
     /// <summary>
     /// Parks an object in its pool. Without a pool, one is made with the object itself as its
     /// template when <paramref name="addPoolOnFailure"/> is set; otherwise the object is only

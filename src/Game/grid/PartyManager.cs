@@ -75,6 +75,30 @@ public sealed class PartyManager : Component
             Scene.Require<Preferences>().SetString(PREFS_PARTY_ADD, "");
         }
         if (stillWaiting.Length > 0 || Scene.Require<Preferences>().HasKey(PREFS_PARTY_WAIT)) Scene.Require<Preferences>().SetString(PREFS_PARTY_WAIT, stillWaiting.ToString());
+        ReserveMergeResults(area);
+    }
+
+    /// <summary>
+    /// Makes with the level the units its merges are likely to need: one parked unit of the tier a
+    /// merge of each kind on the grid makes, and of the kinds the shop sells and their next tier. A
+    /// new tier then comes out of the pool in the middle of play instead of being built there.
+    /// </summary>
+    private void ReserveMergeResults(GridArea area)
+    {
+        if (Scene.Get<PoolManager>() is not { } pool || Scene.Get<CharacterHolder>() is not { } catalogue || catalogue.Count == 0) return;
+        for (int i = 0; i < area.CellCount; i++)
+            if (area.GetCell(i).character is { } unit) ReserveNext(pool, catalogue, unit);
+        var first = catalogue.GetTemplate(catalogue[0]);
+        var active = catalogue.GetTemplate(catalogue.GetActive(Scene.Get<LevelManager>()?.CurrentLevelCount ?? 1).character);
+        pool.Reserve(first, 1);
+        pool.Reserve(active, 1);
+        ReserveNext(pool, catalogue, first);
+        ReserveNext(pool, catalogue, active);
+    }
+
+    private static void ReserveNext(PoolManager pool, CharacterHolder catalogue, Character unit)
+    {
+        if (catalogue.TryFindCharcterByChild(unit, out var next)) pool.Reserve(next, 1);
     }
 
     /// <summary>The units saved but not on the grid, waiting for room: "specifier," each, strongest first.</summary>

@@ -111,6 +111,21 @@ public sealed class GameLog : IDisposable
         Write(line[..(prefix.Length + written)], null);
     }
 
+    /// <summary>Writes <paramref name="prefix"/> followed by the digits of <paramref name="value"/>, without making a string for the line.</summary>
+    public void Line(string prefix, long value)
+    {
+        ArgumentNullException.ThrowIfNull(prefix);
+        if (prefix.Length > 256)
+        {
+            Line(prefix + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+        Span<char> line = stackalloc char[prefix.Length + 24];
+        prefix.CopyTo(line);
+        value.TryFormat(line[prefix.Length..], out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+        Write(line[..(prefix.Length + written)], null);
+    }
+
     // The text, and the same text as a string when the caller has one, so only a capture makes one.
     internal void Write(ReadOnlySpan<char> text, string? asString)
     {

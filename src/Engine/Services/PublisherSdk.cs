@@ -161,13 +161,20 @@ public sealed class PublisherSdk
             return;
         }
         var time = clock.GetUtcNow().UtcDateTime;
-        var line = string.Create(CultureInfo.InvariantCulture,
-            $"{{\"event\":\"{name}\",\"level\":{level},\"time\":\"{time:yyyy-MM-dd'T'HH:mm:ss'Z'}\"}}");
+        // Written into a buffer first: the record's string is then the only object a level start makes here.
+        // The names are the SDK's own short words, so the line always fits.
+        Span<char> text = stackalloc char[name.Length + 128];
+        text.TryWrite(CultureInfo.InvariantCulture,
+            $"{{\"event\":\"{name}\",\"level\":{level},\"time\":\"{time:yyyy-MM-dd'T'HH:mm:ss'Z'}\"}}", out int length);
+        var line = new string(text[..length]);
         // Once a level start or end, so shifting the list down by one is no cost worth a ring buffer.
         if (records.Count == MaxRecords) records.RemoveAt(0);
         records.Add(line);
         if (path == null) return;
-        if (!Append(System.Text.Encoding.UTF8.GetBytes(line + "\n"), out var error))
+        byte[] bytes = System.Text.Encoding.UTF8.GetMaxByteCount(length + 1) <= lineBuffer.Length ? lineBuffer : new byte[System.Text.Encoding.UTF8.GetMaxByteCount(length + 1)];
+        int count = System.Text.Encoding.UTF8.GetBytes(text[..length], bytes);
+        bytes[count++] = (byte)'\n';
+        if (!Append(bytes.AsSpan(0, count), out var error))
             log.Line($"analytics: writing {FileName} failed, {name} for level {level} kept in memory only: {error}");
     }
 

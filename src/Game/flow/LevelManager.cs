@@ -241,21 +241,21 @@ public sealed class LevelManager : Component
     public void SendStart()
     {
         long n = CurrentLevelNumber;
-        Home.Log.Line("GL Level Start " + n);
+        Home.Log.Line("GL Level Start ", n);
         if (Home.Get<ScriptableInitializer>() is { plomintReady: true }) Home.Require<PublisherSdk>().LevelStarted(n);
     }
 
     public void SendRestart()
     {
         long n = CurrentLevelNumber;
-        Home.Log.Line("GL Level Fail " + n);
+        Home.Log.Line("GL Level Fail ", n);
         if (Home.Get<ScriptableInitializer>() is { plomintReady: true }) Home.Require<PublisherSdk>().LevelFailed(n);
     }
 
     public void SendComplete()
     {
         long n = CurrentLevelNumber;
-        Home.Log.Line("GL Level Complete " + n);
+        Home.Log.Line("GL Level Complete ", n);
         if (Home.Get<ScriptableInitializer>() is { plomintReady: true }) Home.Require<PublisherSdk>().LevelCompleted(n);
     }
 }

@@ -26,6 +26,7 @@ public static class MainScene
     {
         var (tuning, content, catalogue, bands, effects, sounds, theme) = ReadAll(contentDir, levelList);
         catalogue.BossLabel = theme.BossLabel;
+        catalogue.Tiers = theme.Tiers;
         GameFont.Install(scene);
         var templates = new List<LevelTemplate>(content.Levels.Count);
         for (int i = 0; i < content.Levels.Count; i++) templates.Add(LevelTemplateBuilder.Build(content.Levels[i], i, catalogue, theme.Level, bands, effects));

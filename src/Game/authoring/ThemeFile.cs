@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Game.Authoring;
 
 /// <summary>The look of the game: colours, sizes and offsets the scene builders use, by the part they draw.</summary>
-public sealed record Theme(LevelLook Level, BossLabelLook BossLabel, UiPartsLook UiParts, GridPanelLook GridPanel, MergePopupLook MergePopup, RopePanelLook RopePanel,
+public sealed record Theme(LevelLook Level, TiersLook Tiers, BossLabelLook BossLabel, UiPartsLook UiParts, GridPanelLook GridPanel, MergePopupLook MergePopup, RopePanelLook RopePanel,
     ShowcaseLook Showcase, ResultCardLook ResultCard, WinPanelLook WinPanel, FailPanelLook FailPanel, PauseMenuLook PauseMenu, KeyCursorLook KeyCursor,
     LevelTransitionLook LevelTransition, TutorialHandLook TutorialHand)
 {
@@ -25,6 +25,7 @@ public static class ThemeFile
         var theme = file.Read(ContentContext.Default.Theme);
         var c = new ContentCheck(file, ranges);
         Check(theme.Level, c, "level");
+        Check(theme.Tiers, c, "tiers");
         Check(theme.BossLabel, c, "bossLabel");
         Check(theme.UiParts, c, "uiParts");
         Check(theme.GridPanel, c, "gridPanel");
@@ -56,6 +57,19 @@ public static class ThemeFile
         c.Above(P("laneWidth"), look.LaneWidth, 0, 10);
         c.Range(P("postShade"), look.PostShade, 0, 1);
         c.Above(P("postWidth"), look.PostWidth, 0, 10);
+    }
+
+    private static void Check(TiersLook look, ContentCheck c, string path)
+    {
+        string P(string field) => ContentPath.Join(path, field);
+        c.Count(P("trims"), look.Trims.Count, 1, 64);
+        var badge = P("badge");
+        string B(string field) => ContentPath.Join(badge, field);
+        Check(look.Badge.Plate, c, B("plate"));
+        c.Above(B("size"), look.Badge.Size, 0, 4);
+        c.Range(B("lift"), look.Badge.Lift, -1, 4);
+        c.Above(B("fontSize"), look.Badge.FontSize, 0, 2);
+        c.Range(B("lightLimit"), look.Badge.LightLimit, 0, 1);
     }
 
     private static void Check(BossLabelLook look, ContentCheck c, string path)

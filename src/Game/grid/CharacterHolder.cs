@@ -18,6 +18,9 @@ public sealed partial class CharacterHolder : DataHolder
     /// <summary>How the bosses' tags are drawn. The catalogue file says nothing of the look, so whoever builds the game gives the theme's before the first template is asked for.</summary>
     public BossLabelLook? BossLabel { get; set; }
 
+    /// <summary>The tiers' trims and badges, given from the theme as <see cref="BossLabel"/> is.</summary>
+    public TiersLook? Tiers { get; set; }
+
     public CharacterHolder(IReadOnlyList<CharacterInheritance> entries)
     {
         ArgumentNullException.ThrowIfNull(entries);

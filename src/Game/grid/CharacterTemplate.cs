@@ -11,14 +11,14 @@ public static class CharacterTemplate
 
     /// <summary>
     /// A template of tier <paramref name="tier"/> outside any scene; pools copy it, it never comes
-    /// alive itself. A boss wears its tag as <paramref name="bossLabel"/> draws it, which a boss
-    /// cannot do without.
+    /// alive itself. Its trim and badge are drawn as <paramref name="tiers"/> says; a boss wears
+    /// its tag as <paramref name="bossLabel"/> draws it, which a boss cannot do without.
     /// </summary>
-    public static Character Build(CharacterKind kind, int tier = 0, BossLabelLook? bossLabel = null)
+    public static Character Build(CharacterKind kind, TiersLook tiers, int tier = 0, BossLabelLook? bossLabel = null)
     {
         var root = new GameObject("Unit " + kind.Specifier);
         var animObject = GameObject.Create(AnimationName, root.Transform);
-        var figure = UnitFigure.Build(kind, animObject.Transform, tier);
+        var figure = UnitFigure.Build(kind, tiers, animObject.Transform, tier);
         var anim = new CharacterAnimation { animator = figure.GetComponent<Animator>() };
         animObject.AttachComponent(anim);
         var character = new Character
@@ -32,7 +32,7 @@ public static class CharacterTemplate
         };
         root.AttachComponent(character);
         if (kind.IsBoss) BossLabelBuilder.AddTo(character, kind, bossLabel ?? throw new InvalidOperationException($"The boss \"{kind.Specifier}\" needs the boss label's look to be built."));
-        else TierLook.AddBadge(character, kind, tier);
+        else TierLook.AddBadge(character, kind, tier, tiers);
         return character;
     }
 }

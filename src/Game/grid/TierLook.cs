@@ -14,23 +14,6 @@ public static class TierLook
     /// <summary>Height of the badge's centre over the feet per unit of the kind's scale.</summary>
     public const float BadgeHeight = 1.72f;
 
-    /// <summary>Trim colours by tier, far apart in hue and lightness; past the end the last one repeats.</summary>
-    public static readonly Color[] Trims =
-    [
-        new(0.92f, 0.92f, 0.9f),  // 1: plain white
-        new(0.8f, 0.48f, 0.2f),   // 2: bronze
-        new(0.7f, 0.76f, 0.86f),  // 3: silver
-        new(1f, 0.8f, 0.15f),     // 4: gold
-        new(0.62f, 0.3f, 0.92f),  // 5: violet
-        new(0.2f, 0.9f, 0.9f),    // 6: cyan
-        new(1f, 0.42f, 0.7f),     // 7: pink
-        new(0.15f, 0.15f, 0.18f), // 8: black
-        new(0.3f, 0.95f, 0.35f),  // 9: emerald
-        new(1f, 1f, 1f),          // 10: bright white
-    ];
-
-    public static Color Trim(int tier) => Trims[Math.Clamp(tier, 0, Trims.Length - 1)];
-
     /// <summary>The badge's text: the tier counted from 1.</summary>
     public static string Number(int tier) => (tier + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -55,27 +38,29 @@ public static class TierLook
     /// <summary>
     /// The badge over the head of a template of tier <paramref name="tier"/>: a round tag in the
     /// tier's trim colour with its number, turned to the camera every frame. Riding on the
-    /// animation object, it lifts and spins with the figure.
+    /// animation object, it lifts and spins with the figure. <paramref name="tiers"/> gives the
+    /// trims and the badge's look.
     /// </summary>
-    public static TierBadge AddBadge(Character character, CharacterKind kind, int tier)
+    public static TierBadge AddBadge(Character character, CharacterKind kind, int tier, TiersLook tiers)
     {
+        var look = tiers.Badge;
         var anim = character.anim!.Transform;
-        var target = GameObject.Create(BadgeName, anim, new Vector3(0, kind.Scale * BadgeHeight + 0.12f, 0)).Transform;
+        var target = GameObject.Create(BadgeName, anim, new Vector3(0, kind.Scale * BadgeHeight + look.Lift, 0)).Transform;
         var face = GameObject.Create("Face", target).Transform;
         face.LocalRotation = MathUtil.FromEulerDegrees(0, 180, 0);
-        var trim = Trim(tier);
+        var trim = tiers.Trim(tier);
         face.GameObject.AttachComponent(new SpriteRenderer
         {
-            Sprite = Sprite.RoundedRect(trim, 20, 4, new Color(0.1f, 0.08f, 0.16f)),
-            Size = new Vector2(0.34f, 0.3f),
+            Sprite = look.Plate.Sprite(trim),
+            Size = look.Size,
         });
-        // Dark figures on light trims, light on dark ones.
+        // Dark figures on light trims, light on dark ones: the weights are the eye's for each primary.
         float light = trim.R * 0.3f + trim.G * 0.59f + trim.B * 0.11f;
         var text = GameObject.Create("Number", face);
         text.AttachComponent(new WorldTextLabel
         {
-            Text = Number(tier), FontSize = 0.22f, SortingOrder = 1,
-            Color = light > 0.55f ? new Color(0.12f, 0.08f, 0.2f) : Color.White,
+            Text = Number(tier), FontSize = look.FontSize, SortingOrder = 1,
+            Color = light > look.LightLimit ? look.DarkInk : look.LightInk,
         });
         var badge = new TierBadge { target = target, tier = tier };
         character.GameObject.AttachComponent(badge);

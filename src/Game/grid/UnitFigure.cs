@@ -24,7 +24,7 @@ public static class UnitFigure
     /// A unit of the merge chain wears its tier's look (<see cref="TierLook"/>): the belt in the tier's
     /// trim and the pieces its tier adds; a boss keeps its authored trim and its crown.
     /// </summary>
-    public static GameObject Build(CharacterKind kind, Transform? parent = null, int tier = 0)
+    public static GameObject Build(CharacterKind kind, TiersLook tiers, Transform? parent = null, int tier = 0)
     {
         var root = GameObject.Create(kind.Name.Length > 0 ? kind.Name : kind.Specifier, parent);
         var rig = GameObject.Create(RigName, root.Transform).Transform;
@@ -38,7 +38,7 @@ public static class UnitFigure
 
         var body = GameObject.Create("Body", rig, new Vector3(0, 0.5f, 0)).Transform;
         Part("Torso", body, Shape.Capsule, new Vector3(0, 0.3f, 0), new Vector3(0.46f, 0.62f, 0.32f), kind.Color);
-        var trim = kind.IsBoss ? kind.Accent : TierLook.Trim(tier);
+        var trim = kind.IsBoss ? kind.Accent : tiers.Trim(tier);
         Part("Belt", body, Shape.Cylinder, new Vector3(0, 0.06f, 0), new Vector3(0.48f, 0.08f, 0.34f), trim);
 
         var head = GameObject.Create("Head", body, new Vector3(0, 0.62f, 0)).Transform;

@@ -66,6 +66,8 @@ public class StrictContentTests
         { "theme.json", "\"fieldOfView\": 32", "\"fieldOfView\": 0", "\"fieldOfView\": 0", "mergePopup.portraitCamera.fieldOfView", "must be from 1 to 179" },
         { "theme.json", "\"thickness\": 10", "\"thickness\": 70", "\"thickness\": 70", "keyCursor.thickness", "must be more than 0 and at most 64" },
         { "theme.json", "\"keyInset\": 8", "\"keyInset\": 60", "\"keyInset\"", "tutorialHand.keyInset", "leaves no room on the key cap for the key's name" },
+        { "theme.json", "\"#CC7A33\"", "\"#CC7A3\"", "\"#CC7A3\"", "tiers.trims[1]", "must be a colour like \"#RRGGBB\" or \"#RRGGBBAA\"" },
+        { "theme.json", "\"lightLimit\": 0.55", "\"lightLimit\": 1.5", "\"lightLimit\"", "tiers.badge.lightLimit", "must be from 0 to 1" },
         { "theme.json", "\"rimWidth\": 3,", "\"rimWidht\": 3,", "\"rimWidht\"", "ropePanel.tag.plate.rimWidht", "unknown key (did you mean rimWidth?)" },
         { "theme.json", "\"caption\": [7, 53]", "\"caption\": [40, 53]", "[40, 53]", "ropePanel.teamPill.caption", "leaves no room in the pill for the caption" },
         { "theme.json", "\"needleSize\": [32, 170]", "\"needleSize\": [32.5, 170]", "\"needleSize\"", "ropePanel.needleSize", "must be whole numbers" },

@@ -56,13 +56,50 @@ public class ThemeLookTests
     }
 
     [Fact]
+    public void A_tier_wears_the_trim_of_the_theme_on_its_belt_and_badge()
+    {
+        using var content = new ContentFolder();
+        var text = File.ReadAllText(System.IO.Path.Combine(content.Path, ThemeFile.FileName));
+        Assert.Contains("\"#CC7A33\"", text);
+        content.Write(ThemeFile.FileName, text.Replace("\"#CC7A33\"", "\"#336699\"").Replace("\"lift\": 0.12", "\"lift\": 0.5"));
+        using var world = new World();
+        world.BuildGame(content.Path);
+        var catalogue = world.Scene.Get<CharacterHolder>()!;
+
+        var unit = catalogue.GetTemplate(catalogue[1]);
+        Assert.Equal(1, catalogue.TierOf(catalogue[1].Specifier));
+        var badge = unit.GetComponent<TierBadge>()!;
+        AssertColour(Edited, badge.target!.Find("Face")!.GameObject.GetComponent<SpriteRenderer>()!.Sprite!.Color);
+        Assert.Equal(catalogue[1].Scale * TierLook.BadgeHeight + 0.5f, badge.target.LocalPosition.Y, 1e-4f);
+        var belt = FindIn(unit.Transform, "Belt")!;
+        AssertColour(Edited, belt.GameObject.GetComponent<ShapeRenderer>()!.Color);
+    }
+
+    [Fact]
+    public void A_template_cannot_be_built_without_the_tiers_look()
+    {
+        var catalogue = CharacterCatalogueReader.Load(ContentFolder.Shipped);
+        var e = Assert.Throws<InvalidOperationException>(() => catalogue.GetTemplate(catalogue[0]));
+        Assert.Contains(catalogue[0].Specifier, e.Message);
+    }
+
+    [Fact]
     public void A_boss_template_cannot_be_built_without_the_look_of_its_tag()
     {
         var catalogue = CharacterCatalogueReader.Load(ContentFolder.Shipped);
+        catalogue.Tiers = ContentFolder.Theme.Tiers;
         int boss = 0;
         while (!catalogue[boss].IsBoss) boss++;
         var e = Assert.Throws<InvalidOperationException>(() => catalogue.GetTemplate(catalogue[boss]));
         Assert.Contains(catalogue[boss].Specifier, e.Message);
+    }
+
+    private static Transform? FindIn(Transform parent, string name)
+    {
+        if (parent.GameObject.Name == name) return parent;
+        for (int i = 0; i < parent.ChildCount; i++)
+            if (FindIn(parent.GetChild(i), name) is { } found) return found;
+        return null;
     }
 
     private static void AssertColour(Color expected, Color actual)

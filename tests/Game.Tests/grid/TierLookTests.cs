@@ -13,6 +13,7 @@ public sealed class TierLookTests
     {
         var catalogue = Game.Authoring.CharacterCatalogueReader.Load(ContentFolder.Shipped);
         catalogue.BossLabel = ContentFolder.Theme.BossLabel;
+        catalogue.Tiers = ContentFolder.Theme.Tiers;
         return catalogue;
     }
 

@@ -22,7 +22,10 @@ public sealed class Scene
     private readonly ComponentList _afterUpdaters = new(InScene);
     private Routine[] _routineSnapshot = new Routine[16];
     private readonly List<ISceneSystem> _systems = new();
-    private readonly Dictionary<Type, object> _services = new();
+    // A scene's services by their type's slot: some components look theirs up every frame, and an
+    // array read is cheaper than hashing the type. Slots are numbered once per type in a process.
+    private object?[] _services = new object?[16];
+    private static int s_serviceTypes;
     private double _fixedAccumulator;
     private bool _tornDown;
 
@@ -134,17 +137,30 @@ public sealed class Scene
     public void Provide<T>(T service) where T : class
     {
         ArgumentNullException.ThrowIfNull(service);
-        _services[typeof(T)] = service;
+        int slot = ServiceSlot<T>.Index;
+        if (slot >= _services.Length) Array.Resize(ref _services, Math.Max(slot + 1, _services.Length * 2));
+        _services[slot] = service;
     }
 
     /// <summary>Takes <paramref name="service"/> back if it is still the scene's <typeparamref name="T"/> (a newer one stays).</summary>
     public void Withdraw<T>(T service) where T : class
     {
-        if (_services.TryGetValue(typeof(T), out var current) && ReferenceEquals(current, service)) _services.Remove(typeof(T));
+        int slot = ServiceSlot<T>.Index;
+        if (slot < _services.Length && ReferenceEquals(_services[slot], service)) _services[slot] = null;
     }
 
     /// <summary>The scene's <typeparamref name="T"/>, or null when it has none. A look-up by type: it allocates nothing.</summary>
-    public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T? Get<T>() where T : class
+    {
+        int slot = ServiceSlot<T>.Index;
+        return slot < _services.Length ? (T?)_services[slot] : null;
+    }
+
+    /// <summary>The slot of <typeparamref name="T"/> in every scene's services, given out the first time the type is used.</summary>
+    private static class ServiceSlot<T> where T : class
+    {
+        public static readonly int Index = Interlocked.Increment(ref s_serviceTypes) - 1;
+    }
 
     /// <summary>The scene's <typeparamref name="T"/>; throws when it has none, for what a game cannot run without.</summary>
     public T Require<T>() where T : class =>

@@ -7,8 +7,8 @@ namespace Desktop;
 /// local socket at start-up through which any process of the same user can attach, trace or dump
 /// the game's memory, and only an environment variable read before the runtime starts turns it
 /// off. So on first entry the program replaces itself (same process id, same standard streams,
-/// same arguments) with a start of itself that has that variable set, and removes the socket the
-/// first start left behind. TUGMERGE_DIAGNOSTICS=1 keeps the endpoint for profiling.
+/// same arguments) with a start of itself that has that variable set, which removes the socket and
+/// pipes the first start left behind. TUGMERGE_DIAGNOSTICS=1 keeps the endpoint for profiling.
 /// The same restart carries the runtime settings of a headless run (see <see cref="HeadlessTiering"/>),
 /// which are read as early and only from there; a variable the user set is left as it is.
 /// </summary>
@@ -26,7 +26,11 @@ internal static class DiagnosticsOff
         ArgumentNullException.ThrowIfNull(settings);
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         var missing = Missing(settings, Environment.GetEnvironmentVariable);
-        if (missing.Count == 0) return;
+        if (missing.Count == 0)
+        {
+            if (Environment.GetEnvironmentVariable(Variable) == "0") RemoveLeftovers();
+            return;
+        }
         var exe = Environment.ProcessPath;
         if (string.IsNullOrEmpty(exe)) return;
         var argv = Arguments(exe, Environment.GetCommandLineArgs());
@@ -34,7 +38,6 @@ internal static class DiagnosticsOff
         var envp = new List<string?>();
         foreach (System.Collections.DictionaryEntry pair in Environment.GetEnvironmentVariables()) envp.Add($"{pair.Key}={pair.Value}");
         envp.Add(null);
-        RemoveOwnSocket();
         _ = execve(exe, argv, [.. envp]);
         // Still here: the restart failed; play on with the endpoint rather than not at all.
         foreach (var (name, _) in missing) Environment.SetEnvironmentVariable(name, null);
@@ -66,17 +69,67 @@ internal static class DiagnosticsOff
         return [.. argv];
     }
 
-    /// <summary>The socket file of this process's endpoint: it would outlive the restart, which no longer listens on it.</summary>
-    private static void RemoveOwnSocket()
+    /// <summary>
+    /// The files the first start's endpoint left in the temporary folder (its socket and the
+    /// debugger's two pipes): the restart is the same process, and nothing listens on them any more.
+    /// Called only with the endpoint off, so none of them can be this runtime's own. On Linux their
+    /// names are known exactly (the process id and its start time, which the restart keeps), so no
+    /// folder is read: a shared temporary folder can hold tens of thousands of files.
+    /// </summary>
+    private static void RemoveLeftovers()
+    {
+        var temp = Path.GetTempPath();
+        int pid = Environment.ProcessId;
+        if (OperatingSystem.IsLinux())
+        {
+            if (StartTime() is not { } start) return;
+            foreach (var name in LeftoverNames(pid, start)) TryDelete(Path.Combine(temp, name));
+            return;
+        }
+        // Elsewhere the names carry a key of the system's own: look for them by the process id, off the start-up's way.
+        Task.Run(() =>
+        {
+            try
+            {
+                foreach (var prefix in (string[])[$"dotnet-diagnostic-{pid}-", $"clr-debug-pipe-{pid}-"])
+                    foreach (var file in Directory.EnumerateFiles(temp, prefix + "*")) TryDelete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The folder could not be read: the files stay, as untidy and as harmless.
+            }
+        });
+    }
+
+    /// <summary>The names the runtime gives a process's endpoint files: its id and start time, then what each is.</summary>
+    internal static string[] LeftoverNames(int pid, string startTime) =>
+        [$"dotnet-diagnostic-{pid}-{startTime}-socket", $"clr-debug-pipe-{pid}-{startTime}-in", $"clr-debug-pipe-{pid}-{startTime}-out"];
+
+    /// <summary>This process's start time in clock ticks since boot, as /proc gives it (its 22nd field), or null.</summary>
+    private static string? StartTime()
     {
         try
         {
-            var prefix = $"dotnet-diagnostic-{Environment.ProcessId}-";
-            foreach (var file in Directory.EnumerateFiles(Path.GetTempPath(), prefix + "*-socket")) File.Delete(file);
+            var stat = File.ReadAllText("/proc/self/stat");
+            // The command name, in brackets, may hold spaces; the fields after it start with the third.
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return fields.Length > 19 ? fields[19] : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A stale socket file is untidy, not unsafe: nothing listens on it any more.
+            return null;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stale endpoint file is untidy, not unsafe: nothing listens on it any more.
         }
     }
 

@@ -15,10 +15,13 @@ public sealed class ProcessSafetyTests : IDisposable
         using var game = GameProcess.Start(["--headless", "--frames", "100000000", "--seed", "1", "--save-dir", _temp.Path], DiagnosticsOff.Variable, DiagnosticsOff.KeepVariable);
         game.WaitForOutput("Seed 1");
 
+        // Neither its endpoint's socket nor the debugger's pipes: the first start's are removed too.
         var sockets = Directory.GetFiles(Path.GetTempPath(), $"dotnet-diagnostic-{game.Id}-*");
+        var pipes = Directory.GetFiles(Path.GetTempPath(), $"clr-debug-pipe-{game.Id}-*");
         var environment = File.ReadAllText($"/proc/{game.Id}/environ").Split('\0');
 
         Assert.Empty(sockets);
+        Assert.Empty(pipes);
         Assert.Contains($"{DiagnosticsOff.Variable}=0", environment);
         Assert.Contains("DOTNET_TC_CallCountingDelayMs=0", environment);
     }

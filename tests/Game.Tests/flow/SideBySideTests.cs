@@ -56,6 +56,32 @@ public sealed class SideBySideTests
     }
 
     [Fact]
+    public void Two_sessions_on_two_save_folders_each_write_their_own_log_file()
+    {
+        using var folderA = new ContentFolder(copyShipped: false);
+        using var folderB = new ContentFolder(copyShipped: false);
+        using (var a = GameSession.Start(new GameStartOptions(folderA.Path, ContentFolder.Shipped, 5, Autoplay: true, Levels: 1)))
+        using (var b = GameSession.Start(new GameStartOptions(folderB.Path, ContentFolder.Shipped, 6, Autoplay: true, Levels: 1)))
+        {
+            a.Log.EchoToConsole = b.Log.EchoToConsole = false;
+            for (int i = 0; i < FrameCap && !(a.QuitRequested && b.QuitRequested); i++)
+            {
+                if (!a.QuitRequested) a.Step(GameSession.FrameDelta);
+                if (!b.QuitRequested) b.Step(GameSession.FrameDelta);
+            }
+        }
+        var logA = File.ReadAllLines(Path.Combine(folderA.Path, Engine.GameLog.FileName));
+        var logB = File.ReadAllLines(Path.Combine(folderB.Path, Engine.GameLog.FileName));
+
+        Assert.Equal("Seed 5", logA[0]);
+        Assert.Equal("Seed 6", logB[0]);
+        Assert.DoesNotContain("Seed 6", logA);
+        Assert.DoesNotContain("Seed 5", logB);
+        Assert.Single(logA, "Levels ended: 1; quitting");
+        Assert.Single(logB, "Levels ended: 1; quitting");
+    }
+
+    [Fact]
     public void Two_sessions_stepped_at_once_on_two_threads_each_log_what_they_log_alone()
     {
         var aloneA = Alone(3);

@@ -103,7 +103,7 @@ public static class FrameReport
 
     private static (double Min, double Median, double Max, double BytesPerFrame) Measure(GameRig rig)
     {
-        rig.Step(300);
+        rig.WarmUp();
         var ms = new double[Windows];
         long bytes = 0;
         for (int w = 0; w < Windows; w++)
@@ -126,6 +126,8 @@ public static class FrameReport
         for (int run = 0; run < Windows; run++)
         {
             var rig = Scenes.AutoplayAtBattle(Scenes.BarrierLevel);
+            // Time for the runtime to optimise what the build and the grid phase ran (see WarmUp).
+            Thread.Sleep(150);
             int n = 0;
             var sw = Stopwatch.StartNew();
             while (n < 60 * 300)

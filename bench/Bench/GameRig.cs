@@ -57,6 +57,21 @@ public sealed class GameRig
         for (int i = 0; i < frames; i++) Session.Step(Frame);
     }
 
+    /// <summary>
+    /// Steps 1,200 frames in four runs with a pause after each, before frames are timed: the
+    /// runtime starts counting calls towards a method's optimised code only once no new code has
+    /// come for a moment, and compiles it on a thread of its own, so frames timed straight after a
+    /// scene is built time unoptimised code.
+    /// </summary>
+    public void WarmUp()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            Step(300);
+            Thread.Sleep(150);
+        }
+    }
+
     public void StepUntil(Func<bool> done, string what, int limit = 60 * 120)
     {
         for (int i = 0; i < limit && !done(); i++) Step();

@@ -84,13 +84,7 @@ else if (args is ["quick", var quickScene])
     else
     {
         var rig = quickScene == "1" ? Bench.Scenes.GridIdleLevel1() : Bench.Scenes.BattleWaiting(Bench.Scenes.BarrierLevel, 24);
-        // Warm-up with pauses: the runtime counts calls towards the optimised code only once it has
-        // been idle of new code for a moment, and compiles it on a thread of its own.
-        for (int i = 0; i < 4; i++)
-        {
-            rig.Step(300);
-            Thread.Sleep(150);
-        }
+        rig.WarmUp();
         double cpuStart = Bench.ThreadClock.Milliseconds();
         wall.Start();
         rig.Step(6000);

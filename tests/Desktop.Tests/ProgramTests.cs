@@ -5,9 +5,8 @@ using Game;
 namespace Desktop.Tests;
 
 /// <summary>
-/// The real entry point in this process. It sets the process-wide services (preferences, SDK,
-/// random numbers, log) and lays out text through whatever font metrics are installed, which a
-/// window test's renderer swaps and unloads; so it runs with the window tests, one at a time.
+/// The real entry point in this process. Its host's lines go to the game a window shows while a
+/// window test runs in this process, so it runs with the window tests, one at a time.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ProgramTests : IDisposable

@@ -31,7 +31,8 @@ public sealed class GridDragWindowTests : IDisposable
         var grid = LevelList.Load(Options.DefaultContentDir).Levels[0].PlayerGrid;
         var scene = new Scene();
         var eye = scene.CreateObject("Eye");
-        eye.Transform.SetPositionAndRotation(CameraRigBuilder.Process.Position, CameraRigBuilder.Process.Rotation);
+        var process = ThemeFile.Load(Desktop.CommandLine.Options.DefaultContentDir).Cameras.Process;
+        eye.Transform.SetPositionAndRotation(process.Position, process.Rotation());
         var camera = eye.AddComponent<Engine.Camera>();
         camera.FieldOfView = ScreenFieldOfView.For(scene.Screen.Width, scene.Screen.Height, 60f);
         var world = grid.Position + Vector3.Transform(grid.CellOffset(column, row), MathUtil.FromEulerDegrees(0, grid.Yaw, 0));

@@ -39,7 +39,7 @@ public static class MainScene
         startupObject.AttachComponent(startup);
         scene.Add(startupObject);
 
-        var rig = CameraRigBuilder.Build(scene);
+        var rig = CameraRigBuilder.Build(scene, theme.Cameras);
         var music = AddMusic(scene);
 
         var inputObject = new GameObject("Touch Surface");

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Game.Authoring;
 
 /// <summary>The look of the game: colours, sizes and offsets the scene builders use, by the part they draw.</summary>
-public sealed record Theme(LevelLook Level, TiersLook Tiers, BossLabelLook BossLabel, UiPartsLook UiParts, GridPanelLook GridPanel, MergePopupLook MergePopup, RopePanelLook RopePanel,
+public sealed record Theme(LevelLook Level, CamerasLook Cameras, TiersLook Tiers, BossLabelLook BossLabel, UiPartsLook UiParts, GridPanelLook GridPanel, MergePopupLook MergePopup, RopePanelLook RopePanel,
     ShowcaseLook Showcase, ResultCardLook ResultCard, WinPanelLook WinPanel, FailPanelLook FailPanel, PauseMenuLook PauseMenu, KeyCursorLook KeyCursor,
     LevelTransitionLook LevelTransition, TutorialHandLook TutorialHand)
 {
@@ -25,6 +25,7 @@ public static class ThemeFile
         var theme = file.Read(ContentContext.Default.Theme);
         var c = new ContentCheck(file, ranges);
         Check(theme.Level, c, "level");
+        Check(theme.Cameras, c, "cameras");
         Check(theme.Tiers, c, "tiers");
         Check(theme.BossLabel, c, "bossLabel");
         Check(theme.UiParts, c, "uiParts");
@@ -57,6 +58,19 @@ public static class ThemeFile
         c.Above(P("laneWidth"), look.LaneWidth, 0, 10);
         c.Range(P("postShade"), look.PostShade, 0, 1);
         c.Above(P("postWidth"), look.PostWidth, 0, 10);
+    }
+
+    private static void Check(CamerasLook look, ContentCheck c, string path)
+    {
+        string P(string field) => ContentPath.Join(path, field);
+        c.Range(P("fieldOfView"), look.FieldOfView, 1, 179);
+        c.Range(P("blendTime"), look.BlendTime, 0, 10);
+        foreach (var (name, pose) in new[] { ("start", look.Start), ("process", look.Process), ("player", look.Player), ("win", look.Win), ("fail", look.Fail) })
+        {
+            c.Range(ContentPath.Join(P(name), "position"), pose.Position, -100, 100);
+            c.Range(ContentPath.Join(P(name), "lookAt"), pose.LookAt, -100, 100);
+            c.Rule(pose.Position != pose.LookAt, ContentPath.Join(P(name), "lookAt"), "must differ from the position, or the camera has no direction to look in");
+        }
     }
 
     private static void Check(TiersLook look, ContentCheck c, string path)

@@ -27,7 +27,7 @@ public class MainSceneTests
         Assert.Same(game.Camera, world.Scene.MainCamera);
         // The level opened with its showcase, which handed over to play on the process view.
         Assert.Equal(LevelMaster.LevelState.process, game.Levels.CurrentLevel.State);
-        Assert.Equal(CameraRigBuilder.Process.Position, game.Brain.Transform.Position);
+        Assert.Equal(ContentFolder.Theme.Cameras.Process.Position, game.Brain.Transform.Position);
     }
 
     [Fact]

@@ -68,6 +68,7 @@ public class StrictContentTests
         { "theme.json", "\"keyInset\": 8", "\"keyInset\": 60", "\"keyInset\"", "tutorialHand.keyInset", "leaves no room on the key cap for the key's name" },
         { "theme.json", "\"#CC7A33\"", "\"#CC7A3\"", "\"#CC7A3\"", "tiers.trims[1]", "must be a colour like \"#RRGGBB\" or \"#RRGGBBAA\"" },
         { "theme.json", "\"lightLimit\": 0.55", "\"lightLimit\": 1.5", "\"lightLimit\"", "tiers.badge.lightLimit", "must be from 0 to 1" },
+        { "theme.json", "\"win\": { \"position\": [0, 7, -11], \"lookAt\": [0, 0.5, -2.5] }", "\"win\": { \"position\": [0, 7, -11], \"lookAt\": [0, 7, -11] }", "\"win\": {", "cameras.win.lookAt", "must differ from the position, or the camera has no direction to look in" },
         { "theme.json", "\"rimWidth\": 3,", "\"rimWidht\": 3,", "\"rimWidht\"", "ropePanel.tag.plate.rimWidht", "unknown key (did you mean rimWidth?)" },
         { "theme.json", "\"caption\": [7, 53]", "\"caption\": [40, 53]", "[40, 53]", "ropePanel.teamPill.caption", "leaves no room in the pill for the caption" },
         { "theme.json", "\"needleSize\": [32, 170]", "\"needleSize\": [32.5, 170]", "\"needleSize\"", "ropePanel.needleSize", "must be whole numbers" },

@@ -16,14 +16,25 @@ public sealed class ProcessSafetyTests : IDisposable
         game.WaitForOutput("Seed 1");
 
         // Neither its endpoint's socket nor the debugger's pipes: the first start's are removed too.
-        var sockets = Directory.GetFiles(Path.GetTempPath(), $"dotnet-diagnostic-{game.Id}-*");
-        var pipes = Directory.GetFiles(Path.GetTempPath(), $"clr-debug-pipe-{game.Id}-*");
+        // The runtime names them by the process id and its start time. Process ids come round
+        // again on a busy machine, and a killed process of long ago leaves its files behind, so
+        // only this process's are looked for.
+        var key = $"{game.Id}-{StartTime(game.Id)}-";
+        var sockets = Directory.GetFiles(Path.GetTempPath(), $"dotnet-diagnostic-{key}*");
+        var pipes = Directory.GetFiles(Path.GetTempPath(), $"clr-debug-pipe-{key}*");
         var environment = File.ReadAllText($"/proc/{game.Id}/environ").Split('\0');
 
         Assert.Empty(sockets);
         Assert.Empty(pipes);
         Assert.Contains($"{DiagnosticsOff.Variable}=0", environment);
         Assert.Contains("DOTNET_TC_CallCountingDelayMs=0", environment);
+    }
+
+    /// <summary>When the process started, in clock ticks since boot: the 22nd field of its /proc stat, after the bracketed command name.</summary>
+    private static string StartTime(int pid)
+    {
+        var stat = File.ReadAllText($"/proc/{pid}/stat");
+        return stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[19];
     }
 
     [Theory]

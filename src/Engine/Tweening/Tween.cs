@@ -110,8 +110,15 @@ public abstract partial class Tween
     {
         if (_dead) return;
         ThrowIfNested();
-        if (complete) Complete();
-        else Die();
+        if (complete)
+        {
+            Complete();
+            return;
+        }
+        var system = System;
+        system?.BeginCallbacks();
+        try { Die(); }
+        finally { system?.EndCallbacks(); }
     }
 
     /// <summary>
@@ -123,15 +130,21 @@ public abstract partial class Tween
     {
         if (_dead) return;
         ThrowIfNested();
-        if (LoopCount >= 0)
+        var system = System;
+        system?.BeginCallbacks();
+        try
         {
-            GoTo(FullLength, callbacks: true);
-            return;
+            if (LoopCount >= 0)
+            {
+                GoTo(FullLength, callbacks: true);
+                return;
+            }
+            EnsureBegun(callbacks: true);
+            Render(1f, RenderMode.Normal, callbacks: true);
+            UpdateHandler?.Invoke();
+            FinishStandalone();
         }
-        EnsureBegun(callbacks: true);
-        Render(1f, RenderMode.Normal, callbacks: true);
-        UpdateHandler?.Invoke();
-        FinishStandalone();
+        finally { system?.EndCallbacks(); }
     }
 
     /// <summary>Holds the tween where it is; its clock stops until <see cref="Play"/>. No effect inside a sequence.</summary>

@@ -165,6 +165,16 @@ public sealed class TweenSystem : ISceneSystem
 
     internal bool IsIterating => _iterating > 0;
 
+    /// <summary>
+    /// Brackets the callbacks of a tween killed or completed by hand, outside any step: the tweens
+    /// they end (that one among them) are kept for reuse only once they have all returned, so a
+    /// callback that ends its own tween and starts another of its kind never gets the one still
+    /// running its callbacks.
+    /// </summary>
+    internal void BeginCallbacks() => _iterating++;
+
+    internal void EndCallbacks() => EndIteration();
+
     /// <summary>Lets go of a tween another owner takes over; its stale entry goes at the next clean-up.</summary>
     internal void Forget(Tween tween)
     {

@@ -111,6 +111,28 @@ public class ForgottenTweenTests
     }
 
     [Fact]
+    public void A_forgotten_tween_finished_by_hand_is_not_reused_while_its_own_callback_still_runs()
+    {
+        var scene = TweenScene.Create();
+        var t = scene.CreateObject("a").Transform;
+        var other = scene.CreateObject("b").Transform;
+        Tween? next = null;
+        // The callback ends every tween of its object, the finishing one among them, then starts one of the same kind.
+        var handle = t.DoScale(2f, 1f).OnComplete(() =>
+        {
+            t.DoKill();
+            next = other.DoScale(3f, 0.1f);
+        }).Forget();
+        scene.Run(2, Frame);
+        handle.Kill(complete: true);
+
+        Assert.Equal(new Vector3(2f), t.LocalScale);
+        Assert.True(next!.IsActive, "the tween the callback started is still running");
+        scene.Run(10, Frame);
+        Assert.Equal(new Vector3(3f), other.LocalScale);
+    }
+
+    [Fact]
     public void A_reused_tween_starts_with_every_setting_at_its_default()
     {
         var scene = TweenScene.Create();

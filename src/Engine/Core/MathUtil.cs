@@ -22,6 +22,10 @@ public static class MathUtil
     public static bool SameBits(Quaternion a, Quaternion b) =>
         a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
 
+    /// <inheritdoc cref="SameBits(Vector3, Vector3)"/>
+    public static bool SameBits(Vector4 a, Vector4 b) =>
+        a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
+
     /// <summary>Rotation from Euler angles in degrees, applied roll (Z), then pitch (X), then yaw (Y).</summary>
     public static Quaternion FromEulerDegrees(Vector3 euler) =>
         Quaternion.CreateFromYawPitchRoll(euler.Y * Deg2Rad, euler.X * Deg2Rad, euler.Z * Deg2Rad);

@@ -4,11 +4,11 @@ namespace Engine;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. The local-to-world
-/// matrix and the world rotation are kept until something changes them: a change of this
-/// transform or of an ancestor marks both stale here and in every descendant, and the next read
-/// of each composes it again from the parent's. A stale transform's descendants are always stale
-/// too, so marking stops at the first one already marked. Both are composed in the same order as
-/// they would be from scratch, so cached and fresh values agree to the bit. Setting a local value
+/// matrix, its inverse and the world rotation are kept until something changes them: a change of
+/// this transform or of an ancestor marks all three stale here and in every descendant, and the
+/// next read of each works it out again from the parent's. A stale transform's descendants are
+/// always stale too, so marking stops at the first one already marked. Each is worked out in the
+/// same order as it would be from scratch, so cached and fresh values agree to the bit. Setting a local value
 /// to the very value it has (bit for bit) changes nothing and marks nothing: a badge turned to a
 /// camera that has not moved costs its children no new matrices.
 /// </summary>
@@ -30,8 +30,10 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld;
     private Quaternion _rotation;
+    private Matrix4x4 _worldToLocal;
     private bool _stale = true;
     private bool _rotationStale = true;
+    private bool _inverseStale = true;
 
     public Vector3 LocalPosition
     {
@@ -81,14 +83,25 @@ public sealed class Transform
 
     private void MarkStale()
     {
-        if (_stale && _rotationStale) return;
+        if (_stale && _rotationStale && _inverseStale) return;
         _stale = true;
         _rotationStale = true;
+        _inverseStale = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkStale();
     }
 
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    /// <summary>The inverse of <see cref="LocalToWorld"/>, kept as it is: every world position set on a child reads it.</summary>
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            if (!_inverseStale) return _worldToLocal;
+            _worldToLocal = Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+            _inverseStale = false;
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 Position
     {
@@ -159,6 +172,7 @@ public sealed class Transform
         _parent = parent;
         _stale = false;
         _rotationStale = false;
+        _inverseStale = false;
         MarkStale();
         if (parent is null) GameObject.Scene?.AddRoot(GameObject);
         else

@@ -61,13 +61,33 @@ public sealed class Camera : Component
     /// </summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var vp = ViewMatrix * ProjectionMatrix;
+        var vp = ViewProjection();
         var clip = Vector4.Transform(new Vector4(world, 1), vp);
         var size = ViewportSize;
         float w = clip.W;
         if (MathF.Abs(w) < 1e-6f) w = 1e-6f;
         float nx = clip.X / w, ny = clip.Y / w;
         return new Vector3((nx * 0.5f + 0.5f) * size.X, (1 - (ny * 0.5f + 0.5f)) * size.Y, clip.W);
+    }
+
+    // The last view-projection and the pose and lens it was made from: a frame projects many
+    // points (tags, labels, the bot's aim) through a camera that has not moved since the last one.
+    private Vector3 _projectedFrom;
+    private Quaternion _projectedFacing;
+    private Vector4 _projectedLens;
+    private Matrix4x4 _viewProjection;
+    private bool _projected;
+
+    private Matrix4x4 ViewProjection()
+    {
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        var lens = new Vector4(FieldOfView, Aspect, NearClip, FarClip);
+        if (_projected && MathUtil.SameBits(position, _projectedFrom) && MathUtil.SameBits(rotation, _projectedFacing) && MathUtil.SameBits(lens, _projectedLens))
+            return _viewProjection;
+        _viewProjection = ViewMatrix * ProjectionMatrix;
+        (_projectedFrom, _projectedFacing, _projectedLens, _projected) = (position, rotation, lens, true);
+        return _viewProjection;
     }
 
     /// <summary>Ray from the camera through a pixel (y down from the top-left).</summary>

@@ -46,6 +46,7 @@ public class TransformCacheTests
         // Read everything once, so every matrix is kept before the change.
         Assert.Equal(Fresh(leaf), leaf.LocalToWorld);
         Assert.Equal(FreshRotation(leaf), leaf.Rotation);
+        _ = middle.WorldToLocal;
         _ = other.LocalToWorld;
         _ = other.Rotation;
 
@@ -64,23 +65,30 @@ public class TransformCacheTests
         Assert.Equal(Vector3.Transform(Vector3.Zero, Fresh(leaf)), leaf.Position);
         Assert.Equal(FreshRotation(leaf), leaf.Rotation);
         Assert.Equal(FreshRotation(middle), middle.Rotation);
+        Assert.True(Matrix4x4.Invert(Fresh(middle), out var inverse));
+        Assert.Equal(inverse, middle.WorldToLocal);
     }
 
     [Theory]
     // Kept rotation, matrix never read: the root's change must still reach the leaf's rotation.
-    [InlineData(true, false)]
+    [InlineData(true, false, false)]
     // Kept matrix, rotation never read: and the other way round.
-    [InlineData(false, true)]
-    [InlineData(true, true)]
-    public void The_rotation_and_the_matrix_are_marked_stale_together_whichever_was_read(bool readRotation, bool readMatrix)
+    [InlineData(false, true, false)]
+    // Kept inverse (and with it the matrix it was made from).
+    [InlineData(false, false, true)]
+    [InlineData(true, true, true)]
+    public void The_rotation_the_matrix_and_its_inverse_are_marked_stale_together_whichever_was_read(bool readRotation, bool readMatrix, bool readInverse)
     {
         var (root, _, leaf) = Chain(new Scene());
         if (readRotation) _ = leaf.Rotation;
         if (readMatrix) _ = leaf.LocalToWorld;
+        if (readInverse) _ = leaf.WorldToLocal;
 
         root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.9f);
 
         Assert.Equal(FreshRotation(leaf), leaf.Rotation);
+        Assert.True(Matrix4x4.Invert(Fresh(leaf), out var inverse));
+        Assert.Equal(inverse, leaf.WorldToLocal);
         Assert.Equal(Fresh(leaf), leaf.LocalToWorld);
     }
 

@@ -27,6 +27,44 @@ public class CameraTests
         Assert.Equal(5f, p.Z, 3);
     }
 
+    public enum Change { Nothing, Moves, Turns, ParentMoves, FieldOfView, Clips, ScreenSize }
+
+    [Theory]
+    [InlineData(Change.Nothing)]
+    [InlineData(Change.Moves)]
+    [InlineData(Change.Turns)]
+    [InlineData(Change.ParentMoves)]
+    [InlineData(Change.FieldOfView)]
+    [InlineData(Change.Clips)]
+    [InlineData(Change.ScreenSize)]
+    public void A_projection_after_a_change_of_pose_or_lens_is_the_fresh_one(Change change)
+    {
+        var scene = new Scene();
+        scene.Screen.Width = 540;
+        scene.Screen.Height = 960;
+        var rig = scene.CreateObject("Rig", new Vector3(0, 2, 0));
+        var go = GameObject.Create("Camera", rig.Transform, new Vector3(0, 9, -9));
+        go.Transform.EulerAngles = new Vector3(45, 20, 0);
+        var cam = go.AddComponent<Camera>();
+        var point = new Vector3(1.5f, 0.5f, 3f);
+        _ = cam.WorldToScreenPoint(point);
+
+        switch (change)
+        {
+            case Change.Moves: go.Transform.LocalPosition += new Vector3(2, 0, 1); break;
+            case Change.Turns: go.Transform.EulerAngles = new Vector3(30, -10, 5); break;
+            case Change.ParentMoves: rig.Transform.LocalPosition = new Vector3(-3, 1, 4); break;
+            case Change.FieldOfView: cam.FieldOfView = 35f; break;
+            case Change.Clips: cam.NearClip = 1f; cam.FarClip = 50f; break;
+            case Change.ScreenSize: scene.Screen.Width = 1200; scene.Screen.Height = 700; break;
+        }
+
+        var clip = Vector4.Transform(new Vector4(point, 1), cam.ViewMatrix * cam.ProjectionMatrix);
+        var size = cam.ViewportSize;
+        var fresh = new Vector3((clip.X / clip.W * 0.5f + 0.5f) * size.X, (1 - (clip.Y / clip.W * 0.5f + 0.5f)) * size.Y, clip.W);
+        Assert.Equal(fresh, cam.WorldToScreenPoint(point));
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(540f, 960f)]

@@ -66,7 +66,8 @@ public sealed class CharacterBossEmoji : Component
     /// <summary>After everything has moved, so the label faces the camera where both ended up this frame.</summary>
     protected override void OnAfterUpdate()
     {
-        if (target is null || Scene.Get<CameraBrain>() is not { } brain) return;
+        // Turning to the eye is for the picture alone.
+        if (Scene.Unseen || target is null || Scene.Get<CameraBrain>() is not { } brain) return;
         var eye = brain.Transform;
         target.Rotation = MathUtil.LookRotation(eye.Position - target.Position, eye.Up);
     }

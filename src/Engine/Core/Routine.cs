@@ -5,14 +5,17 @@ namespace Engine;
 /// <summary>Handle of a timed routine. Stop it, or ask whether it is still running.</summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> _stack = new(2);
+    // The body runs at the bottom; the enumerators it yields run above it, most often none, so the
+    // stack for them is only made by a routine that nests one.
+    private IEnumerator? _body;
+    private Stack<IEnumerator>? _nested;
     internal double ResumeAt; // game time at which a Wait.Seconds expires
     internal int ResumeFrame; // frame before which the routine does not resume
 
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        _stack.Push(body);
+        _body = body;
         ResumeFrame = owner.Scene.Clock.FrameCount - 1;
         ResumeAt = double.NegativeInfinity;
     }
@@ -32,12 +35,14 @@ public sealed class Routine
     {
         if (!IsRunning) return false;
         if (clock.FrameCount <= ResumeFrame || clock.TimeDouble < ResumeAt) return true;
-        while (_stack.Count > 0)
+        while (true)
         {
-            var top = _stack.Peek();
+            var top = _nested is { Count: > 0 } nested ? nested.Peek() : _body;
+            if (top is null) break;
             if (!top.MoveNext())
             {
-                _stack.Pop();
+                if (_nested is { Count: > 0 }) _nested.Pop();
+                else _body = null;
                 if (!IsRunning) return false;
                 continue;
             }
@@ -52,8 +57,8 @@ public sealed class Routine
                     ResumeAt = clock.TimeDouble + w.Seconds;
                     ResumeFrame = clock.FrameCount;
                     return true;
-                case IEnumerator nested:
-                    _stack.Push(nested);
+                case IEnumerator inner:
+                    (_nested ??= new Stack<IEnumerator>(2)).Push(inner);
                     continue;
                 default:
                     ResumeFrame = clock.FrameCount;

@@ -16,7 +16,10 @@ public sealed class PublisherSdk
     public const string FileName = "analytics.jsonl";
 
     readonly List<Action> readyCallbacks = [];
-    readonly List<string> records = [];
+    // What each notification said; its JSON line is written out only when someone reads Records,
+    // so a level start in play makes no string.
+    readonly List<(string Name, long Level, DateTime Time)> records = [];
+    List<string>? recordLines;
     readonly TimeProvider clock;
     // Where its failures are reported: the game's log, or the program's for an SDK made without one.
     readonly GameLog log;
@@ -61,7 +64,25 @@ public sealed class PublisherSdk
     public const int MaxRecords = 1024;
 
     /// <summary>The last <see cref="MaxRecords"/> recorded notifications as their JSON lines, oldest first.</summary>
-    public IReadOnlyList<string> Records => records;
+    public IReadOnlyList<string> Records
+    {
+        get
+        {
+            if (recordLines is { } lines && lines.Count == records.Count) return lines;
+            lines = new List<string>(records.Count);
+            Span<char> text = stackalloc char[256];
+            foreach (var (name, level, time) in records) lines.Add(new string(text[..RecordLine(text, name, level, time)]));
+            return recordLines = lines;
+        }
+    }
+
+    /// <summary>Writes one notification's JSON line into <paramref name="text"/> and returns its length; the names are the SDK's own short words, so it always fits.</summary>
+    static int RecordLine(Span<char> text, string name, long level, DateTime time)
+    {
+        text.TryWrite(CultureInfo.InvariantCulture,
+            $"{{\"event\":\"{name}\",\"level\":{level},\"time\":\"{time:yyyy-MM-dd'T'HH:mm:ss'Z'}\"}}", out int length);
+        return length;
+    }
 
     /// <summary>
     /// Adds a callback for the moment the SDK turns ready. Callbacks registered before then run
@@ -161,16 +182,13 @@ public sealed class PublisherSdk
             return;
         }
         var time = clock.GetUtcNow().UtcDateTime;
-        // Written into a buffer first: the record's string is then the only object a level start makes here.
-        // The names are the SDK's own short words, so the line always fits.
-        Span<char> text = stackalloc char[name.Length + 128];
-        text.TryWrite(CultureInfo.InvariantCulture,
-            $"{{\"event\":\"{name}\",\"level\":{level},\"time\":\"{time:yyyy-MM-dd'T'HH:mm:ss'Z'}\"}}", out int length);
-        var line = new string(text[..length]);
         // Once a level start or end, so shifting the list down by one is no cost worth a ring buffer.
         if (records.Count == MaxRecords) records.RemoveAt(0);
-        records.Add(line);
+        records.Add((name, level, time));
+        recordLines = null;
         if (path == null) return;
+        Span<char> text = stackalloc char[256];
+        int length = RecordLine(text, name, level, time);
         byte[] bytes = System.Text.Encoding.UTF8.GetMaxByteCount(length + 1) <= lineBuffer.Length ? lineBuffer : new byte[System.Text.Encoding.UTF8.GetMaxByteCount(length + 1)];
         int count = System.Text.Encoding.UTF8.GetBytes(text[..length], bytes);
         bytes[count++] = (byte)'\n';

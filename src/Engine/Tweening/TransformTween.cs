@@ -19,7 +19,7 @@ internal sealed class TransformTween : Tween
     private Vector3 _start, _end;
     private Quaternion _startRotation, _endRotation;
 
-    private TransformTween() : base(0f) { }
+    internal TransformTween() : base(0f) { }
 
     /// <summary>A tween of <paramref name="t"/>'s <paramref name="channel"/>: a spare of <paramref name="spares"/> made new, or a new one.</summary>
     internal static TransformTween Make(TweenSystem spares, Transform t, TransformChannel channel, int axis, Vector3 end, Quaternion endRotation, float duration)

@@ -213,6 +213,15 @@ public sealed class TweenSystem : ISceneSystem
         while (SpareJumps < count) Spare(new JumpTween());
     }
 
+    /// <summary>
+    /// Makes sure at least <paramref name="count"/> spare Transform tweens (moves, scales, turns)
+    /// wait in reserve, for a moment that gives up that many at once (an army walking onto its ropes).
+    /// </summary>
+    public void KeepSpareTransformTweens(int count)
+    {
+        while (SpareCount<TransformTween>() < count) Spare(new TransformTween());
+    }
+
     /// <summary>Fire-and-forget jumps waiting to be reused.</summary>
     public int SpareJumps => SpareCount<JumpTween>();
 

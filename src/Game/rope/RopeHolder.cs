@@ -60,8 +60,10 @@ public sealed class RopeHolder : Component
                 most += cells;
             }
         }
-        // Whatever the armies grow to, the battle's start and its falls find their objects made.
+        // Whatever the armies grow to, the battle's start (every unit walking onto its rope) and
+        // its falls find their objects made.
         Scene.Tweens().KeepSpareJumps(most);
+        Scene.Tweens().KeepSpareTransformTweens(most);
     }
 
     /// <summary>Every lane has at least one of the player's units in its columns; what enables the start button.</summary>

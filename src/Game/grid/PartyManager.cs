@@ -79,15 +79,21 @@ public sealed class PartyManager : Component
     }
 
     /// <summary>
-    /// Makes with the level the units its merges are likely to need: one parked unit of the tier a
-    /// merge of each kind on the grid makes, and of the kinds the shop sells and their next tier. A
-    /// new tier then comes out of the pool in the middle of play instead of being built there.
+    /// Makes with the level the units its merges are likely to need: of the tier a merge of each
+    /// kind on the grid makes, one parked unit per pair of that kind (one at least), and one of the
+    /// kinds the shop sells and of their next tier. A new tier then comes out of the pool in the
+    /// middle of play instead of being built there.
     /// </summary>
     private void ReserveMergeResults(GridArea area)
     {
         if (Scene.Get<PoolManager>() is not { } pool || Scene.Get<CharacterHolder>() is not { } catalogue || catalogue.Count == 0) return;
+        var pairs = _mergeCounts ??= new Dictionary<Character, int>();
+        pairs.Clear();
         for (int i = 0; i < area.CellCount; i++)
-            if (area.GetCell(i).character is { } unit) ReserveNext(pool, catalogue, unit);
+            if (area.GetCell(i).character is { } unit && catalogue.TryFindCharcterByChild(unit, out var next))
+                pairs[next] = pairs.GetValueOrDefault(next) + 1;
+        foreach (var (next, units) in pairs) pool.Reserve(next, Math.Max(1, units / 2));
+        pairs.Clear();
         var first = catalogue.GetTemplate(catalogue[0]);
         var active = catalogue.GetTemplate(catalogue.GetActive(Scene.Get<LevelManager>()?.CurrentLevelCount ?? 1).character);
         pool.Reserve(first, 1);
@@ -95,6 +101,8 @@ public sealed class PartyManager : Component
         ReserveNext(pool, catalogue, first);
         ReserveNext(pool, catalogue, active);
     }
+
+    private Dictionary<Character, int>? _mergeCounts;
 
     private static void ReserveNext(PoolManager pool, CharacterHolder catalogue, Character unit)
     {
@@ -251,8 +259,8 @@ public sealed class PartyManager : Component
     /// </summary>
     public void SaveBoss(Character boss)
     {
-        var key = PREFS_BOSS + boss.Specifier;
-        lastBossSpecifer = CharacterKind.BossKeyOf(boss.Specifier);
+        var (key, kind) = BossKeys(boss.Specifier);
+        lastBossSpecifer = kind;
         if (Scene.Require<Preferences>().GetInt(key) != 0) return;
         Scene.Require<Preferences>().SetInt(key, 1);
         Scene.Require<Preferences>().SetString(PREFS_PARTY_ADD, Scene.Require<Preferences>().GetString(PREFS_PARTY_ADD, "") + lastBossSpecifer + ",");
@@ -266,7 +274,27 @@ public sealed class PartyManager : Component
         return !string.IsNullOrEmpty(boss);
     }
 
-    public bool CheckPopup(Character character) => Scene.Require<Preferences>().GetInt(PREFS_CHAR_POPUP + character.Specifier) == 1;
+    public bool CheckPopup(Character character) => Scene.Require<Preferences>().GetInt(PopupKey(character.Specifier)) == 1;
 
-    public void SetPopup(Character character) => Scene.Require<Preferences>().SetInt(PREFS_CHAR_POPUP + character.Specifier, 1);
+    public void SetPopup(Character character) => Scene.Require<Preferences>().SetInt(PopupKey(character.Specifier), 1);
+
+    // Each kind's key is put together once: every merge asks for it.
+    private Dictionary<string, string>? _popupKeys;
+
+    private Dictionary<string, (string Key, string Kind)>? _bossKeys;
+
+    /// <summary>A boss's saved key and the kind it joins as, put together once per boss.</summary>
+    private (string Key, string Kind) BossKeys(string specifier)
+    {
+        _bossKeys ??= new Dictionary<string, (string, string)>(StringComparer.Ordinal);
+        if (!_bossKeys.TryGetValue(specifier, out var keys)) _bossKeys[specifier] = keys = (PREFS_BOSS + specifier, CharacterKind.BossKeyOf(specifier));
+        return keys;
+    }
+
+    private string PopupKey(string specifier)
+    {
+        _popupKeys ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!_popupKeys.TryGetValue(specifier, out var key)) _popupKeys[specifier] = key = PREFS_CHAR_POPUP + specifier;
+        return key;
+    }
 }

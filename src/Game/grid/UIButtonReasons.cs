@@ -70,7 +70,7 @@ public sealed class UIButtonReasons : Component
         if (shortfall != shownShort)
         {
             shownShort = shortfall;
-            needText = "NEED " + shortfall.ToString(CultureInfo.InvariantCulture) + " MORE";
+            needText = string.Create(CultureInfo.InvariantCulture, $"NEED {shortfall} MORE");
         }
         return needText;
     }

@@ -237,7 +237,7 @@ public sealed class UIGridPanel : Panel
         {
             addButton.Interactable = !holding && CanBuy;
             addButton.preText = Upgrading ? UpgradeText : AddText;
-            addButton.UpdateText(moneyForCharacter.ToString(CultureInfo.InvariantCulture));
+            addButton.UpdateText(moneyForCharacter);
         }
         bool manned = ropeHolder is not null && ropeHolder.CheckEnoughCharactersOnRopes();
         // Before play begins (the camera still flying in from the opening) a press would do nothing,

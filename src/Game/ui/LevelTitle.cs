@@ -19,6 +19,7 @@ public sealed class LevelTitle : Component
     private Action? _refresh;
     private string? _shown;
     private int _shownNumber;
+    private bool _listensToLoads;
 
     protected override void OnCreate()
     {
@@ -33,6 +34,12 @@ public sealed class LevelTitle : Component
     protected override void OnEnable()
     {
         if (_panel is not null) ListenWhileEnabled(_panel.onPanelShow, _refresh ??= Refresh);
+        // The caption of each new level is written while it loads, not when its panel first shows.
+        if (!_listensToLoads && Scene.Get<LevelManager>() is { } levels)
+        {
+            Listen(levels.OnLevelLoaded, _ => Caption(levels.CurrentLevelCount));
+            _listensToLoads = true;
+        }
         Refresh();
     }
 
@@ -40,13 +47,17 @@ public sealed class LevelTitle : Component
     private void Refresh()
     {
         if (_titleUI is null || Scene.Get<LevelManager>() is not { } levels) return;
-        int number = levels.CurrentLevelCount;
-        // Every show of the panel within one level reads the same caption: it is written once.
+        _titleUI.Text = Caption(levels.CurrentLevelCount);
+    }
+
+    /// <summary>Every show of the panel within one level reads the same caption: it is written once.</summary>
+    private string Caption(int number)
+    {
         if (_shown is null || number != _shownNumber)
         {
             _shown = string.Concat(_titleTextBeforeNum, " ", NumberText.Of(number), " ", _titleTextAfterNum);
             _shownNumber = number;
         }
-        _titleUI.Text = _shown;
+        return _shown;
     }
 }

@@ -21,5 +21,35 @@ public sealed class UIButtonText : UIButton
     public void UpdateText(string text)
     {
         if (info is not null) info.Text = preText + text + afterText;
+        _shownPre = null;
     }
+
+    /// <summary>
+    /// Writes the caption with <paramref name="value"/>'s digits as the value. The same value between
+    /// the same texts keeps the caption it has, and a new one is written as one string.
+    /// </summary>
+    public void UpdateText(ulong value)
+    {
+        if (info is null) return;
+        if (_shownPre is not null && value == _shownValue && ReferenceEquals(_shownPre, preText) && ReferenceEquals(_shownAfter, afterText)
+            && ReferenceEquals(info.Text, _shown)) return;
+        if (preText.Length + afterText.Length > 256)
+        {
+            UpdateText(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+        Span<char> text = stackalloc char[preText.Length + afterText.Length + 20];
+        preText.CopyTo(text);
+        value.TryFormat(text[preText.Length..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        int n = preText.Length + digits;
+        afterText.CopyTo(text[n..]);
+        n += afterText.Length;
+        _shown = new string(text[..n]);
+        info.Text = _shown;
+        (_shownValue, _shownPre, _shownAfter) = (value, preText, afterText);
+    }
+
+    // What the caption last showed, so a refresh with nothing new writes nothing.
+    private string? _shown, _shownPre, _shownAfter;
+    private ulong _shownValue;
 }

@@ -18,9 +18,17 @@ public abstract class Component
     private Subscriptions? _untilDestroyed, _whileEnabled;
     private List<Subscriptions>? _owned;
 
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    // The throws live in helpers of their own: a property with a throw in it is never inlined, and
+    // these three are read by nearly every component in every frame.
+    public GameObject GameObject => _gameObject ?? NotAttached();
     public Transform Transform => GameObject.Transform;
-    public Scene Scene => GameObject.Scene ?? throw new InvalidOperationException("Object is not in a scene.");
+    public Scene Scene => GameObject.Scene ?? NotInScene();
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static GameObject NotAttached() => throw new InvalidOperationException("Component is not attached.");
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static Scene NotInScene() => throw new InvalidOperationException("Object is not in a scene.");
     public ComponentStage Stage { get; private set; }
 
     /// <summary>The component's own switch. A disabled component gets no update, after-update or fixed step.</summary>

@@ -155,6 +155,15 @@ public static class ThemeFile
         c.Range(P("volumeCorner"), look.VolumeCorner, 0, 256);
         c.Range(P("volumeInset"), look.VolumeInset, 0, UiLook.MaxSize);
         c.Rule(look.VolumeInset * 2 < MathF.Min(look.VolumeSize.X, look.VolumeSize.Y), P("volumeInset"), "leaves no room in the volume bar for its fill");
+        c.Count(P("toggleRows"), look.ToggleRows.Count, 4, 4);
+        for (int i = 0; i < look.ToggleRows.Count; i++)
+        {
+            c.Range(ContentPath.Item(P("toggleRows"), i), look.ToggleRows[i], 0, 20);
+            c.Rule(i == 0 || look.ToggleRows[i] >= look.ToggleRows[i - 1] + 1, ContentPath.Item(P("toggleRows"), i), "puts the row over the one before it: rows stand at least a step apart");
+        }
+        c.Rule(look.RowTop + look.ToggleRows[^1] * look.RowSpacing + look.SwitchSize.Y / 2 <= look.SettingsCardHeight, P("toggleRows"), "puts the last row off the foot of the card");
+        c.Range(P("backRow"), look.BackRow, 0, 20);
+        c.Rule(look.ButtonTop + look.BackRow * look.ButtonSpacing + look.ButtonSize.Y / 2 <= look.SettingsCardHeight, P("backRow"), "puts the BACK button off the foot of the card");
         var gear = P("gear");
         c.Range(ContentPath.Join(gear, "size"), look.Gear.Size, UiLook.MinTouch, PanelFrame.TopBandHeight);
         c.Range(ContentPath.Join(gear, "offset"), look.Gear.Offset, -UiLook.MaxSize, UiLook.MaxSize);

@@ -39,8 +39,7 @@ public static class PauseMenuBuilder
 
         var settingsCard = Card(root.Transform, ui, look, "Settings Card", "SETTINGS", look.SettingsCardHeight);
         var s = SettingsRows(settingsCard, ui, look);
-        // BACK sits apart from the rows, a little over four button steps down the card.
-        pause.backButton = CardButton(settingsCard, ui, look, "Back", "BACK", 4.75f, look.ResumeFace, look.ResumeBase);
+        pause.backButton = CardButton(settingsCard, ui, look, "Back", "BACK", look.BackRow, look.ResumeFace, look.ResumeBase);
         root.AttachComponent(s);
 
         pause.pauseFocus = Focus(pauseCard, look, [pause.resumeButton, pause.settingsButton, pause.restartButton, pause.quitButton]);
@@ -91,14 +90,14 @@ public static class PauseMenuBuilder
     {
         var card = screen.Find("Card")!;
         var rows = new UISettingsCard { onColor = look.OnColor, offColor = look.OffColor };
-        // The two sound rows carry a volume bar under them; the reduced-motion and palette rows
-        // stand a little further down, apart from them.
-        (rows.effectsToggle, rows.effectsFace, rows.effectsLabel) = Toggle(card, ui, look, "Sound Effects", "SOUND", 0);
-        rows.effectsVolume = VolumeBar(card, look, "Sound Effects Volume", 0);
-        (rows.musicToggle, rows.musicFace, rows.musicLabel) = Toggle(card, ui, look, "Music", "MUSIC", 1);
-        rows.musicVolume = VolumeBar(card, look, "Music Volume", 1);
-        (rows.motionToggle, rows.motionFace, rows.motionLabel) = Toggle(card, ui, look, "Reduced Motion", "REDUCED MOTION", 2.4f);
-        (rows.paletteToggle, rows.paletteFace, rows.paletteLabel) = Toggle(card, ui, look, "Colour Safe", "COLOUR-SAFE", 3.4f);
+        // The two sound rows carry a volume bar under them.
+        var at = look.ToggleRows;
+        (rows.effectsToggle, rows.effectsFace, rows.effectsLabel) = Toggle(card, ui, look, "Sound Effects", "SOUND", at[0]);
+        rows.effectsVolume = VolumeBar(card, look, "Sound Effects Volume", at[0]);
+        (rows.musicToggle, rows.musicFace, rows.musicLabel) = Toggle(card, ui, look, "Music", "MUSIC", at[1]);
+        rows.musicVolume = VolumeBar(card, look, "Music Volume", at[1]);
+        (rows.motionToggle, rows.motionFace, rows.motionLabel) = Toggle(card, ui, look, "Reduced Motion", "REDUCED MOTION", at[2]);
+        (rows.paletteToggle, rows.paletteFace, rows.paletteLabel) = Toggle(card, ui, look, "Colour Safe", "COLOUR-SAFE", at[3]);
         return rows;
     }
 

@@ -37,6 +37,8 @@ using Engine;
 /// <param name="VolumeInset">Margin between the track and its fill.</param>
 /// <param name="VolumeTrack">The track behind the fill.</param>
 /// <param name="Gear">The gear that opens the settings.</param>
+/// <param name="ToggleRows">Where the settings card's four rows stand, in row steps from the first: sound, music (each with its volume bar under it), reduced motion, colour-safe palette.</param>
+/// <param name="BackRow">Where BACK stands on the settings card, in button steps from the first button's place.</param>
 public sealed record PauseMenuLook(Color Dim, float CardWidth, float PauseCardHeight, float SettingsCardHeight,
     Vector2 TitleSize, float TitleTop, float TitleFontSize,
     Vector2 ButtonSize, float ButtonTop, float ButtonSpacing,
@@ -45,7 +47,7 @@ public sealed record PauseMenuLook(Color Dim, float CardWidth, float PauseCardHe
     float RowTop, float RowSpacing, Vector2 RowNameSize, float RowNameLeft, float RowFontSize,
     Vector2 SwitchSize, float SwitchRight, Color SwitchBase, Color OnColor, Color OffColor,
     Vector2 VolumeSize, float VolumeDrop, float VolumeCorner, float VolumeInset, Color VolumeTrack,
-    GearLook Gear);
+    GearLook Gear, IReadOnlyList<float> ToggleRows, float BackRow);
 
 /// <summary>The round gear under the wallet of the grid panel, and its smaller copy on the pause card's SETTINGS button.</summary>
 /// <param name="Size">Side of the gear's square.</param>

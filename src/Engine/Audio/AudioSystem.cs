@@ -10,7 +10,6 @@ public sealed class AudioSystem : ISceneSystem
 {
     public const string PlayerName = "AudioPlayer";
 
-
     private readonly Scene _scene;
     // Room for every voice a busy moment plays, so starting one never grows the list mid-game.
     private readonly List<AudioSource> _playing = new(64);

@@ -90,7 +90,6 @@ public sealed class Transform
         for (int i = 0; i < _children.Count; i++) _children[i].MarkStale();
     }
 
-
     /// <summary>The inverse of <see cref="LocalToWorld"/>, kept as it is: every world position set on a child reads it.</summary>
     public Matrix4x4 WorldToLocal
     {

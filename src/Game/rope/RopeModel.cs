@@ -109,10 +109,10 @@ public sealed class RopeModel : Component
         Enabled = true;
     }
 
-    /// <summary>Runs while a stretch or lift is under way and switches itself off when all are done.</summary>
     // The lifts are made as the level's rope comes alive, so the battle's first lift makes nothing.
     protected override void OnCreate() => lifts = new EasedFloat[controles.Length];
 
+    /// <summary>Runs while a stretch or lift is under way and switches itself off when all are done.</summary>
     protected override void OnUpdate()
     {
         float dt = Time.DeltaTime;

@@ -97,30 +97,21 @@ public sealed class GameLog : IDisposable
     /// <c>value.ToString(CultureInfo.InvariantCulture)</c> writes it, without making a string for the
     /// line: the game logs numbers like this every turn of a battle. A capture still gets the line as a string.
     /// </summary>
-    public void Line(string prefix, float value)
+    public void Line(string prefix, float value) => Line<float>(prefix, value);
+
+    /// <summary>Writes <paramref name="prefix"/> followed by the digits of <paramref name="value"/>, without making a string for the line.</summary>
+    public void Line(string prefix, long value) => Line<long>(prefix, value);
+
+    // Both number lines: the digits are written straight after the prefix on the stack.
+    private void Line<T>(string prefix, T value) where T : struct, ISpanFormattable
     {
         ArgumentNullException.ThrowIfNull(prefix);
         if (prefix.Length > 256)
         {
-            Line(prefix + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Line(prefix + value.ToString(null, System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
         Span<char> line = stackalloc char[prefix.Length + 32];
-        prefix.CopyTo(line);
-        value.TryFormat(line[prefix.Length..], out int written, default, System.Globalization.CultureInfo.InvariantCulture);
-        Write(line[..(prefix.Length + written)], null);
-    }
-
-    /// <summary>Writes <paramref name="prefix"/> followed by the digits of <paramref name="value"/>, without making a string for the line.</summary>
-    public void Line(string prefix, long value)
-    {
-        ArgumentNullException.ThrowIfNull(prefix);
-        if (prefix.Length > 256)
-        {
-            Line(prefix + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            return;
-        }
-        Span<char> line = stackalloc char[prefix.Length + 24];
         prefix.CopyTo(line);
         value.TryFormat(line[prefix.Length..], out int written, default, System.Globalization.CultureInfo.InvariantCulture);
         Write(line[..(prefix.Length + written)], null);

@@ -25,8 +25,7 @@ public static class MainScene
     internal static MainSceneHandles Build(Scene scene, string contentDir, LevelList? levelList)
     {
         var (tuning, content, catalogue, bands, effects, sounds, theme) = ReadAll(contentDir, levelList);
-        catalogue.BossLabel = theme.BossLabel;
-        catalogue.Tiers = theme.Tiers;
+        catalogue.Look = theme.Units();
         GameFont.Install(scene);
         var templates = new List<LevelTemplate>(content.Levels.Count);
         for (int i = 0; i < content.Levels.Count; i++) templates.Add(LevelTemplateBuilder.Build(content.Levels[i], i, catalogue, theme.Level, bands, effects));

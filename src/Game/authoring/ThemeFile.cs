@@ -3,11 +3,14 @@ using System.Text.Json.Serialization;
 namespace Game.Authoring;
 
 /// <summary>The look of the game: colours, sizes and offsets the scene builders use, by the part they draw.</summary>
-public sealed record Theme(LevelLook Level, CamerasLook Cameras, TiersLook Tiers, BossLabelLook BossLabel, UiPartsLook UiParts, GridPanelLook GridPanel, MergePopupLook MergePopup, RopePanelLook RopePanel,
+public sealed record Theme(LevelLook Level, CamerasLook Cameras, FigureLook Figure, TiersLook Tiers, BossLabelLook BossLabel, UiPartsLook UiParts, GridPanelLook GridPanel, MergePopupLook MergePopup, RopePanelLook RopePanel,
     ShowcaseLook Showcase, ResultCardLook ResultCard, WinPanelLook WinPanel, FailPanelLook FailPanel, PauseMenuLook PauseMenu, KeyCursorLook KeyCursor,
     LevelTransitionLook LevelTransition, TutorialHandLook TutorialHand)
 {
     [JsonPropertyName("$schema")] public string? Schema { get; set; }
+
+    /// <summary>What the units' templates are drawn with.</summary>
+    public UnitLook Units() => new(Figure, Tiers, BossLabel);
 }
 
 /// <summary>
@@ -26,6 +29,7 @@ public static class ThemeFile
         var c = new ContentCheck(file, ranges);
         Check(theme.Level, c, "level");
         Check(theme.Cameras, c, "cameras");
+        c.Range(ContentPath.Join("figure", "limbShade"), theme.Figure.LimbShade, 0, 1);
         Check(theme.Tiers, c, "tiers");
         Check(theme.BossLabel, c, "bossLabel");
         Check(theme.UiParts, c, "uiParts");

@@ -13,7 +13,7 @@ public sealed partial class CharacterHolder
         ArgumentNullException.ThrowIfNull(kind);
         if (!templates.TryGetValue(kind.Specifier, out var template))
         {
-            template = CharacterTemplate.Build(kind, Tiers ?? throw new InvalidOperationException($"The template of \"{kind.Specifier}\" needs the tiers' look to be built."), TierOf(kind.Specifier), BossLabel);
+            template = CharacterTemplate.Build(kind, Look ?? throw new InvalidOperationException($"The template of \"{kind.Specifier}\" needs the units' look to be built."), TierOf(kind.Specifier));
             templates.Add(kind.Specifier, template);
         }
         return template;

@@ -15,11 +15,8 @@ public sealed partial class CharacterHolder : DataHolder
     // Unit templates by specifier, built the first time a kind is asked for; pools copy them.
     private readonly Dictionary<string, Character> templates = new(StringComparer.Ordinal);
 
-    /// <summary>How the bosses' tags are drawn. The catalogue file says nothing of the look, so whoever builds the game gives the theme's before the first template is asked for.</summary>
-    public BossLabelLook? BossLabel { get; set; }
-
-    /// <summary>The tiers' trims and badges, given from the theme as <see cref="BossLabel"/> is.</summary>
-    public TiersLook? Tiers { get; set; }
+    /// <summary>How the units' templates are drawn. The catalogue file says nothing of the look, so whoever builds the game gives the theme's before the first template is asked for.</summary>
+    public UnitLook? Look { get; set; }
 
     public CharacterHolder(IReadOnlyList<CharacterInheritance> entries)
     {

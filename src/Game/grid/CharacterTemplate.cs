@@ -11,14 +11,13 @@ public static class CharacterTemplate
 
     /// <summary>
     /// A template of tier <paramref name="tier"/> outside any scene; pools copy it, it never comes
-    /// alive itself. Its trim and badge are drawn as <paramref name="tiers"/> says; a boss wears
-    /// its tag as <paramref name="bossLabel"/> draws it, which a boss cannot do without.
+    /// alive itself. Its figure, trim and badge, or a boss's tag, are drawn as <paramref name="look"/> says.
     /// </summary>
-    public static Character Build(CharacterKind kind, TiersLook tiers, int tier = 0, BossLabelLook? bossLabel = null)
+    public static Character Build(CharacterKind kind, UnitLook look, int tier = 0)
     {
         var root = new GameObject("Unit " + kind.Specifier);
         var animObject = GameObject.Create(AnimationName, root.Transform);
-        var figure = UnitFigure.Build(kind, tiers, animObject.Transform, tier);
+        var figure = UnitFigure.Build(kind, look, animObject.Transform, tier);
         var anim = new CharacterAnimation { animator = figure.GetComponent<Animator>() };
         animObject.AttachComponent(anim);
         var character = new Character
@@ -31,8 +30,8 @@ public static class CharacterTemplate
             anim = anim,
         };
         root.AttachComponent(character);
-        if (kind.IsBoss) BossLabelBuilder.AddTo(character, kind, bossLabel ?? throw new InvalidOperationException($"The boss \"{kind.Specifier}\" needs the boss label's look to be built."));
-        else TierLook.AddBadge(character, kind, tier, tiers);
+        if (kind.IsBoss) BossLabelBuilder.AddTo(character, kind, look.BossLabel);
+        else TierLook.AddBadge(character, kind, tier, look.Tiers);
         return character;
     }
 }

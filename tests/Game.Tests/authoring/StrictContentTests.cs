@@ -71,6 +71,7 @@ public class StrictContentTests
         { "theme.json", "\"win\": { \"position\": [0, 7, -11], \"lookAt\": [0, 0.5, -2.5] }", "\"win\": { \"position\": [0, 7, -11], \"lookAt\": [0, 7, -11] }", "\"win\": {", "cameras.win.lookAt", "must differ from the position, or the camera has no direction to look in" },
         { "theme.json", "\"backRow\": 4.75", "\"backRow\": 6", "\"backRow\"", "pauseMenu.backRow", "puts the BACK button off the foot of the card" },
         { "theme.json", "\"toggleRows\": [0, 1, 2.4, 3.4]", "\"toggleRows\": [0, 1, 1.5, 3.4]", "[0, 1, 1.5, 3.4]", "pauseMenu.toggleRows[2]", "puts the row over the one before it: rows stand at least a step apart" },
+        { "theme.json", "\"limbShade\": 0.35", "\"limbShade\": 2", "\"limbShade\"", "figure.limbShade", "must be from 0 to 1" },
         { "theme.json", "\"rimWidth\": 3,", "\"rimWidht\": 3,", "\"rimWidht\"", "ropePanel.tag.plate.rimWidht", "unknown key (did you mean rimWidth?)" },
         { "theme.json", "\"caption\": [7, 53]", "\"caption\": [40, 53]", "[40, 53]", "ropePanel.teamPill.caption", "leaves no room in the pill for the caption" },
         { "theme.json", "\"needleSize\": [32, 170]", "\"needleSize\": [32.5, 170]", "\"needleSize\"", "ropePanel.needleSize", "must be whole numbers" },

@@ -21,11 +21,7 @@ public class ThemeLookTests
     public void A_colour_edited_in_the_theme_paints_its_piece(string find, string replace, string path)
     {
         using var content = new ContentFolder();
-        var text = File.ReadAllText(System.IO.Path.Combine(content.Path, ThemeFile.FileName));
-        Assert.Contains(find, text);
-        content.Write(ThemeFile.FileName, text.Replace(find, replace));
-        using var world = new World();
-        world.BuildGame(content.Path);
+        using var world = BuildWith(content, (find, replace));
 
         var names = path.Split('/');
         var piece = world.Scene.Find(names[0])!.Transform;
@@ -37,10 +33,7 @@ public class ThemeLookTests
     public void A_boss_wears_the_tag_and_the_stars_of_the_theme()
     {
         using var content = new ContentFolder();
-        var text = File.ReadAllText(System.IO.Path.Combine(content.Path, ThemeFile.FileName));
-        content.Write(ThemeFile.FileName, text.Replace("\"starCount\": 5", "\"starCount\": 3").Replace("\"size\": [0.8, 0.3]", "\"size\": [1.2, 0.4]"));
-        using var world = new World();
-        world.BuildGame(content.Path);
+        using var world = BuildWith(content, ("\"starCount\": 5", "\"starCount\": 3"), ("\"size\": [0.8, 0.3]", "\"size\": [1.2, 0.4]"));
         var catalogue = world.Scene.Get<CharacterHolder>()!;
 
         int bosses = 0;
@@ -59,11 +52,7 @@ public class ThemeLookTests
     public void A_tier_wears_the_trim_of_the_theme_on_its_belt_and_badge()
     {
         using var content = new ContentFolder();
-        var text = File.ReadAllText(System.IO.Path.Combine(content.Path, ThemeFile.FileName));
-        Assert.Contains("\"#CC7A33\"", text);
-        content.Write(ThemeFile.FileName, text.Replace("\"#CC7A33\"", "\"#336699\"").Replace("\"lift\": 0.12", "\"lift\": 0.5"));
-        using var world = new World();
-        world.BuildGame(content.Path);
+        using var world = BuildWith(content, ("\"#CC7A33\"", "\"#336699\""), ("\"lift\": 0.12", "\"lift\": 0.5"));
         var catalogue = world.Scene.Get<CharacterHolder>()!;
 
         var unit = catalogue.GetTemplate(catalogue[1]);
@@ -76,22 +65,48 @@ public class ThemeLookTests
     }
 
     [Fact]
-    public void A_template_cannot_be_built_without_the_tiers_look()
+    public void A_figure_wears_the_skin_and_a_boss_the_crown_of_the_theme()
+    {
+        using var content = new ContentFolder();
+        using var world = BuildWith(content, ("\"skin\": \"#FFD6AD\"", "\"skin\": \"#336699\""), ("\"crownGold\": \"#FFCC2E\"", "\"crownGold\": \"#336699\""));
+        var catalogue = world.Scene.Get<CharacterHolder>()!;
+
+        AssertColour(Edited, FindIn(catalogue.GetTemplate(catalogue[0]).Transform, "Face")!.GameObject.GetComponent<ShapeRenderer>()!.Color);
+        int boss = 0;
+        while (!catalogue[boss].IsBoss) boss++;
+        var crown = FindIn(catalogue.GetTemplate(catalogue[boss]).Transform, UnitFigure.CrownName)!;
+        AssertColour(Edited, crown.Find("Band")!.GameObject.GetComponent<ShapeRenderer>()!.Color);
+    }
+
+    [Fact]
+    public void A_template_cannot_be_built_without_the_units_look()
     {
         var catalogue = CharacterCatalogueReader.Load(ContentFolder.Shipped);
         var e = Assert.Throws<InvalidOperationException>(() => catalogue.GetTemplate(catalogue[0]));
         Assert.Contains(catalogue[0].Specifier, e.Message);
     }
 
-    [Fact]
-    public void A_boss_template_cannot_be_built_without_the_look_of_its_tag()
+    /// <summary>The game built from <paramref name="content"/> with each edit made once in its theme, each edit's text first found there.</summary>
+    private static World BuildWith(ContentFolder content, params (string Find, string Replace)[] edits)
     {
-        var catalogue = CharacterCatalogueReader.Load(ContentFolder.Shipped);
-        catalogue.Tiers = ContentFolder.Theme.Tiers;
-        int boss = 0;
-        while (!catalogue[boss].IsBoss) boss++;
-        var e = Assert.Throws<InvalidOperationException>(() => catalogue.GetTemplate(catalogue[boss]));
-        Assert.Contains(catalogue[boss].Specifier, e.Message);
+        var text = File.ReadAllText(System.IO.Path.Combine(content.Path, ThemeFile.FileName));
+        foreach (var (find, replace) in edits)
+        {
+            Assert.Contains(find, text);
+            text = text.Replace(find, replace);
+        }
+        content.Write(ThemeFile.FileName, text);
+        var world = new World();
+        try
+        {
+            world.BuildGame(content.Path);
+            return world;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
     }
 
     private static Transform? FindIn(Transform parent, string name)

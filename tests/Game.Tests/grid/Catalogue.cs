@@ -15,6 +15,6 @@ static class Catalogue
             new(b, new CharacterKind("eB", "eb"), a, needLevelsOfB),
             new(c, new CharacterKind("eC", "ec"), b, 5),
             new(d, new CharacterKind("D_1", "ed", isBoss: true), null, 0),
-        ]) { BossLabel = Game.Tests.Authoring.ContentFolder.Theme.BossLabel, Tiers = Game.Tests.Authoring.ContentFolder.Theme.Tiers };
+        ]) { Look = Game.Tests.Authoring.ContentFolder.Theme.Units() };
     }
 }

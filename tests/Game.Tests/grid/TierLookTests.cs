@@ -12,8 +12,7 @@ public sealed class TierLookTests
     private static CharacterHolder Shipped()
     {
         var catalogue = Game.Authoring.CharacterCatalogueReader.Load(ContentFolder.Shipped);
-        catalogue.BossLabel = ContentFolder.Theme.BossLabel;
-        catalogue.Tiers = ContentFolder.Theme.Tiers;
+        catalogue.Look = ContentFolder.Theme.Units();
         return catalogue;
     }
 

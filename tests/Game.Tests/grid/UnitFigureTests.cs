@@ -5,7 +5,7 @@ namespace Game.Tests.Grid;
 
 public class UnitFigureTests
 {
-    private static readonly TiersLook Tiers = Game.Tests.Authoring.ContentFolder.Theme.Tiers;
+    private static readonly UnitLook Look = Game.Tests.Authoring.ContentFolder.Theme.Units();
     private static readonly CharacterKind Soldier = new("base", "Recruit") { Color = new Color(0.2f, 0.4f, 0.9f), Scale = 0.8f };
     private static readonly CharacterKind Boss = new("ogre", "Ogre", 60, isBoss: true) { Scale = 1.5f };
 
@@ -35,13 +35,13 @@ public class UnitFigureTests
     [Fact]
     public void A_figure_wears_its_kinds_colour_and_size_and_only_bosses_wear_a_crown()
     {
-        var soldier = UnitFigure.Build(Soldier, Tiers);
+        var soldier = UnitFigure.Build(Soldier, Look);
         var torso = Find(soldier, "Torso").GameObject.GetComponent<ShapeRenderer>()!;
         Assert.Equal(Soldier.Color, torso.Color);
         Assert.Equal(new Vector3(0.8f), Find(soldier, UnitFigure.RigName).LocalScale);
         Assert.Null(Find(soldier.Transform, UnitFigure.CrownName));
 
-        var boss = UnitFigure.Build(Boss, Tiers);
+        var boss = UnitFigure.Build(Boss, Look);
         var crown = Find(boss, UnitFigure.CrownName);
         Assert.Equal(5, crown.GameObject.GetComponentsInChildren<ShapeRenderer>(includeInactive: true).Count(r => r.Shape == Shape.Cone));
         Assert.True(crown.Position.Y > Find(boss, "Face").Position.Y, "the crown sits on the head");
@@ -50,7 +50,7 @@ public class UnitFigureTests
     [Fact]
     public void Every_unit_state_has_a_pose_of_its_own()
     {
-        var figure = UnitFigure.Build(Soldier, Tiers);
+        var figure = UnitFigure.Build(Soldier, Look);
         var poser = figure.GetComponent<UnitPoser>()!;
         var tracks = new List<Vector3[]>();
         foreach (var state in AllStates)
@@ -77,7 +77,7 @@ public class UnitFigureTests
     [Fact]
     public void Select_raises_the_arms_and_falls_end_lying_down()
     {
-        var figure = UnitFigure.Build(Soldier, Tiers);
+        var figure = UnitFigure.Build(Soldier, Look);
         var poser = figure.GetComponent<UnitPoser>()!;
         var face = Find(figure, "Face");
         var hand = Find(figure, "Hand");
@@ -98,7 +98,7 @@ public class UnitFigureTests
     public void The_poser_follows_the_animator_through_a_cross_fade()
     {
         var scene = new Scene();
-        var figure = UnitFigure.Build(Soldier, Tiers);
+        var figure = UnitFigure.Build(Soldier, Look);
         scene.Add(figure);
         var animator = figure.GetComponent<Animator>()!;
         var hand = Find(figure, "Hand");
@@ -123,7 +123,7 @@ public class UnitFigureTests
     public void Copies_of_a_figure_template_pose_their_own_limbs()
     {
         var scene = new Scene();
-        var template = UnitFigure.Build(Soldier, Tiers);
+        var template = UnitFigure.Build(Soldier, Look);
         var a = scene.Instantiate(template);
         var b = scene.Instantiate(template);
         a.GetComponent<Animator>()!.Play(UnitStates.Dance);
@@ -139,7 +139,7 @@ public class UnitFigureTests
         var animators = new List<Animator>();
         for (int i = 0; i < 6; i++)
         {
-            var f = UnitFigure.Build(i % 2 == 0 ? Soldier : Boss, Tiers);
+            var f = UnitFigure.Build(i % 2 == 0 ? Soldier : Boss, Look);
             scene.Add(f);
             animators.Add(f.GetComponent<Animator>()!);
         }

@@ -83,7 +83,7 @@ sealed class RopeArena : IDisposable
     /// <summary>A unit of the given power on a cell of side <paramref name="side"/>'s grid.</summary>
     public Character Place(int side, int column, int row, float power = 10f)
     {
-        var template = CharacterTemplate.Build(new CharacterKind($"unit{power}", "Unit", power), Game.Tests.Authoring.ContentFolder.Theme.Tiers);
+        var template = CharacterTemplate.Build(new CharacterKind($"unit{power}", "Unit", power), Game.Tests.Authoring.ContentFolder.Theme.Units());
         var cell = Cell(side, column, row);
         Areas[side].ForceSpawnCharacterInCell(template, cell);
         return cell.character!;

@@ -12,6 +12,9 @@ public sealed class CanvasGroup : Component, IFadeable
     private Func<float>? _getAlpha;
     private Action<float>? _setAlpha;
     private Tween? _fade;
+    // The life of _fade it made: once that object has been handed out again (its sequence gave it
+    // up and a stranger took it) it is no longer this group's to run again.
+    private int _fadeLife;
 
     /// <summary>Opacity 0..1 of everything below, multiplied into the groups above.</summary>
     public float Alpha
@@ -40,8 +43,10 @@ public sealed class CanvasGroup : Component, IFadeable
         _getAlpha ??= () => Alpha;
         _setAlpha ??= a => Alpha = a;
         var tweens = GameObject.Scene?.Tweens() ?? TweenSystem.RequireCurrent();
-        var fade = tweens.Add(Tween.Again(_fade, _getAlpha, _setAlpha, endAlpha, duration)).SetTarget(this);
+        var previous = _fade is { } last && last.Version == _fadeLife ? last : null;
+        var fade = tweens.Add(Tween.Again(previous, _getAlpha, _setAlpha, endAlpha, duration)).SetTarget(this);
         _fade = fade;
+        _fadeLife = fade.Version;
         return fade;
     }
 

@@ -111,6 +111,26 @@ public class ForgottenTweenTests
     }
 
     [Fact]
+    public void A_group_does_not_run_again_a_fade_it_gave_up_once_a_stranger_has_reused_it()
+    {
+        var scene = TweenScene.Create();
+        var group = scene.CreateObject("g").AddComponent<CanvasGroup>();
+        var fadeOut = group.Fade(0f, 0.1f);
+        Tween.Sequence().Append(fadeOut).Forget();
+        scene.Run(10, Frame);
+        float other = 0f;
+        var stranger = Tween.To(() => other, v => other = v, 5f, 0.1f);
+        Assert.Same(fadeOut, stranger);
+        scene.Run(10, Frame);
+
+        // The stranger's tween has ended but is still its maker's to run again.
+        var fadeIn = group.Fade(1f, 0.1f);
+        Assert.NotSame(stranger, fadeIn);
+        scene.Run(10, Frame);
+        Assert.Equal((1f, 5f), (group.Alpha, other));
+    }
+
+    [Fact]
     public void A_forgotten_tween_finished_by_hand_is_not_reused_while_its_own_callback_still_runs()
     {
         var scene = TweenScene.Create();

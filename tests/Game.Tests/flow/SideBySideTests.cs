@@ -82,20 +82,16 @@ public sealed class SideBySideTests
     }
 
     [Fact]
-    public void Two_sessions_stepped_at_once_on_two_threads_each_log_what_they_log_alone()
+    public async Task Two_sessions_stepped_at_once_on_two_threads_each_log_what_they_log_alone()
     {
         var aloneA = Alone(3);
         var aloneB = Alone(4);
 
-        List<string>? onA = null, onB = null;
-        var threadA = new Thread(() => onA = Alone(3));
-        var threadB = new Thread(() => onB = Alone(4));
-        threadA.Start();
-        threadB.Start();
-        threadA.Join();
-        threadB.Join();
+        // Each on a thread of its own; a failure there comes back to this test instead of ending the test run.
+        var onA = Task.Factory.StartNew(() => Alone(3), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var onB = Task.Factory.StartNew(() => Alone(4), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
-        Assert.Equal(aloneA, onA);
-        Assert.Equal(aloneB, onB);
+        Assert.Equal(aloneA, await onA);
+        Assert.Equal(aloneB, await onB);
     }
 }

@@ -41,6 +41,8 @@ public static class Program
             return ExitCodes.Usage;
         }
 
+        // The content is read from here on, beside everything start-up does before it is needed.
+        var reading = Task.Run(() => Game.Authoring.MainScene.Read(options.ContentDir));
         GameSession? session = null;
         Task<GameSession>? building = null;
         InputRecorder? recorder = null;
@@ -53,17 +55,19 @@ public static class Program
             var player = replay is null ? null : new InputPlayer(replay);
             var start = new GameStartOptions(options.SaveDir, options.ContentDir, seed, options.Autoplay, options.LevelLimit, options.Skill, options.LevelFactsPath);
             var stats = options.Stats ? new FrameStats() : null;
+            // A reload reads the folder anew; only the first build takes what is being read now.
             if (options.Watch) watch = new ContentWatch(start);
+            var first = start with { Content = () => reading.GetAwaiter().GetResult() };
             if (!options.Headless)
             {
                 // The game is built on another thread while the window opens; the first frame waits for it.
-                building = Task.Run(() => StartSession(start, stats));
+                building = Task.Run(() => StartSession(first, stats));
                 int? windowFrames = player is null ? options.Frames : Math.Min(options.Frames ?? int.MaxValue, replay!.Length);
                 new WindowHost(new WindowSettings { Frames = windowFrames, ScreenshotPath = options.ScreenshotPath, Stats = stats, Recorder = recorder, Replay = player, Watch = watch }).Run(building);
                 PrintStats(stats);
                 return ExitCodes.Ok;
             }
-            session = StartSession(start, stats);
+            session = StartSession(first, stats);
             int frames = player is null ? options.HeadlessFrames : Math.Min(options.Frames ?? int.MaxValue, replay!.Length);
             var host = new HeadlessHost(frames) { Stats = stats, Recorder = recorder, Replay = player };
             bool quit = host.Run(session);

@@ -114,7 +114,9 @@ public sealed class GameSession : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         if (Game is not null) throw new InvalidOperationException("The game of this session is built already.");
-        var handles = levelList is null ? MainScene.Build(Scene, options.ContentDir) : MainScene.Build(Scene, options.ContentDir, levelList);
+        var handles = levelList is not null ? MainScene.Build(Scene, options.ContentDir, levelList)
+            : options.Content is { } content ? MainScene.Build(Scene, content())
+            : MainScene.Build(Scene, options.ContentDir);
         // The sounds draw their own numbers from the run's seed, so a seeded run also sounds the same.
         handles.Sounds.random.Reseed(options.Seed);
         if (options.Autoplay) AddRunObject("Autoplay", new AutoplayBot { seed = options.Seed, skill = options.BotSkill });

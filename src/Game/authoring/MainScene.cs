@@ -22,9 +22,26 @@ public static class MainScene
     /// The same with levels made in code instead of read from <c>levels.json</c>: the benchmarks'
     /// battles of thousands of units, on grids larger than a designer may write.
     /// </summary>
-    internal static MainSceneHandles Build(Scene scene, string contentDir, LevelList? levelList)
+    internal static MainSceneHandles Build(Scene scene, string contentDir, LevelList? levelList) => Build(scene, ReadAll(contentDir, levelList));
+
+    /// <summary>
+    /// Reads and checks every content file of <paramref name="contentDir"/> as <see cref="Build(Scene, string)"/>
+    /// does, on whichever thread calls it, for one scene to be built from later with
+    /// <see cref="Build(Scene, GameContent)"/>: start-up reads the content while the session
+    /// opens its saves. Throws <see cref="ContentException"/> naming the file and field.
+    /// </summary>
+    public static GameContent Read(string contentDir) => new(ReadAll(contentDir, null));
+
+    /// <summary>The main scene from content read beforehand; the content goes to this scene and no other.</summary>
+    public static MainSceneHandles Build(Scene scene, GameContent content)
     {
-        var (tuning, content, catalogue, bands, effects, sounds, theme) = ReadAll(contentDir, levelList);
+        ArgumentNullException.ThrowIfNull(content);
+        return Build(scene, content.Take());
+    }
+
+    private static MainSceneHandles Build(Scene scene, (GameData, LevelList, CharacterHolder, IndicatorRange.Range[], EffectsContent, SoundHolder, Theme) files)
+    {
+        var (tuning, content, catalogue, bands, effects, sounds, theme) = files;
         catalogue.Look = theme.Units();
         GameFont.Install(scene);
         var templates = new List<LevelTemplate>(content.Levels.Count);

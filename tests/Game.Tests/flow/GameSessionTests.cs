@@ -29,6 +29,27 @@ public class GameSessionTests
     }
 
     [Fact]
+    public void Content_read_beforehand_on_another_thread_plays_the_same_game_as_content_read_by_the_build()
+    {
+        static List<string> Play(Func<GameContent>? content)
+        {
+            using var session = new GameSession(seed: 9, captureLog: true);
+            session.BuildGame(new GameStartOptions(null, ContentFolder.Shipped, 9, Autoplay: true) { Content = content });
+            session.Run(60 * 40);
+            return session.CapturedLog!.Lines.ToList();
+        }
+        var read = Task.Run(() => MainScene.Read(ContentFolder.Shipped), TestContext.Current.CancellationToken);
+
+        var beforehand = Play(() => read.GetAwaiter().GetResult());
+
+        Assert.Equal(Play(null), beforehand);
+        Assert.Contains(beforehand, l => l.StartsWith("GL Level Complete ", StringComparison.Ordinal));
+        // The content went into that scene: it builds no second one.
+        using var again = new GameSession(seed: 9, captureLog: true);
+        Assert.Throws<InvalidOperationException>(() => again.BuildGame(new GameStartOptions(null, ContentFolder.Shipped, 9) { Content = () => read.Result }));
+    }
+
+    [Fact]
     public void The_same_seed_draws_the_same_numbers_and_each_session_starts_from_nothing_of_the_last()
     {
         float first;

@@ -3,8 +3,8 @@ namespace Engine;
 /// <summary>
 /// The handlers of one event, in subscription order. Subscribing and unsubscribing reuse the same
 /// storage, so a listener that comes and goes with its panel or its phase makes no garbage, where
-/// adding to or taking from a multicast delegate makes a new one each time. The first handler is
-/// held inline: an event with one listener, the common case, needs no array at all.
+/// adding to or taking from a multicast delegate makes a new one each time. The first two handlers
+/// are held inline: an event with one or two listeners, the common case, needs no array at all.
 /// <para>
 /// A raise calls exactly the handlers subscribed when it began, as a multicast delegate would,
 /// whatever they subscribe or unsubscribe meanwhile: while any raise runs, nothing moves. A handler
@@ -22,7 +22,7 @@ internal struct Handlers<TDelegate> where TDelegate : Delegate
         public int RemovedAt;
     }
 
-    private Entry _first;
+    private Entry _first, _second;
     private Entry[]? _rest;
     private int _count;
     private int _live;
@@ -33,12 +33,17 @@ internal struct Handlers<TDelegate> where TDelegate : Delegate
     public readonly bool Any => _live > 0;
 
     [System.Diagnostics.CodeAnalysis.UnscopedRef]
-    private ref Entry At(int index) => ref index == 0 ? ref _first : ref _rest![index - 1];
+    private ref Entry At(int index)
+    {
+        if (index == 0) return ref _first;
+        if (index == 1) return ref _second;
+        return ref _rest![index - 2];
+    }
 
     public void Add(TDelegate? handler)
     {
         if (handler is null) return;
-        if (_count > 0 && (_rest is null || _count - 1 == _rest.Length))
+        if (_count >= 2 && (_rest is null || _count - 2 == _rest.Length))
             Array.Resize(ref _rest, _rest is null ? 2 : _rest.Length * 2);
         ref var slot = ref At(_count);
         slot.Handler = handler;

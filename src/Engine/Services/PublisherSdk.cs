@@ -18,7 +18,8 @@ public sealed class PublisherSdk
     readonly List<Action> readyCallbacks = [];
     // What each notification said; its JSON line is written out only when someone reads Records,
     // so a level start in play makes no string.
-    readonly List<(string Name, long Level, DateTime Time)> records = [];
+    // Room for a long session's notifications from the start, so the list seldom grows in play.
+    readonly List<(string Name, long Level, DateTime Time)> records = new(256);
     List<string>? recordLines;
     readonly TimeProvider clock;
     // Where its failures are reported: the game's log, or the program's for an SDK made without one.

@@ -211,6 +211,7 @@ public sealed class TweenSystem : ISceneSystem
     public void KeepSpareJumps(int count)
     {
         while (SpareJumps < count) Spare(new JumpTween());
+        MakeRoomFor(count);
     }
 
     /// <summary>
@@ -220,6 +221,14 @@ public sealed class TweenSystem : ISceneSystem
     public void KeepSpareTransformTweens(int count)
     {
         while (SpareCount<TransformTween>() < count) Spare(new TransformTween());
+        MakeRoomFor(count);
+    }
+
+    /// <summary>Room in the running list, and in the copy each step walks, for <paramref name="count"/> more tweens at once.</summary>
+    private void MakeRoomFor(int count)
+    {
+        _tweens.EnsureCapacity(_tweens.Count + count);
+        if (_iterating == 0) EnsureSnapshot(_tweens.Capacity);
     }
 
     /// <summary>Fire-and-forget jumps waiting to be reused.</summary>

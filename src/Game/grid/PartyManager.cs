@@ -79,27 +79,46 @@ public sealed class PartyManager : Component
     }
 
     /// <summary>
-    /// Makes with the level the units its merges are likely to need: of the tier a merge of each
-    /// kind on the grid makes, one parked unit per pair of that kind (one at least), and one of the
-    /// kinds the shop sells and of their next tier. A new tier then comes out of the pool in the
-    /// middle of play instead of being built there.
+    /// Makes with the level the units its play is likely to need, so a unit comes out of the pool in
+    /// the middle of play instead of being built there: as many of the kind the shop sells as the
+    /// wallet could buy onto the free cells (one at least), and up the merge chain, of each tier one
+    /// unit per pair of the tier below that stands on the grid or could be bought or merged.
     /// </summary>
     private void ReserveMergeResults(GridArea area)
     {
         if (Scene.Get<PoolManager>() is not { } pool || Scene.Get<CharacterHolder>() is not { } catalogue || catalogue.Count == 0) return;
-        var pairs = _mergeCounts ??= new Dictionary<Character, int>();
-        pairs.Clear();
+        var counts = _mergeCounts ??= new Dictionary<Character, int>();
+        counts.Clear();
+        int empty = 0;
         for (int i = 0; i < area.CellCount; i++)
-            if (area.GetCell(i).character is { } unit && catalogue.TryFindCharcterByChild(unit, out var next))
-                pairs[next] = pairs.GetValueOrDefault(next) + 1;
-        foreach (var (next, units) in pairs) pool.Reserve(next, Math.Max(1, units / 2));
-        pairs.Clear();
+        {
+            if (area.GetCell(i).character is not { } unit)
+            {
+                empty++;
+                continue;
+            }
+            if (catalogue.TryFindCharcterBySpecifier(unit.Specifier, out Character? kind)) counts[kind] = counts.GetValueOrDefault(kind) + 1;
+            ReserveNext(pool, catalogue, unit);
+        }
         var first = catalogue.GetTemplate(catalogue[0]);
         var active = catalogue.GetTemplate(catalogue.GetActive(Scene.Get<LevelManager>()?.CurrentLevelCount ?? 1).character);
+        ulong price = catalogue.GetMoneyForCharacter(catalogue.GetChildCount(active), CharacterPrice.Of(Scene), BuyCounter.GetBuyCount(Scene.Require<Preferences>()));
+        ulong wallet = Scene.Get<MoneyService>()?.GetMoney() ?? 0;
+        int buys = price == 0 ? empty : (int)Math.Min((ulong)empty, wallet / price);
         pool.Reserve(first, 1);
-        pool.Reserve(active, 1);
-        ReserveNext(pool, catalogue, first);
-        ReserveNext(pool, catalogue, active);
+        pool.Reserve(active, Math.Max(1, buys));
+        counts[active] = counts.GetValueOrDefault(active) + buys;
+        // Up the chain in tier order: each tier's pairs make the next tier's units.
+        for (int tier = 0; tier < catalogue.Count; tier++)
+        {
+            var kind = catalogue.GetTemplate(catalogue[tier]);
+            if (!catalogue.TryFindCharcterByChild(kind, out var next)) continue;
+            int made = counts.GetValueOrDefault(kind) / 2;
+            if (made == 0) continue;
+            pool.Reserve(next, made);
+            counts[next] = counts.GetValueOrDefault(next) + made;
+        }
+        counts.Clear();
     }
 
     private Dictionary<Character, int>? _mergeCounts;

@@ -242,6 +242,13 @@ public static class ThemeFile
         c.Range(P("powerSplit"), look.PowerSplit, -UiLook.MaxSize, UiLook.MaxSize);
         c.Above(P("powerCaptionFontSize"), look.PowerCaptionFontSize, 0, UiLook.MaxFontSize);
         c.Above(P("powerFontSize"), look.PowerFontSize, 0, UiLook.MaxFontSize);
+        Check(look.Pop, c, P("pop"));
+    }
+
+    private static void Check(PopLook look, ContentCheck c, string path)
+    {
+        c.Above(ContentPath.Join(path, "scale"), look.Scale, 0, 4);
+        c.Above(ContentPath.Join(path, "duration"), look.Duration, 0, 10);
     }
 
     private static void Check(RopePanelLook look, ContentCheck c, string path)
@@ -296,6 +303,7 @@ public static class ThemeFile
         c.Range(U("badgeOffset"), look.PullPopup.BadgeOffset, -UiLook.MaxSize, UiLook.MaxSize);
         Check(look.PullPopup.Badge, c, U("badge"));
         c.Above(U("wordFontSize"), look.PullPopup.WordFontSize, 0, UiLook.MaxFontSize);
+        Check(look.PullPopup.Pop, c, U("pop"));
 
         // The needle is painted as a picture of whole pixels, as tall as it shows.
         c.Range(P("needleSize"), look.NeedleSize, 1, UiLook.CanvasWidth);
@@ -394,6 +402,7 @@ public static class ThemeFile
         c.Above(P("coinSize"), look.CoinSize, 0, UiLook.MaxSize);
         c.Range(P("arcAnchor"), look.ArcAnchor, -UiLook.MaxSize, UiLook.MaxSize);
         c.Range(P("coinTarget"), look.CoinTarget, -UiLook.MaxSize, UiLook.MaxSize);
+        Check(look.RewardPop, c, P("rewardPop"));
     }
 
     private static void Check(FailPanelLook look, ContentCheck c, string path)

@@ -20,9 +20,10 @@ using Engine;
 /// <param name="SafeRibbon">The ribbon with the colour-safe palette on.</param>
 /// <param name="SafeNextFace">The NEXT button's face with the colour-safe palette on: blue, told from RESTART's orange.</param>
 /// <param name="SafeNextBase">Its base with the colour-safe palette on.</param>
+/// <param name="RewardPop">How the reward pops in under the stars.</param>
 public sealed record WinPanelLook(Color RibbonColor, Color NextFace, Color NextBase, Color StarColor, float StarRow, float StarSpacing,
     StarLook MiddleStar, StarLook SideStar, Color RewardInk, float RewardFontSize, Vector2 RewardSize, Vector2 RewardOffset,
-    float CoinSize, Vector2 ArcAnchor, Vector2 CoinTarget, Color SafeRibbon, Color SafeNextFace, Color SafeNextBase);
+    float CoinSize, Vector2 ArcAnchor, Vector2 CoinTarget, Color SafeRibbon, Color SafeNextFace, Color SafeNextBase, PopLook RewardPop);
 
 /// <summary>One star of the win panel's row.</summary>
 /// <param name="Size">Side of the star.</param>

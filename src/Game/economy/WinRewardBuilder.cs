@@ -45,9 +45,9 @@ public static class WinRewardBuilder
             info = info,
             origin = info.Transform,
             moneyAnimation = flight,
-            scaleRange = new Vector2(0.4f, 1f),
-            duration = 0.45f,
-            ease = Ease.OutBack,
+            scaleRange = look.RewardPop.Scale,
+            duration = look.RewardPop.Duration,
+            ease = look.RewardPop.Easing,
         };
         reward.GameObject.AttachComponent(popup);
         reward.GameObject.AttachComponent(new UIMoneyPopupSound { popup = popup, sound = RewardSound });

@@ -106,9 +106,9 @@ public static class GridPanelBuilder
             background = card,
             def = ordinary,
             boss = ui.Card(look.BossCard, look.BossBorder),
-            scaleRange = new Vector2(0.6f, 1f),
-            duration = 0.45f,
-            ease = Ease.OutBack,
+            scaleRange = p.Pop.Scale,
+            duration = p.Pop.Duration,
+            ease = p.Pop.Easing,
             pause = look.PopupPause,
         };
         root.GameObject.AttachComponent(popup);

@@ -31,6 +31,7 @@ public sealed record PortraitCameraLook(Vector3 Eye, Vector3 AimAt, float FieldO
 /// <param name="PowerSplit">From the card's middle to each half's centre.</param>
 /// <param name="PowerCaptionFontSize">Size of "POWER".</param>
 /// <param name="PowerFontSize">Size of the number.</param>
+/// <param name="Pop">How the card pops in.</param>
 public sealed record MergePopupLook(PortraitCameraLook PortraitCamera, float Row, float HaloSize, Color HaloTint, float PortraitSize, float PortraitRow, Vector2 RibbonSize, Vector2 RibbonOffset,
     PlateLook Ribbon, float RibbonFontSize, Vector2 NameSize, Vector2 NameOffset, float NameFontSize, Vector2 PowerSize, Vector2 PowerOffset,
-    Vector2 PowerHalf, float PowerSplit, float PowerCaptionFontSize, float PowerFontSize);
+    Vector2 PowerHalf, float PowerSplit, float PowerCaptionFontSize, float PowerFontSize, PopLook Pop);

@@ -95,7 +95,7 @@ public static class RopePanelBuilder
         var info = new UIPowerInfo
         {
             group = group, info = number, label = badge, labelCaption = word,
-            scaleRange = new Vector2(1.8f, 1f), duration = 0.6f, ease = Ease.OutBack,
+            scaleRange = p.Pop.Scale, duration = p.Pop.Duration, ease = p.Pop.Easing,
         };
         root.GameObject.AttachComponent(info);
         return info;

@@ -93,8 +93,9 @@ public sealed record TeamPillLook(Vector2 Size, Vector2 Offset, PlateLook Plate,
 /// <param name="BadgeOffset">From the box's top middle to the badge's centre.</param>
 /// <param name="Badge">The badge's shape.</param>
 /// <param name="WordFontSize">Size of the band's word.</param>
+/// <param name="Pop">How the popup pops in: from larger down to its size, a stamp.</param>
 public sealed record PullPopupLook(Vector2 Size, Vector2 Offset, float BurstSize, Vector2 BurstOffset, Vector2 NumberSize, Vector2 NumberOffset, float NumberFontSize,
-    Vector2 BadgeSize, Vector2 BadgeOffset, PlateLook Badge, float WordFontSize);
+    Vector2 BadgeSize, Vector2 BadgeOffset, PlateLook Badge, float WordFontSize, PopLook Pop);
 
 /// <summary>The tap hint: a line left of the number plate and a hand resting on the gauge.</summary>
 /// <param name="Line">The line's shape.</param>

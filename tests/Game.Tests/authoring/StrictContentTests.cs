@@ -72,6 +72,7 @@ public class StrictContentTests
         { "theme.json", "\"backRow\": 4.75", "\"backRow\": 6", "\"backRow\"", "pauseMenu.backRow", "puts the BACK button off the foot of the card" },
         { "theme.json", "\"toggleRows\": [0, 1, 2.4, 3.4]", "\"toggleRows\": [0, 1, 1.5, 3.4]", "[0, 1, 1.5, 3.4]", "pauseMenu.toggleRows[2]", "puts the row over the one before it: rows stand at least a step apart" },
         { "theme.json", "\"limbShade\": 0.35", "\"limbShade\": 2", "\"limbShade\"", "figure.limbShade", "must be from 0 to 1" },
+        { "theme.json", "\"easing\": \"outBack\"", "\"easing\": \"outBak\"", "\"outBak\"", "mergePopup.pop.easing", "must be one of default, linear, inSine, outSine, inOutSine, inQuad, outQuad, inOutQuad, inCubic, outCubic, inOutCubic, inBack, outBack, inOutBack, inElastic, outElastic, inBounce, outBounce, inOutBounce (did you mean outBack?)" },
         { "theme.json", "\"rimWidth\": 3,", "\"rimWidht\": 3,", "\"rimWidht\"", "ropePanel.tag.plate.rimWidht", "unknown key (did you mean rimWidth?)" },
         { "theme.json", "\"caption\": [7, 53]", "\"caption\": [40, 53]", "[40, 53]", "ropePanel.teamPill.caption", "leaves no room in the pill for the caption" },
         { "theme.json", "\"needleSize\": [32, 170]", "\"needleSize\": [32.5, 170]", "\"needleSize\"", "ropePanel.needleSize", "must be whole numbers" },

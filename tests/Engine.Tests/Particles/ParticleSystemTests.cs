@@ -219,11 +219,10 @@ public class ParticleSystemTests
         system.Play();
         for (int i = 0; i < 60; i++) scene.Step(1 / 60f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (int i = 0; i < 300; i++) scene.Step(1 / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        window.Close().AssertNothing(() => { for (int i = 0; i < 300; i++) scene.Step(1 / 60f); });
 
-        Assert.Equal(0, allocated);
         Assert.True(system.ParticleCount > 20);
     }
 }

@@ -25,11 +25,10 @@ public class TweenAllocationTests
         }
         scene.Run(30, 1 / 60f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         scene.Run(300, 1 / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        window.Close().AssertNothing(() => scene.Run(300, 1 / 60f));
 
-        Assert.Equal(0, allocated);
         Assert.Equal(60, scene.Tweens().ActiveCount);
     }
 }

@@ -153,8 +153,8 @@ public class UnitFigureTests
             }
         }
         Run(AllStates.Length * 15); // every state seen once
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         Run(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        window.Close().AssertNothing(() => Run(300));
     }
 }

@@ -1,0 +1,29 @@
+namespace Engine.Tests.Diagnostics;
+
+public class AllocationWindowTests
+{
+    [Fact]
+    public void A_window_over_nothing_counts_nothing()
+    {
+        var window = AllocationWindow.Open();
+        var report = window.Close();
+        Assert.Equal(0, report.Bytes);
+        report.AssertNothing();
+    }
+
+    [Fact]
+    public void An_allocation_in_the_window_fails_with_what_else_happened_and_a_second_look()
+    {
+        byte[]? kept = null;
+        var window = AllocationWindow.Open();
+        kept = new byte[1000];
+        var report = window.Close();
+
+        Assert.InRange(report.Bytes, 1000, 1100);
+        var failure = Assert.ThrowsAny<Exception>(() => report.AssertNothing(() => kept = new byte[10]));
+        Assert.Contains($"allocated on thread {Environment.CurrentManagedThreadId}", failure.Message);
+        Assert.Contains("methods compiled on this thread", failure.Message);
+        Assert.Contains("the same frames again: ", failure.Message);
+        GC.KeepAlive(kept);
+    }
+}

@@ -53,10 +53,9 @@ public class SteadyFrameTests
         }
 
         for (int i = 0; i < 40; i++) Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (int i = 0; i < 40; i++) Frame(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        window.Close().AssertNothing();
         Assert.Equal(20, clicks);
     }
 }

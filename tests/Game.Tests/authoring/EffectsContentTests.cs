@@ -132,9 +132,8 @@ public class EffectsContentTests
         pool.Pop(merge, Vector3.One, Quaternion.Identity, true);
         world.Step(1, 1f / 60f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         world.Step(40, 1f / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(allocated == 0, $"{allocated} bytes allocated over 40 frames of a burst");
+        window.Close().AssertNothing();
     }
 }

@@ -40,11 +40,9 @@ public class SteadyFrameAllocationTests
         // Past every settle, spawn effect and first use of a code path.
         world.Step(600, Frame);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         world.Step(SteadyFrames, Frame);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(allocated == 0, $"{allocated} bytes allocated over {SteadyFrames} steady frames");
+        window.Close().AssertNothing(() => world.Step(SteadyFrames, Frame));
         if (moment == Moment.BattleWaitingForTap)
             Assert.True(level.ControllerMachine!.TryGetController<ControllerRope>(out var still) && still.RopeState == ControllerRope.ControllerRopeState.inInput);
     }

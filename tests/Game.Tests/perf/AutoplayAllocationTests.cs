@@ -9,6 +9,7 @@ namespace Game.Tests.Perf;
 /// bytes this test's own thread allocates are counted, so tests running beside it cannot disturb
 /// the figure; never timed.
 /// </summary>
+[Collection(nameof(AllocationAlone))]
 public class AutoplayAllocationTests
 {
     private const float Frame = 1f / 60f;

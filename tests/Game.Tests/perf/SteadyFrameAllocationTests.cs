@@ -10,6 +10,7 @@ namespace Game.Tests.Perf;
 /// at rest) and a battle waiting for the tap must not feed the garbage collector: a collection in
 /// the middle of a drag or a pull is a visible hitch. Counted in bytes, never timed.
 /// </summary>
+[Collection(nameof(AllocationAlone))]
 public class SteadyFrameAllocationTests
 {
     private const float Frame = 1f / 60f;

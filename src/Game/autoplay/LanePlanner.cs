@@ -12,7 +12,7 @@ namespace Game.Autoplay;
 public static class LanePlanner
 {
     /// <summary>Most lanes a level has; sizes the tallies on the stack, so a plan allocates nothing and shares nothing.</summary>
-    private const int MaxLanes = 8;
+    private const int MaxLanes = RopeHolder.MAX_LANES;
     /// <summary>A move has to raise the weakest ratio by more than this, so rounding cannot make moves go back and forth.</summary>
     private const float MinGain = 1e-4f;
 

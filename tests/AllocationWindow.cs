@@ -8,7 +8,9 @@ using System.Text;
 /// frame must allocate nothing; when one does, the message says whether the runtime was busy on
 /// this thread at the same moment (a method compiled for the first time, a contended lock) or the
 /// frame itself took a path that allocates.
-/// Open and Close read only counters, so the window itself allocates nothing.
+/// Open and Close read only counters, so the window itself allocates nothing; Open also hands back
+/// the thread's half-used allocation block first, so a background collection finishing inside the
+/// window cannot bill the thread for it.
 /// </summary>
 internal readonly struct AllocationWindow
 {
@@ -23,14 +25,23 @@ internal readonly struct AllocationWindow
     private AllocationWindow(bool _)
     {
         _thread = Environment.CurrentManagedThreadId;
-        _gen0 = GC.CollectionCount(0);
-        _gen1 = GC.CollectionCount(1);
-        _gen2 = GC.CollectionCount(2);
         _contentions = Monitor.LockContentionCount;
         _methodsHere = JitInfo.GetCompiledMethodCount(currentThread: true);
         _methodsAll = JitInfo.GetCompiledMethodCount(currentThread: false);
         _ilHere = JitInfo.GetCompiledILBytes(currentThread: true);
         _poolItems = ThreadPool.CompletedWorkItemCount;
+        // A thread allocates from a block (about 8 KB) it was handed, and its count already holds
+        // the whole block less the part still unused. A background collection ends its marking by
+        // taking every thread's block away without taking that unused part off the count, so a
+        // thread that allocates nothing while one finishes is billed for bytes it never used: a few
+        // kilobytes, only when the process is busy enough to be collecting in the background. A
+        // blocking collection of the youngest generation takes the block back the right way, and
+        // this thread holds none until it allocates again; a window that allocates nothing then
+        // gives the background collection nothing to take.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        _gen0 = GC.CollectionCount(0);
+        _gen1 = GC.CollectionCount(1);
+        _gen2 = GC.CollectionCount(2);
         // Last, so none of the reads above is counted.
         _bytes = GC.GetAllocatedBytesForCurrentThread();
     }

@@ -25,6 +25,10 @@ public sealed record LevelEntry(
     public IReadOnlyList<BarrierEntry> Barriers { get; init; } = [];
     /// <summary>Worth, in base units, the enemy fill gains per level played past the level list; 0 for the triangular count.</summary>
     public float EnemyWorthPerLevel { get; init; }
+    /// <summary>The enemy fill's late curve: from this level number (0 never) its worth is <see cref="EnemyLateWorth"/> plus <see cref="EnemyLateWorthPerLevel"/> a level.</summary>
+    public int EnemyLateFromLevel { get; init; }
+    public float EnemyLateWorth { get; init; }
+    public float EnemyLateWorthPerLevel { get; init; }
 
     public static readonly Color DefaultGroundColor = new(0.43f, 0.71f, 0.36f);
     public static readonly Vector2 DefaultGroundSize = new(18f, 32f);
@@ -37,6 +41,10 @@ public sealed record LevelEntry(
     public const int MaxBarriers = 16;
     /// <summary>Most army worth, in base units, a level's enemy may gain per level past the list.</summary>
     public const int MaxWorthPerLevel = 1000;
+    /// <summary>Highest level number a late curve may start at.</summary>
+    public const int MaxLateFromLevel = 10000;
+    /// <summary>Most army worth, in base units, a late curve may start from.</summary>
+    public const int MaxLateWorth = 100000;
 
     private static string FieldProblem((float Left, float Right, float Near, float Far) f) =>
         FormattableString.Invariant($"must lie within x {f.Left} to {f.Right} and z {f.Near} to {f.Far}, the part of the field the cameras show and a press can reach");
@@ -63,6 +71,9 @@ public sealed record LevelEntry(
         var fillPath = ContentPath.Join(path, "enemyFill");
         c.Range(ContentPath.Join(fillPath, "countOffset"), e.EnemyFill.CountOffset, 0, MaxCountOffset);
         c.Range(ContentPath.Join(fillPath, "worthPerLevel"), e.EnemyFill.WorthPerLevel, 0, MaxWorthPerLevel);
+        c.Range(ContentPath.Join(fillPath, "lateFromLevel"), e.EnemyFill.LateFromLevel, 0, MaxLateFromLevel);
+        c.Range(ContentPath.Join(fillPath, "lateWorth"), e.EnemyFill.LateWorth, 0, MaxLateWorth);
+        c.Range(ContentPath.Join(fillPath, "lateWorthPerLevel"), e.EnemyFill.LateWorthPerLevel, 0, MaxWorthPerLevel);
 
         var spawns = new List<SpawnPointEntry>();
         var spawnsPath = ContentPath.Join(path, "spawnPoints");
@@ -82,6 +93,9 @@ public sealed record LevelEntry(
             Ambient = e.Ambient ?? DefaultAmbient,
             Barriers = barriers,
             EnemyWorthPerLevel = e.EnemyFill.WorthPerLevel,
+            EnemyLateFromLevel = e.EnemyFill.LateFromLevel,
+            EnemyLateWorth = e.EnemyFill.LateWorth,
+            EnemyLateWorthPerLevel = e.EnemyFill.LateWorthPerLevel,
         };
     }
 }

@@ -39,7 +39,7 @@ public static class LevelTemplateBuilder
         };
         foreach (var spawn in entry.SpawnPoints) spawnPoints.Add(AddSpawnPoint(grids[spawn.Grid], entry, spawn));
         AddGridAreas(master, grids, spawnPoints, entry, index, catalogue);
-        AddEnemyFill(grids[1], entry.CountOffset, entry.EnemyWorthPerLevel);
+        AddEnemyFill(grids[1], entry);
         AddMover(root, grids[0]);
         AddGridFeedback(root, grids[0], effects);
 
@@ -276,10 +276,18 @@ public static class LevelTemplateBuilder
     }
 
     /// <summary>The enemy's grid fills itself from the catalogue when the level starts.</summary>
-    private static void AddEnemyFill(GameObject enemyGrid, int countOffset, float worthPerLevel)
+    private static void AddEnemyFill(GameObject enemyGrid, LevelEntry entry)
     {
         var area = enemyGrid.GetComponent<GridArea>()!;
-        var fill = new GridAutoSpawn { area = area, countOffset = countOffset, worthPerLevel = worthPerLevel };
+        var fill = new GridAutoSpawn
+        {
+            area = area,
+            countOffset = entry.CountOffset,
+            worthPerLevel = entry.EnemyWorthPerLevel,
+            lateFromLevel = entry.EnemyLateFromLevel,
+            lateWorth = entry.EnemyLateWorth,
+            lateWorthPerLevel = entry.EnemyLateWorthPerLevel,
+        };
         enemyGrid.AttachComponent(fill);
         area.autoSpawer = fill;
     }

@@ -42,6 +42,12 @@ public sealed record EnemyFillJson(int CountOffset)
 {
     /// <summary>Base units of army worth the fill gains per level past the list; 0 keeps the triangular count.</summary>
     public float WorthPerLevel { get; set; }
+    /// <summary>Level number from which the fill follows the late curve below; 0 or absent never.</summary>
+    public int LateFromLevel { get; set; }
+    /// <summary>Army worth in base units of the fill at <see cref="LateFromLevel"/>.</summary>
+    public float LateWorth { get; set; }
+    /// <summary>Base units of worth the fill gains per level after <see cref="LateFromLevel"/>.</summary>
+    public float LateWorthPerLevel { get; set; }
 }
 
 public sealed record SpawnPointJson(int Grid, IReadOnlyList<int> Cell)

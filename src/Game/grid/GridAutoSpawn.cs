@@ -20,6 +20,17 @@ public sealed class GridAutoSpawn : Component
     /// few levels and walls every player.
     /// </summary>
     public float worthPerLevel;
+    /// <summary>
+    /// Level number from which the fill follows a curve of its own (<see cref="lateWorth"/> and
+    /// <see cref="lateWorthPerLevel"/>) instead of growing by <see cref="worthPerLevel"/>; 0 never.
+    /// The first levels past the list are taught and stay gentle, and the player's army has grown
+    /// by then: from here on the enemy is set to keep pace with it, so how well the player pulls matters.
+    /// </summary>
+    public int lateFromLevel;
+    /// <summary>Army worth, in base units, of the fill at <see cref="lateFromLevel"/>.</summary>
+    public float lateWorth;
+    /// <summary>Base units of worth the fill gains per level after <see cref="lateFromLevel"/>.</summary>
+    public float lateWorthPerLevel;
 
     public void Spawn()
     {
@@ -27,8 +38,9 @@ public sealed class GridAutoSpawn : Component
         if (area is null || catalogue is null || area.CellCount == 0) return;
         int n = area.CellCount;
         var levels = Scene.Get<LevelManager>();
-        int excess = (levels?.CurrentLevelCount ?? 1) - (levels?.Levels.Count ?? 0);
-        int count = Count(n, excess, TopTier(catalogue));
+        int level = levels?.CurrentLevelCount ?? 1;
+        int excess = level - (levels?.Levels.Count ?? 0);
+        int count = Count(n, excess, TopTier(catalogue), level);
         int tier = count / n;
         int off = count % n;
         Scene.Log.Line($"length: {n}, count: {count}, tier: {tier}, off: {off}");
@@ -51,13 +63,17 @@ public sealed class GridAutoSpawn : Component
     /// <summary>
     /// The fill count <paramref name="excess"/> levels past the authored list on a grid of
     /// <paramref name="n"/> cells. A negative count (an authoring slip) places nothing rather than
-    /// a full grid of base enemies.
+    /// a full grid of base enemies. From <see cref="lateFromLevel"/> on (<paramref name="level"/> is
+    /// the level number) the late curve sets the worth, never below the list's count.
     /// </summary>
-    public int Count(int n, int excess, int topTier)
+    public int Count(int n, int excess, int topTier, int level = 0)
     {
-        if (excess <= 0 || !(worthPerLevel > 0f) || n <= 0) return (int)Math.Clamp((long)countOffset + SumNumber(excess), 0, int.MaxValue);
+        bool late = lateFromLevel > 0 && level >= lateFromLevel && n > 0;
+        if (!late && (excess <= 0 || !(worthPerLevel > 0f) || n <= 0)) return (int)Math.Clamp((long)countOffset + SumNumber(excess), 0, int.MaxValue);
         int count = Math.Max(0, countOffset);
-        double target = Worth(count, n, topTier) + (double)worthPerLevel * excess;
+        double target = late
+            ? lateWorth + (double)lateWorthPerLevel * (level - lateFromLevel)
+            : Worth(count, n, topTier) + (double)worthPerLevel * excess;
         // Past every cell at the top tier the count adds nothing more.
         long most = (long)n * (topTier + 1);
         while (count < most && Worth(count, n, topTier) < target) count++;

@@ -75,6 +75,27 @@ public class EnemyFillTests
     }
 
     [Theory]
+    // Before the late curve's first level the worth per level still rules: 4 + 3 = 7.
+    [InlineData(4, 5, "length: 6, count: 7, tier: 1, off: 1")]
+    // From it on the curve sets the worth: 10 at level 6, then one more a level.
+    [InlineData(4, 6, "length: 6, count: 10, tier: 1, off: 4")]
+    [InlineData(4, 8, "length: 6, count: 12, tier: 2, off: 0")]
+    // A curve below the list's count never makes the enemy weaker than the list does.
+    [InlineData(14, 6, "length: 6, count: 14, tier: 2, off: 2")]
+    public void From_its_first_level_a_late_curve_sets_the_enemy_worth(int countOffset, int level, string logLine)
+    {
+        using var grid = new GridWorld();
+        var fill = AddFill(grid, countOffset, level, worthPerLevel: 1f);
+        fill.lateFromLevel = 6;
+        fill.lateWorth = 10f;
+        fill.lateWorthPerLevel = 1f;
+
+        fill.Spawn();
+
+        Assert.Equal([logLine], grid.World.Log.Lines);
+    }
+
+    [Theory]
     [InlineData(0, 0)]
     [InlineData(4, 4)]
     [InlineData(6, 6)]

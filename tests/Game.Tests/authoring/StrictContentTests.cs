@@ -25,7 +25,7 @@ public class StrictContentTests
         { "levels.json", "\"enemyFill\": { \"countOffset\": 12,", "\"enemyFil\": { \"countOffset\": 12,", "\"enemyFil\"", "levels[4].enemyFil", "unknown key (did you mean enemyFill?)" },
         { "levels.json", "\"lanes\": 3,", "\"lanes\": \"3\",", "\"lanes\": \"3\"", "levels[2].lanes", "must be a whole number from -2147483648 to 2147483647" },
         { "levels.json", "\"size\": [6, 4]", "\"size\": [6, 40]", "[6, 40]", "levels[4].playerGrid.size[1]", "must be from 1 to 8" },
-        { "levels.json", "\"enemyFill\": { \"countOffset\": 6, \"worthPerLevel\": 2, \"lateFromLevel\": 12, \"lateWorth\": 43.6, \"lateWorthPerLevel\": 1.6 }", "\"enemyFill\": { }", "\"enemyFill\": { }", "levels[2].enemyFill.countOffset", "is missing" },
+        { "levels.json", "\"enemyFill\": { \"countOffset\": 6, \"worthPerLevel\": 2, \"lateFromLevel\": 12, \"lateWorth\": 44, \"lateWorthPerLevel\": 1.6 }", "\"enemyFill\": { }", "\"enemyFill\": { }", "levels[2].enemyFill.countOffset", "is missing" },
         { "tuning.json", "\"powerScale\": 1,", "\"powerScal\": 1,", "\"powerScal\"", "powerScal", "unknown key (did you mean powerScale?)" },
         { "tuning.json", "\"enableTutorial\": true", "\"enableTutorial\": \"yes\"", "\"enableTutorial\"", "enableTutorial", "must be true or false" },
         { "tuning.json", "\"ropeMoveSpeed\": 1,", "\"ropeMoveSpeed\": 0,", "\"ropeMoveSpeed\"", "ropeMoveSpeed", "must be from 0.1 to 100" },

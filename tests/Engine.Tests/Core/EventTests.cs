@@ -72,7 +72,7 @@ public class EventTests
         e.Subscribe(keep);
         e.Subscribe(come);
         e.Unsubscribe(come);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (int i = 0; i < 100; i++)
         {
             e.Subscribe(come);
@@ -80,7 +80,7 @@ public class EventTests
             e.Unsubscribe(come);
             e.Raise(1);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        window.Close().AssertNothing();
         Assert.Equal(100 * 12, sum);
     }
 
@@ -123,13 +123,13 @@ public class EventTests
         e.Subscribe(other);
         e.Subscribe(once);
         e.Raise();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (int i = 0; i < 100; i++)
         {
             e.Subscribe(once);
             e.Raise();
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        window.Close().AssertNothing();
         Assert.Equal(101, calls);
         Assert.True(e.HasSubscribers);
     }

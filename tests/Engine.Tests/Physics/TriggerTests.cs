@@ -154,9 +154,9 @@ public class TriggerTests
         long fewest = long.MaxValue;
         for (int window = 0; window < 3; window++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            var counted = AllocationWindow.Open();
             for (int i = 0; i < 200; i++) scene.Step(Step);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+            fewest = Math.Min(fewest, counted.Close().Bytes);
         }
         Assert.Equal(0, fewest);
         Assert.Single(zone.Events);

@@ -200,12 +200,12 @@ public class PreferencesDiskTests
 
         prefs.SetInt("level", 3);
         prefs.Flush();
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var frame = 0; frame < 100; frame++) prefs.Flush();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
 
         Assert.Equal(old, File.GetLastWriteTimeUtc(file));
-        Assert.Equal(0, allocated);
+        allocated.AssertNothing();
         Assert.True(prefs.WaitForSave(TimeSpan.FromSeconds(10)));
         prefs.SetInt("level", 4);
         prefs.Flush();
@@ -224,20 +224,20 @@ public class PreferencesDiskTests
         var before = prefs.SaveCount;
 
         // A burst of frames, each changing a value: far fewer saves than frames.
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var frame = 0; frame < 200; frame++)
         {
             prefs.SetInt("coins", 2 + frame % 2);
             prefs.SaveSoon();
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var allocated = window.Close();
         prefs.SetInt("coins", 500);
         prefs.SaveSoon();
 
         Assert.True(prefs.WaitForSave(TimeSpan.FromSeconds(10)));
         Assert.Equal(500, new Preferences(folder.Path).GetInt("coins"));
         Assert.InRange(prefs.SaveCount - before, 1, 3);
-        Assert.Equal(0, allocated);
+        allocated.AssertNothing();
         Assert.False(File.Exists(folder.File(Preferences.FileName + ".tmp")));
     }
 

@@ -29,9 +29,9 @@ public class PublisherSdkTests
         var sdk = PublisherSdk.InMemory();
         sdk.Initialize();
         sdk.Tick();
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var frame = 0; frame < 100; frame++) sdk.Tick();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        window.Close().AssertNothing();
     }
 
     [Fact]
@@ -97,16 +97,16 @@ public class PublisherSdkTests
         using var folder = new TempFolder();
         var sdk = new PublisherSdk(folder.Path, FixedClock.Sample);
         sdk.WalletChanged(0, 100);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (ulong i = 0; i < 50; i++) sdk.WalletChanged(100 + i, 101 + i);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
         sdk.WalletChanged(ulong.MaxValue - 1, ulong.MaxValue);
 
         var lines = File.ReadAllLines(folder.File(PublisherSdk.FileName));
         Assert.Equal(52, lines.Length);
         Assert.Equal("""{"event":"wallet","from":0,"to":100,"time":"2026-12-23T01:02:03Z"}""", lines[0]);
         Assert.Equal("""{"event":"wallet","from":18446744073709551614,"to":18446744073709551615,"time":"2026-12-23T01:02:03Z"}""", lines[^1]);
-        Assert.Equal(0, allocated);
+        allocated.AssertNothing();
         Assert.Equal(52, sdk.WalletRecords);
         Assert.Equal(ulong.MaxValue, sdk.LastWallet);
         Assert.Empty(sdk.Records);

@@ -100,9 +100,9 @@ public class RngTests
     {
         var rng = new Rng(5);
         var sum = rng.Range(0, 10) + rng.Range(0f, 1f) + rng.Value;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var i = 0; i < 1000; i++) sum += rng.Range(0, 10) + rng.Range(0f, 1f) + rng.Value;
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        window.Close().AssertNothing();
         Assert.True(sum > 0);
     }
 

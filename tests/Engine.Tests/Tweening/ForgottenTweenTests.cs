@@ -82,10 +82,10 @@ public class ForgottenTweenTests
         Assert.Equal(1, fired);
         Assert.Equal(Vector3.One, t.LocalScale);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         Play();
         scene.Run(5, Frame);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        window.Close().AssertNothing();
         Assert.True(t.LocalScale.X > 1f, "the reused sequence grows the object again");
         scene.Run(20, Frame);
         Assert.Equal(2, fired);

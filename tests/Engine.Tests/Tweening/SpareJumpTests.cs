@@ -17,9 +17,9 @@ public class SpareJumpTests
         Assert.Equal(new Vector3(1, 0, 2), a.Position);
         Assert.Equal(1, tweens.SpareJumps);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         b.DoJumpAndForget(new Vector3(-4, 0, 0), 1f, 2, 0.25f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        window.Close().AssertNothing();
         Assert.Equal(0, tweens.SpareJumps);
         scene.Run(5, 1 / 60f);
         Assert.True(b.Position.Y > 0f, "the reused jump hops");

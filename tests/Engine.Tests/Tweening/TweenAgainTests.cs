@@ -56,12 +56,12 @@ public class TweenAgainTests
             scene.RunUntilDone(tween, 0.125f);
             tween = Tween.Again(tween, get, set, round, 0.25f);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (int round = 0; round < 20; round++)
         {
             scene.RunUntilDone(tween, 0.125f);
             tween = Tween.Again(tween, get, set, round, 0.25f);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        window.Close().AssertNothing();
     }
 }

@@ -36,9 +36,9 @@ public class NumberTextTests
     public void A_number_seen_before_costs_nothing()
     {
         NumberText.Of(321f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         var text = NumberText.Of(321f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        window.Close().AssertNothing();
         Assert.Same(text, NumberText.Of(321));
     }
 }

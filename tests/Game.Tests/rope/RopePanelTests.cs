@@ -126,12 +126,12 @@ public class RopePanelTests
         rig.Arena.StepUntil(() => rig.Arena.Rope.RopeState == State.inInput);
         rig.Arena.Step(20);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         rig.Arena.Step(16);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Close();
 
         Assert.Equal(State.inInput, rig.Arena.Rope.RopeState);
-        Assert.Equal(0, allocated);
+        allocated.AssertNothing();
     }
 
     /// <summary>

@@ -25,9 +25,9 @@ public class SteadyShellTests
         rig.Iris.DoTransition(null);
         world.Step(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         world.Step(5, 1f / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = window.Close().Bytes;
         return (allocated, rig.Iris.IsRunning, rig.Ui.CurentState);
     }
 }

@@ -162,9 +162,9 @@ public sealed class ViewPassTests
         List<RopeRenderer> ropes = [rope];
         // Long enough for the buffers to grow and the code to settle into its final form.
         for (int i = 0; i < 200; i++) _pass.Build(_scene, ropes, _camera, Height);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (int i = 0; i < 100; i++) _pass.Build(_scene, ropes, _camera, Height);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        window.Close().AssertNothing();
         Assert.Equal(10, _pass.SeeThrough.Count);
         Assert.True(_pass.Opaque.Count > 30);
     }

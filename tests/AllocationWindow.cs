@@ -30,15 +30,7 @@ internal readonly struct AllocationWindow
         _methodsAll = JitInfo.GetCompiledMethodCount(currentThread: false);
         _ilHere = JitInfo.GetCompiledILBytes(currentThread: true);
         _poolItems = ThreadPool.CompletedWorkItemCount;
-        // A thread allocates from a block (about 8 KB) it was handed, and its count already holds
-        // the whole block less the part still unused. A background collection ends its marking by
-        // taking every thread's block away without taking that unused part off the count, so a
-        // thread that allocates nothing while one finishes is billed for bytes it never used: a few
-        // kilobytes, only when the process is busy enough to be collecting in the background. A
-        // blocking collection of the youngest generation takes the block back the right way, and
-        // this thread holds none until it allocates again; a window that allocates nothing then
-        // gives the background collection nothing to take.
-        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        HandBackBlock();
         _gen0 = GC.CollectionCount(0);
         _gen1 = GC.CollectionCount(1);
         _gen2 = GC.CollectionCount(2);
@@ -47,6 +39,19 @@ internal readonly struct AllocationWindow
     }
 
     public static AllocationWindow Open() => new(true);
+
+    /// <summary>
+    /// A thread allocates from a block (about 8 KB) it was handed, and its count already holds the
+    /// whole block less the part still unused. A background collection ends its marking by taking
+    /// every thread's block away without taking that unused part off the count, so a thread that
+    /// allocates nothing while one finishes is billed for bytes it never used: a few kilobytes,
+    /// only when the process is busy enough to be collecting in the background. A blocking
+    /// collection of the youngest generation takes the block back the right way, and this thread
+    /// holds none until it allocates again: frames that allocate nothing then give the background
+    /// collection nothing to take. Counts that run frame by frame call this after a frame that
+    /// allocated, before the frames that follow it.
+    /// </summary>
+    public static void HandBackBlock() => GC.Collect(0, GCCollectionMode.Forced, blocking: true);
 
     /// <summary>Ends the window; the report holds the bytes and, only when they are not zero, the rest.</summary>
     public AllocationReport Close()

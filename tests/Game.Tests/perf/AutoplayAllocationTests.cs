@@ -43,11 +43,13 @@ public class AutoplayAllocationTests
         long bytes = 0;
         int steadyFrames = 0, worstFrame = 0;
         long worst = 0;
+        AllocationWindow.HandBackBlock();
         for (; frame < limit && loads < WarmLevels + MeasuredLevels; frame++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(1, Frame);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (allocated != 0) AllocationWindow.HandBackBlock();
             if (settle > 0)
             {
                 settle--;

@@ -82,12 +82,15 @@ public class SteadyFrameAllocationTests
         var level = game.Levels.CurrentLevel!;
         allocated = 0;
         frames = 0;
+        AllocationWindow.HandBackBlock();
         for (; frames < 60 * 300; frames++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(1, Frame);
             if (level.State is LevelMaster.LevelState.win or LevelMaster.LevelState.over) return;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            long frame = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += frame;
+            if (frame != 0) AllocationWindow.HandBackBlock();
         }
         Assert.Fail("the battle never ended");
     }

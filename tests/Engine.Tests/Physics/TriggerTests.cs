@@ -149,16 +149,9 @@ public class TriggerTests
         var (scene, zone, ball) = ZoneAndBall();
         ball.Transform.Position = Vector3.Zero;
         for (int i = 0; i < 100; i++) scene.Step(Step);
-        // Steady checking that allocated would do so in every window; a one-off in the runtime
-        // (a method moving up a compilation tier mid-run) touches one window at most.
-        long fewest = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            var counted = AllocationWindow.Open();
-            for (int i = 0; i < 200; i++) scene.Step(Step);
-            fewest = Math.Min(fewest, counted.Close().Bytes);
-        }
-        Assert.Equal(0, fewest);
+        var window = AllocationWindow.Open();
+        for (int i = 0; i < 200; i++) scene.Step(Step);
+        window.Close().AssertNothing(() => { for (int i = 0; i < 200; i++) scene.Step(Step); });
         Assert.Single(zone.Events);
     }
 }

@@ -37,12 +37,19 @@ public sealed class MoneyAnimation : Component
 
     private readonly Queue<Image> coins = new();
     private readonly Stack<Flight> idleFlights = new();
-    private int created;
+    private int created, flights;
 
     public RectTransform? MoneyTarget => _moneyTarget;
 
+    protected override void OnCreate() => Scene.Provide(this);
+
+    protected override void OnDestroy() => Scene.Withdraw(this);
+
     /// <summary>Coins ever instantiated: the most that were in flight at once.</summary>
     public int PoolSize => created;
+
+    /// <summary>Coins out of the queue now: in flight or shrinking on arrival.</summary>
+    public int Flying => created - coins.Count;
 
     /// <summary>
     /// Flies a coin from <paramref name="position"/> to the target: a world position turned into a
@@ -82,6 +89,27 @@ public sealed class MoneyAnimation : Component
             .SetTarget(coin.Transform).OnComplete(flight.ShrinkAfterPoints).Forget();
     }
 
+    /// <summary>
+    /// Makes sure <paramref name="count"/> coins and flight records exist, idle, so a reward of that
+    /// many coins flies without building any: called where a level loads, not while one plays.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (_moneyImage is null || _moneyTarget is null) return;
+        while (created < count)
+        {
+            var coin = Scene.Instantiate(_moneyImage, _moneyTarget.Transform).GetComponent<Image>()!;
+            created++;
+            coin.GameObject.SetActive(false);
+            coins.Enqueue(coin);
+        }
+        while (flights < count)
+        {
+            idleFlights.Push(new Flight(this));
+            flights++;
+        }
+    }
+
     /// <summary>An idle coin, or a new one, invisible under the target; and a flight record for it.</summary>
     private Flight Rent(float scale, Action? onComplete, out Image coin)
     {
@@ -98,7 +126,13 @@ public sealed class MoneyAnimation : Component
         // Nothing shows before the flight's first step sets the size.
         coin.Transform.LocalScale = Vector3.Zero;
         coin.Transform.SetParent(_moneyTarget!.Transform, worldPositionStays: true);
-        var flight = idleFlights.Count > 0 ? idleFlights.Pop() : new Flight(this);
+        Flight flight;
+        if (idleFlights.Count > 0) flight = idleFlights.Pop();
+        else
+        {
+            flight = new Flight(this);
+            flights++;
+        }
         flight.Coin = coin;
         flight.Scale = scale;
         flight.OnComplete = onComplete;

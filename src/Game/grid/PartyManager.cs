@@ -82,7 +82,9 @@ public sealed class PartyManager : Component
     /// Makes with the level the units its play is likely to need, so a unit comes out of the pool in
     /// the middle of play instead of being built there: as many of the kind the shop sells as the
     /// wallet could buy onto the free cells (one at least), and up the merge chain, of each tier one
-    /// unit per pair of the tier below that stands on the grid or could be bought or merged.
+    /// unit per pair of the tier below that stands on the grid or could be bought or merged. A tier
+    /// whose merge popup has not been shown yet gets one more: the popup's portrait is a unit of it
+    /// too. The effects that buys and merges play are parked as well, and the reward's coins.
     /// </summary>
     private void ReserveMergeResults(GridArea area)
     {
@@ -115,17 +117,32 @@ public sealed class PartyManager : Component
             if (!catalogue.TryFindCharcterByChild(kind, out var next)) continue;
             int made = counts.GetValueOrDefault(kind) / 2;
             if (made == 0) continue;
-            pool.Reserve(next, made);
+            pool.Reserve(next, made + PortraitOf(next));
             counts[next] = counts.GetValueOrDefault(next) + made;
         }
         counts.Clear();
+        ReserveEffects(pool, area, Math.Max(1, buys));
+        Scene.Get<MoneyAnimation>()?.Reserve(UIMoneyPopup.MaxCoins);
     }
 
     private Dictionary<Character, int>? _mergeCounts;
 
-    private static void ReserveNext(PoolManager pool, CharacterHolder catalogue, Character unit)
+    /// <summary>Effects burst on a buy and on a merge live a few seconds, so a quick run of either has several out at once.</summary>
+    private const int EffectsAtOnce = 3;
+
+    /// <summary>Parks the effects the grid plays on buys and merges: as many as a quick run of them has out at once.</summary>
+    private static void ReserveEffects(PoolManager pool, GridArea area, int buys)
     {
-        if (catalogue.TryFindCharcterByChild(unit, out var next)) pool.Reserve(next, 1);
+        if (area.GetComponent<GridEffectSpawn>()?.effectPrefab is { } spawn) pool.Reserve(spawn, Math.Min(buys, EffectsAtOnce));
+        if (area.GetComponentInParent<GridEffectMerge>()?.effectPrefab is { } merge) pool.Reserve(merge, EffectsAtOnce);
+    }
+
+    /// <summary>One unit for the merge popup's portrait when <paramref name="kind"/> has never had its popup.</summary>
+    private int PortraitOf(Character kind) => CheckPopup(kind) ? 0 : 1;
+
+    private void ReserveNext(PoolManager pool, CharacterHolder catalogue, Character unit)
+    {
+        if (catalogue.TryFindCharcterByChild(unit, out var next)) pool.Reserve(next, 1 + PortraitOf(next));
     }
 
     /// <summary>The units saved but not on the grid, waiting for room: "specifier," each, strongest first.</summary>

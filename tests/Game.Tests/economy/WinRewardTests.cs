@@ -31,7 +31,7 @@ public sealed class WinRewardTests : IDisposable
             ulong now = Money.GetMoney();
             if (now <= lastWallet) return;
             payments.Add(now - lastWallet);
-            coinsOutAtPayment.Add(Popup.moneyAnimation!.PoolSize);
+            coinsOutAtPayment.Add(Popup.moneyAnimation!.Flying);
             lastWallet = now;
         });
         Popup.OnPlay.Subscribe(() => plays++);
@@ -123,7 +123,7 @@ public sealed class WinRewardTests : IDisposable
         TapNext();
         Assert.Equal("1200", Stored);
         Assert.Equal(0ul, Money.GetBank());
-        int launched = Popup.moneyAnimation!.PoolSize;
+        int launched = Popup.moneyAnimation!.Flying;
 
         Seconds(3);
         Assert.Equal("1200", Stored);
@@ -132,6 +132,17 @@ public sealed class WinRewardTests : IDisposable
         Assert.InRange(launched, countStarted ? 1 : 0, countStarted ? UIMoneyPopup.MaxCoins - 1 : 0);
         Assert.Equal(2, world.Scene.Get<LevelManager>()!.CurrentLevelCount);
         Assert.NotEqual(UIState.Win, world.Scene.Get<UIManager>()!.CurentState);
+    }
+
+    [Fact]
+    public void The_level_load_makes_the_coins_of_a_whole_count_so_the_count_makes_none()
+    {
+        Assert.Equal(UIMoneyPopup.MaxCoins, Popup.moneyAnimation!.PoolSize);
+        Assert.Equal(0, Popup.moneyAnimation.Flying);
+        Finish(win: true);
+        Seconds(4);
+        Assert.Equal(UIMoneyPopup.MaxCoins, landings);
+        Assert.Equal(UIMoneyPopup.MaxCoins, Popup.moneyAnimation.PoolSize);
     }
 
     [Fact]

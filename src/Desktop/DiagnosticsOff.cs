@@ -25,6 +25,8 @@ internal static class DiagnosticsOff
     {
         ArgumentNullException.ThrowIfNull(settings);
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        // A natively compiled program has no endpoint to close and no JIT to set up: nothing to restart for.
+        if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported) return;
         var missing = Missing(settings, Environment.GetEnvironmentVariable);
         if (missing.Count == 0)
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -11,6 +12,9 @@ namespace Engine;
 /// </summary>
 internal static class Cloner
 {
+    /// <summary>What a copy reads of a component class: its fields and those of its bases.</summary>
+    internal const DynamicallyAccessedMemberTypes ComponentMembers = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFieldsWithInherited;
+
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static GameObject Clone(GameObject template)
@@ -57,6 +61,11 @@ internal static class Cloner
         }
     }
 
+    // A list field's copy is made through its own type's capacity constructor. The component's
+    // list is a live object of that very type, so the type exists; its constructors are kept for
+    // reflection by the dependency below, which a natively compiled program needs.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<T>'s constructors are kept by the dynamic dependency on List<>.")]
     private static object? Remap(object value, Type declared, Dictionary<object, object> map)
     {
         switch (value)
@@ -93,7 +102,7 @@ internal static class Cloner
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type t)
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(ComponentMembers)] Type t)
     {
         lock (FieldCache)
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Engine;
 
@@ -6,6 +7,10 @@ namespace Engine;
 /// Base of every behaviour attached to a <see cref="GameObject"/>. Override only the callbacks you
 /// need; <see cref="Scene.Step"/> documents when each one runs.
 /// </summary>
+// Every component class keeps its fields and methods in a trimmed, natively compiled program:
+// instantiating a template copies fields by reflection, and the scene looks up which frame
+// callbacks a class overrides.
+[DynamicallyAccessedMembers(Cloner.ComponentMembers | FrameCallbackTable.ComponentMembers)]
 public abstract class Component
 {
     private GameObject? _gameObject;

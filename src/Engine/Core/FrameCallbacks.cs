@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -20,12 +21,15 @@ internal enum FrameCallbacks
 /// </summary>
 internal static class FrameCallbackTable
 {
+    /// <summary>What the lookup reads of a component class: its methods and those of its bases.</summary>
+    internal const DynamicallyAccessedMemberTypes ComponentMembers = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethodsWithInherited;
+
     private static readonly ConcurrentDictionary<Type, FrameCallbacks> s_byType = new();
-    private static readonly Func<Type, FrameCallbacks> s_compute = Compute;
 
-    public static FrameCallbacks For(Type type) => s_byType.GetOrAdd(type, s_compute);
+    public static FrameCallbacks For([DynamicallyAccessedMembers(ComponentMembers)] Type type) =>
+        s_byType.TryGetValue(type, out var found) ? found : s_byType.GetOrAdd(type, Compute(type));
 
-    private static FrameCallbacks Compute(Type type)
+    private static FrameCallbacks Compute([DynamicallyAccessedMembers(ComponentMembers)] Type type)
     {
         var found = FrameCallbacks.None;
         if (Overrides(type, nameof(Component.OnFixedStep))) found |= FrameCallbacks.FixedStep;
@@ -34,7 +38,7 @@ internal static class FrameCallbackTable
         return found;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(ComponentMembers)] Type type, string name)
     {
         const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)

@@ -20,9 +20,16 @@ public static class TuningFile
             if (info.Type != typeof(GameData)) return;
             foreach (var p in info.Properties) p.IsRequired = true;
             // The key that points a designer's editor at tuning.schema.json; the game reads nothing from it.
-            var schema = info.CreateJsonPropertyInfo(typeof(string), "$schema");
-            schema.Set = static (_, _) => { };
-            info.Properties.Add(schema);
+            // Made through the generated-contract factory, which needs no code made at run time.
+            info.Properties.Add(JsonMetadataServices.CreatePropertyInfo(info.Options, new JsonPropertyInfoValues<string>
+            {
+                IsProperty = true,
+                IsPublic = true,
+                DeclaringType = typeof(GameData),
+                PropertyName = "$schema",
+                JsonPropertyName = "$schema",
+                Setter = static (_, _) => { },
+            }));
         }),
     }.GetTypeInfo(typeof(GameData));
 

@@ -105,6 +105,25 @@ public sealed class AudioSystem : ISceneSystem
         return source;
     }
 
+    /// <summary>
+    /// Makes sure at least <paramref name="count"/> idle players wait under <paramref name="parent"/>
+    /// to be rented, so a moment that plays that many sounds over each other (a reward's coins
+    /// landing) builds none while it plays.
+    /// </summary>
+    public void KeepIdle(int count, Transform? parent)
+    {
+        while (_idle.Count < count)
+        {
+            var go = new GameObject(PlayerName);
+            var source = go.AddComponent<AudioSource>();
+            source.Rented = true;
+            if (parent is null) _scene.Add(go);
+            else go.Transform.SetParent(parent, false);
+            go.SetActive(false);
+            _idle.Push(source);
+        }
+    }
+
     internal void Add(AudioSource source) => _playing.Add(source);
 
     internal void Remove(AudioSource source)

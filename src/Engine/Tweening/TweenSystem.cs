@@ -224,6 +224,19 @@ public sealed class TweenSystem : ISceneSystem
         MakeRoomFor(count);
     }
 
+    /// <summary>
+    /// Makes sure at least <paramref name="count"/> spare tweens of a number through a getter and a
+    /// setter wait in reserve, for a moment that starts that many at once (a reward's coins flying).
+    /// </summary>
+    public void KeepSpareNumberTweens(int count)
+    {
+        while (SpareCount<ValueTween<float>>() < count) Spare(new ValueTween<float>(NoNumber, NoNumberSet, 0f, 0f, Lerps.Float));
+        MakeRoomFor(count);
+    }
+
+    private static readonly Func<float> NoNumber = static () => 0f;
+    private static readonly Action<float> NoNumberSet = static _ => { };
+
     /// <summary>Room in the running list, and in the copy each step walks, for <paramref name="count"/> more tweens at once.</summary>
     private void MakeRoomFor(int count)
     {

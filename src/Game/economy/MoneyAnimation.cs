@@ -20,6 +20,8 @@ public sealed class MoneyAnimation : Component
     private const float WobbleSpeed = 1.2f;
     /// <summary>The sound pack of a coin's arrival.</summary>
     public const string DingKey = "CoinDing";
+    /// <summary>How many coin dings a count plays over each other at most.</summary>
+    private const int DingsAtOnce = 12;
 
     /// <summary>Where the coins fly to: each is re-parented under it and lands on its local origin.</summary>
     public RectTransform? _moneyTarget;
@@ -90,7 +92,7 @@ public sealed class MoneyAnimation : Component
     }
 
     /// <summary>
-    /// Makes sure <paramref name="count"/> coins and flight records exist, idle, so a reward of that
+    /// Makes sure <paramref name="count"/> coins, flight records and their tweens exist, idle, so a reward of that
     /// many coins flies without building any: called where a level loads, not while one plays.
     /// </summary>
     public void Reserve(int count)
@@ -108,6 +110,13 @@ public sealed class MoneyAnimation : Component
             idleFlights.Push(new Flight(this));
             flights++;
         }
+        // Each coin flies along a number tween and shrinks away with a scale tween. Other number
+        // tweens may be running when the reward comes, so there are more of those.
+        var tweens = Scene.Tweens();
+        tweens.KeepSpareNumberTweens(2 * count);
+        tweens.KeepSpareTransformTweens(count);
+        // Their dings overlap: a ding lasts about as long as ten coins take to land.
+        Scene.GetSystem<AudioSystem>()?.KeepIdle(DingsAtOnce, Scene.MainCamera?.Transform);
     }
 
     /// <summary>An idle coin, or a new one, invisible under the target; and a flight record for it.</summary>

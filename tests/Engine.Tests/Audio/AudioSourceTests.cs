@@ -155,6 +155,26 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void Players_kept_idle_wait_parked_under_their_parent_and_are_rented_before_any_new_one_is_made()
+    {
+        var rig = new Rig();
+        var listener = rig.Scene.CreateObject("Listener");
+        var audio = rig.Scene.Audio();
+        audio.KeepIdle(3, listener.Transform);
+        audio.KeepIdle(2, listener.Transform);
+        Assert.Equal(3, listener.Transform.ChildCount);
+        for (int i = 0; i < 3; i++) Assert.False(listener.Transform.GetChild(i).GameObject.ActiveSelf);
+
+        var rented = new HashSet<AudioSource>();
+        for (int i = 0; i < 3; i++) rented.Add(audio.Rent(listener.Transform));
+        Assert.Equal(3, rented.Count);
+        Assert.Equal(3, listener.Transform.ChildCount);
+        Assert.All(rented, r => Assert.True(r.GameObject.ActiveSelf));
+        audio.Rent(listener.Transform);
+        Assert.Equal(4, listener.Transform.ChildCount);
+    }
+
+    [Fact]
     public void A_rented_loop_stays_until_stopped_and_is_then_parked()
     {
         var rig = new Rig();

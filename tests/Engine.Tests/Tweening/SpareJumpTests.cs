@@ -29,6 +29,23 @@ public class SpareJumpTests
     }
 
     [Fact]
+    public void A_number_tween_started_while_spares_are_kept_makes_no_garbage_and_still_runs_to_its_end()
+    {
+        var scene = TweenScene.Create();
+        var tweens = scene.Tweens();
+        float value = 0;
+        Func<float> get = () => value;
+        Action<float> set = v => value = v;
+        tweens.KeepSpareNumberTweens(2);
+
+        var window = AllocationWindow.Open();
+        tweens.Add(Tween.To(get, set, 4f, 0.25f)).Forget();
+        window.Close().AssertNothing();
+        scene.Run(30, 1 / 60f);
+        Assert.Equal(4f, value);
+    }
+
+    [Fact]
     public void A_killed_jump_goes_back_to_the_spares_and_never_moves_its_old_transform_again()
     {
         var scene = TweenScene.Create();

@@ -17,6 +17,17 @@ public static class NumberText
     private const int BlockBits = 8, BlockSize = 1 << BlockBits;
     private static readonly string?[]?[] Blocks = new string?[]?[Cached / BlockSize + 1];
 
+    /// <summary>
+    /// Makes the blocks that hold the texts of 0 to <paramref name="upTo"/> (at most <see cref="Cached"/>),
+    /// though not the texts: a moment that sets up a count (a level load) so that the first number
+    /// of a new block, shown in play, costs its string alone.
+    /// </summary>
+    public static void Prepare(int upTo)
+    {
+        int last = Math.Min(upTo, Cached) >> BlockBits;
+        for (int b = 0; b <= last; b++) Blocks[b] ??= new string?[BlockSize];
+    }
+
     /// <summary>The invariant text of <paramref name="value"/>, as <c>value.ToString(CultureInfo.InvariantCulture)</c> writes it.</summary>
     public static string Of(int value)
     {

@@ -57,12 +57,30 @@ public sealed class LevelMaster : Component
         SaveParty();
         InitRopeHolder();
         SetMoverArea();
+        PrepareNumbers();
         if (controllers is null) return;
         controllers.Init(this);
         // A copy of a template starts with no cached delegates, so the handler is made here.
         _gameFinish ??= GameFinish;
         Listen(controllers.OnFinish, _gameFinish);
         controllers.Execute();
+    }
+
+    /// <summary>
+    /// The powers the battle's labels count through stay below twice both armies' power as the
+    /// level starts, with room for what the player buys and merges; their texts' blocks are made
+    /// now rather than when the count first reaches them.
+    /// </summary>
+    private void PrepareNumbers()
+    {
+        float total = 0;
+        for (int a = 0; a < areas.Length; a++)
+        {
+            var area = areas[a];
+            for (int i = 0; i < area.CellCount; i++)
+                if (area.GetCell(i).character is { } unit) total += unit.Power;
+        }
+        Engine.UI.NumberText.Prepare((int)Math.Clamp(2f * total, 0f, Engine.UI.NumberText.Cached));
     }
 
     /// <summary>Every grid builds its cells and places its starting units, in array order.</summary>

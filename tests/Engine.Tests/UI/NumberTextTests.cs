@@ -33,6 +33,17 @@ public class NumberTextTests
     public void Negative_zero_keeps_its_sign() => Assert.Equal("-0", NumberText.Of(BitConverter.Int32BitsToSingle(unchecked((int)0x80000000))));
 
     [Fact]
+    public void After_its_blocks_are_prepared_a_number_first_seen_costs_its_string_alone()
+    {
+        // High enough that no other test shows a number of its block.
+        const int value = 97_123;
+        NumberText.Prepare(value);
+        var report = AllocationWindow.Measure(() => NumberText.Of(value));
+        Assert.InRange(report.Bytes, 1, 64);
+        Assert.Equal("97123", NumberText.Of(value));
+    }
+
+    [Fact]
     public void A_number_seen_before_costs_nothing()
     {
         NumberText.Of(321f);

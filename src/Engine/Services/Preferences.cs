@@ -98,6 +98,8 @@ public sealed class Preferences
     int scheduled;
     // A level's end or the like asked for a save that must not wait for the interval.
     int urgentPending;
+    // The version the last SaveNow asked the writer to reach.
+    long urgentVersion;
     // A reported value must be kept aside before the next save overwrites the file.
     volatile bool keepAsideBeforeSave;
     string? keepAsideReason;
@@ -269,8 +271,34 @@ public sealed class Preferences
     /// </summary>
     public void SaveSoon() => Schedule(urgent: false);
 
-    /// <summary>Asks the background writer to save pending changes at once, without waiting for it; for moments worth keeping, like a level's end.</summary>
-    public void SaveNow() => Schedule(urgent: true);
+    /// <summary>
+    /// Asks the background writer to save pending changes at once, for moments worth keeping, like
+    /// a level's end. It does not wait for this save; it waits only while the one asked for by the
+    /// previous call is still unwritten (at most <see cref="UrgentBacklogWait"/>, and not at all
+    /// while saves are failing), so a writer starved of time can fall at most one such moment
+    /// behind. A headless run ends a level every few milliseconds; in a window the previous level's
+    /// save is long written by the time the next one ends, and nothing waits.
+    /// </summary>
+    public void SaveNow()
+    {
+        WaitUntilSaved(Interlocked.Read(ref urgentVersion));
+        Interlocked.Exchange(ref urgentVersion, Interlocked.Read(ref version));
+        Schedule(urgent: true);
+    }
+
+    /// <summary>The longest <see cref="SaveNow"/> waits for the save asked for before it.</summary>
+    public static readonly TimeSpan UrgentBacklogWait = TimeSpan.FromSeconds(2);
+
+    // No lambda, so a level's end allocates nothing for it.
+    void WaitUntilSaved(long target)
+    {
+        if (timer == null || Interlocked.Read(ref savedVersion) >= target) return;
+        long start = Environment.TickCount64;
+        var spin = new SpinWait();
+        while (Interlocked.Read(ref savedVersion) < target && !Volatile.Read(ref failing)
+               && Environment.TickCount64 - start < (long)UrgentBacklogWait.TotalMilliseconds)
+            spin.SpinOnce();
+    }
 
     /// <summary>
     /// Writes pending changes to disk on the calling thread, after any background save under way.

@@ -212,6 +212,25 @@ public class PreferencesDiskTests
         Assert.NotEqual(old, File.GetLastWriteTimeUtc(file));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(12)]
+    public void A_moment_saved_now_is_on_disk_by_the_time_the_next_one_is_asked_for(int moments)
+    {
+        // Level ends a few milliseconds apart, as in a headless run: however slow the writer, the
+        // file is never more than one of them behind, so a kill right after an end loses at most it.
+        using var folder = new TempFolder();
+        var prefs = new Preferences(folder.Path);
+        for (int moment = 1; moment <= moments; moment++)
+        {
+            prefs.SetInt("level", moment);
+            prefs.SaveNow();
+            if (moment > 1) Assert.InRange(new Preferences(folder.Path).GetInt("level"), moment - 1, moment);
+        }
+        Assert.True(prefs.WaitForSave(TimeSpan.FromSeconds(10)));
+        Assert.Equal(moments, new Preferences(folder.Path).GetInt("level"));
+    }
+
     [Fact]
     public void Changes_asked_to_save_soon_reach_the_disk_from_the_background_writer_coalesced()
     {

@@ -9,9 +9,10 @@ namespace Desktop.Tests;
 /// Kills the real game at random moments of a long autoplay run, again and again on one save
 /// folder, the way a crash or a power cut would, and holds the saved wallet against the ledger of
 /// every change the game recorded: no coin may be lost or doubled beyond what one level is worth.
-/// The headless run plays a level in a tenth of a second; on a busy disk a save's sync can take
-/// longer than several such levels, which a player's minute-long level never sees. A kill loses
-/// nothing a process has written, so the save folder is kept in memory, where syncing is free.
+/// The headless run ends a level every few milliseconds, and a level's end waits for the save of
+/// the one before while that is still unwritten; on a busy disk every end would wait for a sync.
+/// A kill loses nothing a process has written, so the save folder is kept in memory, where syncing
+/// is free and the runs go as fast as the game can play.
 /// </summary>
 public sealed class WalletKillTests : IDisposable
 {

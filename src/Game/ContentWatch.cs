@@ -60,14 +60,22 @@ public sealed class ContentWatch(GameStartOptions options) : IDisposable
     /// <summary>
     /// Reads the content folder now. Bad: <see cref="Problem"/> says why and
     /// <paramref name="current"/> goes on. Good: <paramref name="current"/> is ended and disposed and
-    /// a new session from the content is returned, on the same save folder, seed and screen size.
+    /// a new session is built from exactly what was read, on the same save folder, seed and screen size.
     /// </summary>
+    /// <remarks>
+    /// The running session owns the save folder until it is disposed, so the next one can only open
+    /// after that: everything the new one is built from is read and checked first, and the build
+    /// never reads the folder again. A file saved once more between the check and the build (an
+    /// editor writing in steps, a designer saving twice) can then no longer end the program; it is
+    /// seen by the next poll.
+    /// </remarks>
     public GameSession Reload(GameSession current)
     {
         ArgumentNullException.ThrowIfNull(current);
+        GameContent content;
         try
         {
-            MainScene.Check(Options.ContentDir);
+            content = Read(Options.ContentDir);
         }
         catch (ContentException e)
         {
@@ -79,7 +87,7 @@ public sealed class ContentWatch(GameStartOptions options) : IDisposable
         var screen = current.Scene.Screen;
         int width = screen.Width, height = screen.Height;
         current.Dispose();
-        var next = GameSession.Start(Options, s =>
+        var next = GameSession.Start(Options with { Content = () => content }, s =>
         {
             s.Scene.Screen.Width = width;
             s.Scene.Screen.Height = height;
@@ -89,6 +97,9 @@ public sealed class ContentWatch(GameStartOptions options) : IDisposable
         next.Scene.Log.Line("Content reloaded; the level starts again with it");
         return next;
     }
+
+    /// <summary>How a reload reads the folder: the strict readers, unless a test stands in for them.</summary>
+    internal Func<string, GameContent> Read { get; init; } = MainScene.Read;
 
     public void Dispose()
     {

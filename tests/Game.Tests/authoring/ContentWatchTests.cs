@@ -65,4 +65,43 @@ public sealed class ContentWatchTests : IDisposable
             session.Dispose();
         }
     }
+
+    [Fact]
+    public void A_file_saved_again_between_the_check_and_the_build_leaves_the_reloaded_game_running_and_is_named_at_the_next_poll()
+    {
+        Directory.CreateDirectory(_save);
+        var options = new GameStartOptions(_save, _content.Path, Seed: 3);
+        var shipped = Tuning;
+        var typo = shipped.Replace("\"startMoney\": 100,", "\"startMoney\": \"lots\",", StringComparison.Ordinal);
+        bool saveLands = true;
+        using var watch = new ContentWatch(options)
+        {
+            // The editor's second save lands just after the folder was read for the reload.
+            Read = dir =>
+            {
+                var read = Game.Authoring.MainScene.Read(dir);
+                if (saveLands) Tuning = typo;
+                saveLands = false;
+                return read;
+            },
+        };
+        var session = GameSession.Start(options);
+        try
+        {
+            session.Run(10);
+            Tuning = shipped.Replace("\"moneyForLevel\": 1000,", "\"moneyForLevel\": 1234,", StringComparison.Ordinal);
+            session = watch.Reload(session);
+            Assert.Null(watch.Problem);
+            Assert.False(session.Run(60));
+            Assert.Equal(1234UL, session.Game!.Tuning.moneyForLevel);
+
+            Assert.Same(session, watch.Reload(session));
+            Assert.Contains("tuning.json:7: $.startMoney", watch.Problem, StringComparison.Ordinal);
+            Assert.False(session.Run(60));
+        }
+        finally
+        {
+            session.Dispose();
+        }
+    }
 }

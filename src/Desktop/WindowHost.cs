@@ -107,7 +107,7 @@ public sealed class WindowHost(WindowSettings settings)
             if (Settings.Replay?.Recording is { Frames: [{ Screen: var (w, h) }, ..] }) Raylib.SetWindowSize(w, h);
             audio = AudioDevice.Open();
             // Without a device the scene keeps its silent mixer.
-            if (audio.IsAvailable) useMixer(mixer = new RaylibAudioMixer());
+            if (audio.IsAvailable) useMixer(mixer = new RaylibAudioMixer(HostLog.Line));
             Loop(scene, step, frames);
             if (scene().Get<Preferences>() is { } placed) WindowPlacement.Store(placed);
             end();

@@ -31,7 +31,11 @@ internal sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
     private readonly Dictionary<int, Waiting> _waiting = new();
     private readonly HashSet<AudioClip> _rendering = new(ReferenceEqualityComparer.Instance);
     private readonly List<int> _ended = new();
+    private readonly Action<string> _log;
     private int _next;
+
+    /// <param name="log">Where a clip whose samples could not be made is named, from the thread that tried.</param>
+    public RaylibAudioMixer(Action<string> log) => _log = log ?? throw new ArgumentNullException(nameof(log));
 
     /// <summary>
     /// The device cannot start a sound part-way through, so a voice always begins at the clip's
@@ -40,11 +44,13 @@ internal sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
     public int Play(AudioClip clip, float volume, float pitch, bool loop, float startSeconds)
     {
         int id = ++_next;
+        // A clip that could not be made has been named in the log already; its voices stay silent.
+        if (clip.HasFailed) return id;
         if (!clip.IsReady && !_clips.ContainsKey(clip))
         {
             _waiting[id] = new Waiting { Clip = clip, Volume = volume, Pitch = pitch, Loop = loop };
             // Made on the thread pool, never here; a clip already on its way is not started twice.
-            if (_rendering.Add(clip)) Task.Run(() => _ = clip.Samples);
+            if (_rendering.Add(clip)) Task.Run(() => clip.TryRender(_log));
             return id;
         }
         Start(id, clip, volume, pitch, loop);
@@ -97,11 +103,12 @@ internal sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
     private void StartReady()
     {
         foreach (var (id, w) in _waiting)
-            if (w.Clip.IsReady) _ended.Add(id);
+            if (w.Clip.IsReady || w.Clip.HasFailed) _ended.Add(id);
         for (int i = 0; i < _ended.Count; i++)
         {
             _waiting.Remove(_ended[i], out var w);
-            Start(_ended[i], w.Clip, w.Volume, w.Pitch, w.Loop);
+            // A voice whose clip failed is let go rather than kept waiting for ever.
+            if (w.Clip.IsReady) Start(_ended[i], w.Clip, w.Volume, w.Pitch, w.Loop);
         }
         _ended.Clear();
     }

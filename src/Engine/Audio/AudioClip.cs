@@ -11,6 +11,7 @@ public sealed class AudioClip
 {
     private float[]? _samples;
     private Func<float[]>? _render;
+    private int _failed, _failureTold;
     private readonly Lock _rendering = new();
 
     public AudioClip(string name, float[] samples, int sampleRate)
@@ -45,6 +46,32 @@ public sealed class AudioClip
 
     /// <summary>True once the samples exist, so reading them costs nothing.</summary>
     public bool IsReady => Volatile.Read(ref _samples) is not null;
+
+    /// <summary>True once <see cref="TryRender"/> has failed and no read has made the samples since: the mixer leaves the clip silent.</summary>
+    public bool HasFailed => Volatile.Read(ref _failed) == 1 && !IsReady;
+
+    /// <summary>
+    /// Makes the samples now, on the calling thread (a background one: the mixer's or the start's
+    /// synthesis), for a caller nobody waits on. A failure would otherwise end with its thread and
+    /// leave the clip silent with no word, so it is told to <paramref name="log"/> in one line
+    /// naming the clip, once per clip however many threads try; false when the clip cannot sound.
+    /// </summary>
+    public bool TryRender(Action<string> log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        try
+        {
+            _ = Samples;
+            return true;
+        }
+        catch (Exception e)
+        {
+            Volatile.Write(ref _failed, 1);
+            if (Interlocked.Exchange(ref _failureTold, 1) == 0)
+                log($"Sound \"{Name}\" could not be made and stays silent: {e.Message} ({e.GetType().Name})");
+            return false;
+        }
+    }
 
     public int SampleRate { get; }
     public int FrameCount { get; }

@@ -64,7 +64,9 @@ public sealed class SoundHolder : DataHolder
             foreach (var option in pack.sounds)
                 if (option.clip is { IsReady: false } clip && !clips.Contains(clip)) clips.Add(clip);
         clips.Sort(static (a, b) => b.FrameCount.CompareTo(a.FrameCount));
-        return Task.Run(() => Parallel.ForEach(clips, static clip => _ = clip.Samples));
+        // A clip that cannot be made is named in the log, never silently dropped with its thread.
+        Action<string> log = _scene is { } scene ? scene.Log.Line : Log.Line;
+        return Task.Run(() => Parallel.ForEach(clips, clip => clip.TryRender(log)));
     }
 
     /// <summary>The first pack whose key equals <paramref name="packName"/>, or none.</summary>

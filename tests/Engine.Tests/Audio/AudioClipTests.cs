@@ -41,4 +41,36 @@ public class AudioClipTests
     [Fact]
     public void A_clip_made_with_its_samples_is_ready_at_once() =>
         Assert.True(new AudioClip("now", new float[10], 8000).IsReady);
+
+    [Fact]
+    public void A_render_that_throws_in_the_background_is_named_in_one_line_however_many_threads_try_it()
+    {
+        var clip = new AudioClip("Coin Ding", 100, 8000, () => throw new ArgumentException("no such wave"));
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+
+        var tries = Enumerable.Range(0, 8).AsParallel().Select(_ => clip.TryRender(lines.Enqueue)).ToList();
+
+        Assert.All(tries, Assert.False);
+        Assert.True(clip.HasFailed);
+        Assert.False(clip.IsReady);
+        var line = Assert.Single(lines);
+        Assert.Contains("\"Coin Ding\"", line);
+        Assert.Contains("no such wave", line);
+    }
+
+    [Fact]
+    public void A_clip_a_later_read_makes_after_a_failed_try_is_no_longer_failed()
+    {
+        int renders = 0;
+        var clip = new AudioClip("flaky", 100, 8000, () => ++renders == 1 ? throw new IOException("busy") : new float[100]);
+        var lines = new List<string>();
+
+        Assert.False(clip.TryRender(lines.Add));
+        Assert.True(clip.HasFailed);
+        Assert.True(clip.TryRender(lines.Add));
+
+        Assert.False(clip.HasFailed);
+        Assert.True(clip.IsReady);
+        Assert.Single(lines);
+    }
 }

@@ -138,4 +138,21 @@ public class SoundHolderTests
         button.Button.Click();
         Assert.Equal(["click"], rig.Mixer.Started);
     }
+
+    [Fact]
+    public async Task A_clip_whose_synthesis_fails_at_the_start_is_named_in_the_game_log_and_the_others_are_made()
+    {
+        using var rig = new SoundRig();
+        var broken = new AudioClip("Boss Horn", 100, 8000, () => throw new InvalidOperationException("layer has no wave"));
+        var fine = new AudioClip("Click", 100, 8000, () => new float[100]);
+        rig.Holder.soundPacks.Add(new SoundHolder.SoundPack { key = "Horn", sounds = { new SoundHolder.SoundOption { clip = broken } } });
+        rig.Holder.soundPacks.Add(new SoundHolder.SoundPack { key = "Click", sounds = { new SoundHolder.SoundOption { clip = fine } } });
+
+        await rig.Holder.RenderClipsAsync();
+
+        Assert.True(fine.IsReady);
+        Assert.True(broken.HasFailed);
+        var line = Assert.Single(rig.World.Log.Lines, l => l.Contains("\"Boss Horn\"", StringComparison.Ordinal));
+        Assert.Contains("layer has no wave", line, StringComparison.Ordinal);
+    }
 }

@@ -48,6 +48,7 @@ public sealed class GameSession : IDisposable
         catch
         {
             // Nobody gets a session to dispose of, so what it opened closes here.
+            Preferences?.Close();
             Log.Dispose();
             throw;
         }
@@ -163,7 +164,7 @@ public sealed class GameSession : IDisposable
         Scene.TearDown();
     }
 
-    /// <summary>Ends the game if it still runs, then closes the analytics file and the log file or the log capture.</summary>
+    /// <summary>Ends the game if it still runs, then closes the preferences' writer, the analytics file and the log file or the log capture.</summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -174,6 +175,8 @@ public sealed class GameSession : IDisposable
         }
         finally
         {
+            // The writer's timer goes with its session; anything the teardown left unsaved is written first.
+            Preferences.Close();
             Analytics.Close();
             Log.Dispose();
         }

@@ -89,6 +89,8 @@ public sealed class Preferences
     long lastWriteMs = long.MinValue / 2;
 
     readonly Timer? timer;
+    // Set by Close: the writer is gone and every later save is written on the caller's thread.
+    volatile bool closed;
     // Bumped by every change; the file holds savedVersion.
     long version;
     long savedVersion;
@@ -316,11 +318,39 @@ public sealed class Preferences
         Save();
     }
 
+    /// <summary>True once <see cref="Close"/> has run.</summary>
+    public bool IsClosed => closed;
+
+    /// <summary>
+    /// Ends the background writer when its session ends: waits for a save under way, lets go of
+    /// the timer, then writes what is still pending on the calling thread. A store kept open past
+    /// its session would keep its timer, which could still write to a save folder that the next
+    /// session (a hot reload's) owns by then. Any save asked for afterwards is written at once on
+    /// the caller's thread. Safe to call more than once.
+    /// </summary>
+    public void Close()
+    {
+        if (closed) return;
+        closed = true;
+        if (timer != null)
+        {
+            using var done = new ManualResetEvent(false);
+            // False when it was let go already; otherwise wait for a callback still running.
+            if (timer.Dispose(done)) done.WaitOne();
+        }
+        Flush();
+    }
+
     void Schedule(bool urgent)
     {
         if (timer == null)
         {
             if (IsDirty) MarkSaved();
+            return;
+        }
+        if (closed)
+        {
+            Flush();
             return;
         }
         if (!IsDirty) return;
@@ -343,7 +373,15 @@ public sealed class Preferences
         long left = WaitBeforeNextWrite();
         if (Interlocked.Exchange(ref urgentPending, 0) == 0 && left > 0)
         {
-            if (Interlocked.Exchange(ref scheduled, 1) == 0) timer!.Change(left, Timeout.Infinite);
+            if (closed || Interlocked.Exchange(ref scheduled, 1) == 1) return;
+            try
+            {
+                timer!.Change(left, Timeout.Infinite);
+            }
+            catch (ObjectDisposedException)
+            {
+                // Closed meanwhile: the close writes what is pending.
+            }
             return;
         }
         Save();

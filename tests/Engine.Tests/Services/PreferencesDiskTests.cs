@@ -269,4 +269,29 @@ public class PreferencesDiskTests
         Assert.False(prefs.IsDirty);
         Assert.Equal(0, prefs.SaveCount);
     }
+
+    [Fact]
+    public void Closing_writes_a_save_still_waiting_for_its_interval_and_later_saves_go_straight_to_disk()
+    {
+        using var folder = new TempFolder();
+        var prefs = new Preferences(folder.Path);
+        prefs.SetInt("coins", 1);
+        prefs.SaveNow();
+        Assert.True(prefs.WaitForSave(TimeSpan.FromSeconds(10)));
+        // Within the interval of that save, so the writer holds this one back for up to a second.
+        prefs.SetInt("coins", 2);
+        prefs.SaveSoon();
+
+        prefs.Close();
+
+        Assert.True(prefs.IsClosed);
+        Assert.False(prefs.IsDirty);
+        Assert.Equal(2, new Preferences(folder.Path).GetInt("coins"));
+        // No writer is left to hand a change to: it is written on this thread, before SaveSoon returns.
+        prefs.SetInt("coins", 3);
+        prefs.SaveSoon();
+        Assert.False(prefs.IsDirty);
+        Assert.Equal(3, new Preferences(folder.Path).GetInt("coins"));
+        prefs.Close();
+    }
 }

@@ -19,6 +19,8 @@ public class GameSessionTests
         session.Dispose();
 
         Assert.True(session.Scene.IsTornDown);
+        // Its background writer went with it: nothing of this session can write to the folder later.
+        Assert.True(session.Preferences.IsClosed);
         var log = File.ReadAllLines(Path.Combine(save.Path, Log.FileName));
         Assert.Equal("Seed 77", log[0]);
         Assert.Contains(log, l => l.StartsWith("GL Level Start ", StringComparison.Ordinal));

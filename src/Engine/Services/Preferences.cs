@@ -67,6 +67,9 @@ public sealed class Preferences
 
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+    // Texts that are the plain decimal digits of a count (the wallet), kept as the number so a
+    // change makes no string; written to the file as the same JSON string a text would be.
+    readonly Dictionary<string, ulong> counts = new(StringComparer.Ordinal);
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
     readonly string? path;
     readonly string? tmpPath;
@@ -164,12 +167,12 @@ public sealed class Preferences
     public bool WaitForSave(TimeSpan timeout) => SpinWait.SpinUntil(() => !IsDirty, timeout);
 
     /// <summary>Number of keys held, of either kind.</summary>
-    public int Count => ints.Count + texts.Count;
+    public int Count => ints.Count + texts.Count + counts.Count;
 
     public int GetInt(string key, int defaultValue = 0)
     {
         if (ints.TryGetValue(key, out var value)) return value;
-        if (!texts.TryGetValue(key, out var text)) return defaultValue;
+        if (!TryGetText(key, out var text)) return defaultValue;
         if (int.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out value))
         {
             log.Line($"prefs: \"{key}\" held the text {Quote(text)}; read it as the number {value}");
@@ -182,7 +185,7 @@ public sealed class Preferences
 
     public string GetString(string key, string defaultValue = "")
     {
-        if (texts.TryGetValue(key, out var value)) return value;
+        if (TryGetText(key, out var value)) return value;
         if (!ints.TryGetValue(key, out var number)) return defaultValue;
         value = number.ToString(CultureInfo.InvariantCulture);
         log.Line($"prefs: \"{key}\" held the number {value}; read it as the text \"{value}\"");
@@ -190,7 +193,42 @@ public sealed class Preferences
         return value;
     }
 
-    public bool HasKey(string key) => ints.ContainsKey(key) || texts.ContainsKey(key);
+    public bool HasKey(string key) => ints.ContainsKey(key) || texts.ContainsKey(key) || counts.ContainsKey(key);
+
+    /// <summary>
+    /// The count stored under <paramref name="key"/> by <see cref="SetCount"/>, read without making
+    /// its text; false when the key holds anything else (or nothing), which the caller then reads
+    /// with <see cref="GetString"/>.
+    /// </summary>
+    public bool TryGetCount(string key, out ulong value) => counts.TryGetValue(key, out value);
+
+    /// <summary>
+    /// Stores <paramref name="value"/> as the text of its invariant decimal digits, exactly what
+    /// <c>SetString(key, value.ToString(CultureInfo.InvariantCulture))</c> stores: <see cref="GetString"/>
+    /// reads those digits and the file holds them as a JSON string. The number itself is kept, so
+    /// a count that changes often (the wallet, at every buy and every landing coin) makes no string
+    /// until something asks for its text.
+    /// </summary>
+    public void SetCount(string key, ulong value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (counts.TryGetValue(key, out var old) && old == value) return;
+        lock (valuesGate)
+        {
+            counts[key] = value;
+            ints.Remove(key);
+            texts.Remove(key);
+            version++;
+        }
+    }
+
+    bool TryGetText(string key, out string text)
+    {
+        if (texts.TryGetValue(key, out text!)) return true;
+        if (!counts.TryGetValue(key, out var count)) return false;
+        text = count.ToString(CultureInfo.InvariantCulture);
+        return true;
+    }
 
     public void SetInt(string key, int value)
     {
@@ -200,6 +238,7 @@ public sealed class Preferences
         {
             ints[key] = value;
             texts.Remove(key);
+            counts.Remove(key);
             version++;
         }
     }
@@ -213,6 +252,7 @@ public sealed class Preferences
         {
             texts[key] = value;
             ints.Remove(key);
+            counts.Remove(key);
             version++;
         }
     }
@@ -221,17 +261,18 @@ public sealed class Preferences
     {
         lock (valuesGate)
         {
-            if (ints.Remove(key) | texts.Remove(key)) version++;
+            if (ints.Remove(key) | texts.Remove(key) | counts.Remove(key)) version++;
         }
     }
 
     public void DeleteAll()
     {
-        if (ints.Count == 0 && texts.Count == 0) return;
+        if (Count == 0) return;
         lock (valuesGate)
         {
             ints.Clear();
             texts.Clear();
+            counts.Clear();
             version++;
         }
     }
@@ -442,6 +483,7 @@ public sealed class Preferences
         {
             ints.Clear();
             texts.Clear();
+            counts.Clear();
         }
     }
 
@@ -454,11 +496,18 @@ public sealed class Preferences
         sortedKeys.Clear();
         sortedKeys.AddRange(ints.Keys);
         sortedKeys.AddRange(texts.Keys);
+        sortedKeys.AddRange(counts.Keys);
         sortedKeys.Sort(StringComparer.Ordinal);
         jsonWriter.WriteStartObject();
+        Span<char> digits = stackalloc char[20];
         foreach (var key in sortedKeys)
         {
             if (ints.TryGetValue(key, out var number)) jsonWriter.WriteNumber(key, number);
+            else if (counts.TryGetValue(key, out var count))
+            {
+                count.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+                jsonWriter.WriteString(key, digits[..length]);
+            }
             else jsonWriter.WriteString(key, texts[key]);
         }
         jsonWriter.WriteEndObject();

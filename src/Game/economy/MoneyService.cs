@@ -3,8 +3,8 @@ using Engine;
 
 /// <summary>
 /// The player's wallet and the bank of awarded coins not yet paid into it. The wallet lives in the
-/// preferences store as decimal text and is read from there on every query, so the store is the
-/// one truth; the bank is memory only. Every change of either raises <see cref="OnMoneyChanged"/>
+/// preferences store, as a count that the file holds as decimal text, and is read from there on
+/// every query, so the store is the one truth; the bank is memory only. Every change of either raises <see cref="OnMoneyChanged"/>
 /// once, which is what the wallet display refreshes on.
 /// </summary>
 public sealed class MoneyService : Component
@@ -34,7 +34,7 @@ public sealed class MoneyService : Component
             bank = 0;
             var from = GetMoney();
             var to = Coins.Add(from, all);
-            Scene.Require<Preferences>().SetString(PREFS_MONEY, to.ToString(CultureInfo.InvariantCulture));
+            Scene.Require<Preferences>().SetCount(PREFS_MONEY, to);
             Scene.Require<PublisherSdk>().WalletChanged(from, to);
         }
         Scene.Withdraw(this);
@@ -51,9 +51,12 @@ public sealed class MoneyService : Component
     /// </summary>
     public ulong GetMoney()
     {
-        var text = Scene.Require<Preferences>().GetString(PREFS_MONEY, "0");
+        var prefs = Scene.Require<Preferences>();
+        // Stored by this class as a count: read without making its text.
+        if (prefs.TryGetCount(PREFS_MONEY, out var stored)) return stored;
+        var text = prefs.GetString(PREFS_MONEY, "0");
         if (ulong.TryParse(text, WalletStyle, CultureInfo.InvariantCulture, out var amount)) return amount;
-        Scene.Require<Preferences>().Report(PREFS_MONEY, $"MoneyService: stored {PREFS_MONEY} {Preferences.Quote(text)} is not a coin count; counting 0");
+        prefs.Report(PREFS_MONEY, $"MoneyService: stored {PREFS_MONEY} {Preferences.Quote(text)} is not a coin count; counting 0");
         return 0;
     }
 
@@ -111,7 +114,7 @@ public sealed class MoneyService : Component
     /// <summary>Stores the new wallet, records a real change in the analytics ledger, and tells the listeners.</summary>
     private void Store(ulong from, ulong amount)
     {
-        Scene.Require<Preferences>().SetString(PREFS_MONEY, amount.ToString(CultureInfo.InvariantCulture));
+        Scene.Require<Preferences>().SetCount(PREFS_MONEY, amount);
         if (amount != from) Scene.Require<PublisherSdk>().WalletChanged(from, amount);
         OnMoneyChanged.Raise();
     }

@@ -120,4 +120,53 @@ public class PreferencesTests
         Assert.Equal(content == "{}" ? 0 : 2, prefs.GetInt("a"));
         Assert.True(File.Exists(folder.File(Preferences.FileName)));
     }
+
+    [Theory]
+    [InlineData(0ul)]
+    [InlineData(4321ul)]
+    [InlineData(ulong.MaxValue)]
+    public void A_count_is_stored_and_saved_as_the_text_of_its_digits(ulong value)
+    {
+        using var countFolder = new TempFolder();
+        using var textFolder = new TempFolder();
+        var counted = new Preferences(countFolder.Path);
+        var texted = new Preferences(textFolder.Path);
+        counted.SetInt("level", 3);
+        texted.SetInt("level", 3);
+        counted.SetCount("coins", value);
+        texted.SetString("coins", value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        counted.Flush();
+        texted.Flush();
+
+        // The same file a text would give: a save written either way reads back in the other.
+        Assert.Equal(File.ReadAllBytes(textFolder.File(Preferences.FileName)), File.ReadAllBytes(countFolder.File(Preferences.FileName)));
+        Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), counted.GetString("coins"));
+        Assert.True(counted.TryGetCount("coins", out var read));
+        Assert.Equal(value, read);
+        Assert.Equal(2, counted.Count);
+        Assert.False(texted.TryGetCount("coins", out _));
+    }
+
+    [Fact]
+    public void A_count_gives_way_to_an_int_or_a_text_set_under_its_key_and_only_a_new_count_dirties_the_store()
+    {
+        var prefs = Preferences.InMemory();
+        prefs.SetCount("coins", 12);
+        prefs.Flush();
+        prefs.SetCount("coins", 12);
+        Assert.False(prefs.IsDirty);
+        Assert.Equal(12, prefs.GetInt("coins"));
+
+        prefs.SetInt("coins", 5);
+        Assert.False(prefs.TryGetCount("coins", out _));
+        Assert.Equal(5, prefs.GetInt("coins"));
+        prefs.SetCount("coins", 7);
+        prefs.SetString("coins", "seven");
+        Assert.False(prefs.TryGetCount("coins", out _));
+        Assert.Equal("seven", prefs.GetString("coins"));
+        prefs.SetCount("coins", 8);
+        prefs.DeleteKey("coins");
+        Assert.False(prefs.HasKey("coins"));
+        Assert.Equal(0, prefs.Count);
+    }
 }

@@ -11,7 +11,54 @@ public sealed class TextLabel : Graphic
 {
     private TextLayout? _layout;
 
-    public string Text = "";
+    private string _text = "";
+    // A number given to SetNumber, and whether the text is still to be written from it.
+    private ulong _number;
+    private string _numberBefore = "", _numberAfter = "";
+    private bool _showsNumber, _numberUnwritten;
+
+    /// <summary>The text shown. A number given to <see cref="SetNumber"/> is written out here, once, when first read.</summary>
+    public string Text
+    {
+        get
+        {
+            if (_numberUnwritten) WriteNumber();
+            return _text;
+        }
+        set
+        {
+            _text = value;
+            _showsNumber = false;
+            _numberUnwritten = false;
+        }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="before"/>, the invariant digits of <paramref name="value"/>, then
+    /// <paramref name="after"/>. The text is made when something first reads it (the layout of a
+    /// drawn frame, a test), not here: a count that changes several times between two frames makes
+    /// one string, and a run that draws nothing makes none. The same number with the same parts
+    /// keeps the text it has.
+    /// </summary>
+    public void SetNumber(string before, ulong value, string after)
+    {
+        ArgumentNullException.ThrowIfNull(before);
+        ArgumentNullException.ThrowIfNull(after);
+        if (_showsNumber && value == _number && ReferenceEquals(before, _numberBefore) && ReferenceEquals(after, _numberAfter)) return;
+        _number = value;
+        _numberBefore = before;
+        _numberAfter = after;
+        _showsNumber = true;
+        _numberUnwritten = true;
+    }
+
+    private void WriteNumber()
+    {
+        _numberUnwritten = false;
+        Span<char> digits = stackalloc char[20];
+        _number.TryFormat(digits, out int length, default, System.Globalization.CultureInfo.InvariantCulture);
+        _text = string.Concat(_numberBefore, digits[..length], _numberAfter);
+    }
     /// <summary>Font size in layout units (roughly the height of a capital plus descender).</summary>
     public float FontSize = 36f;
     public TextAlign Alignment = TextAlign.Center;

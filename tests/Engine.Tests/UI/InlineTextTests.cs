@@ -110,4 +110,28 @@ public class InlineTextTests
         Assert.Equal(77f, layout.LineWidth(0), 3);
         Assert.Equal(24f, layout.Pieces[1].Y, 3);
     }
+
+    [Fact]
+    public void A_number_label_writes_its_text_when_read_once_per_change()
+    {
+        var (_, canvas) = Make();
+        var label = Element(canvas.Transform, "wallet", new Vector2(0, 0), new Vector2(300, 40)).GameObject.AddComponent<TextLabel>();
+
+        label.SetNumber("<sprite index=0>", 1205, "");
+        label.SetNumber("<sprite index=0>", 1234, "");
+        var first = label.Text;
+        label.SetNumber("<sprite index=0>", 1234, "");
+
+        Assert.Equal("<sprite index=0>1234", first);
+        Assert.Same(first, label.Text);
+        label.SetNumber("", 1234, " coins");
+        Assert.Equal("1234 coins", label.Text);
+        label.Text = "plain";
+        Assert.Equal("plain", label.Text);
+        // A text set by hand in between: the same number is written again.
+        label.SetNumber("", 1234, " coins");
+        Assert.Equal("1234 coins", label.Text);
+        label.SetNumber("", ulong.MaxValue, "");
+        Assert.Equal("18446744073709551615", label.Text);
+    }
 }

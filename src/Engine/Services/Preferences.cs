@@ -70,6 +70,9 @@ public sealed class Preferences
     // Texts that are the plain decimal digits of a count (the wallet), kept as the number so a
     // change makes no string; written to the file as the same JSON string a text would be.
     readonly Dictionary<string, ulong> counts = new(StringComparer.Ordinal);
+    // Texts set from characters (the saved army, at every buy and merge), copied into a buffer of
+    // their own that is reused at the next change; a string is made only when one is asked for.
+    readonly Dictionary<string, TextBuffer> buffers = new(StringComparer.Ordinal);
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
     readonly string? path;
     readonly string? tmpPath;
@@ -167,7 +170,7 @@ public sealed class Preferences
     public bool WaitForSave(TimeSpan timeout) => SpinWait.SpinUntil(() => !IsDirty, timeout);
 
     /// <summary>Number of keys held, of either kind.</summary>
-    public int Count => ints.Count + texts.Count + counts.Count;
+    public int Count => ints.Count + texts.Count + counts.Count + buffers.Count;
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -193,7 +196,40 @@ public sealed class Preferences
         return value;
     }
 
-    public bool HasKey(string key) => ints.ContainsKey(key) || texts.ContainsKey(key) || counts.ContainsKey(key);
+    public bool HasKey(string key) => ints.ContainsKey(key) || texts.ContainsKey(key) || counts.ContainsKey(key) || buffers.ContainsKey(key);
+
+    /// <summary>
+    /// Stores a text as <see cref="SetString"/> does, from its characters: they are copied into a
+    /// buffer the key keeps and reuses, so a text that changes often and is read back rarely makes
+    /// no string per change. The same text as the one stored changes nothing.
+    /// </summary>
+    public void SetText(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        buffers.TryGetValue(key, out var buffer);
+        if (buffer is not null ? value.SequenceEqual(buffer.Chars.AsSpan(0, buffer.Length))
+            : texts.TryGetValue(key, out var old) && value.SequenceEqual(old)) return;
+        lock (valuesGate)
+        {
+            if (buffer is null) buffers[key] = buffer = new TextBuffer();
+            if (buffer.Chars.Length < value.Length) buffer.Chars = new char[Math.Max(value.Length, buffer.Chars.Length * 2)];
+            value.CopyTo(buffer.Chars);
+            buffer.Length = value.Length;
+            buffer.Made = null;
+            ints.Remove(key);
+            texts.Remove(key);
+            counts.Remove(key);
+            version++;
+        }
+    }
+
+    sealed class TextBuffer
+    {
+        public char[] Chars = new char[64];
+        public int Length;
+        // The string last handed out for these characters, kept until they change.
+        public string? Made;
+    }
 
     /// <summary>
     /// The count stored under <paramref name="key"/> by <see cref="SetCount"/>, read without making
@@ -218,6 +254,7 @@ public sealed class Preferences
             counts[key] = value;
             ints.Remove(key);
             texts.Remove(key);
+            buffers.Remove(key);
             version++;
         }
     }
@@ -225,6 +262,11 @@ public sealed class Preferences
     bool TryGetText(string key, out string text)
     {
         if (texts.TryGetValue(key, out text!)) return true;
+        if (buffers.TryGetValue(key, out var buffer))
+        {
+            text = buffer.Made ??= new string(buffer.Chars, 0, buffer.Length);
+            return true;
+        }
         if (!counts.TryGetValue(key, out var count)) return false;
         text = count.ToString(CultureInfo.InvariantCulture);
         return true;
@@ -239,6 +281,7 @@ public sealed class Preferences
             ints[key] = value;
             texts.Remove(key);
             counts.Remove(key);
+            buffers.Remove(key);
             version++;
         }
     }
@@ -253,6 +296,7 @@ public sealed class Preferences
             texts[key] = value;
             ints.Remove(key);
             counts.Remove(key);
+            buffers.Remove(key);
             version++;
         }
     }
@@ -261,7 +305,7 @@ public sealed class Preferences
     {
         lock (valuesGate)
         {
-            if (ints.Remove(key) | texts.Remove(key) | counts.Remove(key)) version++;
+            if (ints.Remove(key) | texts.Remove(key) | counts.Remove(key) | buffers.Remove(key)) version++;
         }
     }
 
@@ -273,6 +317,7 @@ public sealed class Preferences
             ints.Clear();
             texts.Clear();
             counts.Clear();
+            buffers.Clear();
             version++;
         }
     }
@@ -484,6 +529,7 @@ public sealed class Preferences
             ints.Clear();
             texts.Clear();
             counts.Clear();
+            buffers.Clear();
         }
     }
 
@@ -497,6 +543,7 @@ public sealed class Preferences
         sortedKeys.AddRange(ints.Keys);
         sortedKeys.AddRange(texts.Keys);
         sortedKeys.AddRange(counts.Keys);
+        sortedKeys.AddRange(buffers.Keys);
         sortedKeys.Sort(StringComparer.Ordinal);
         jsonWriter.WriteStartObject();
         Span<char> digits = stackalloc char[20];
@@ -508,6 +555,7 @@ public sealed class Preferences
                 count.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
                 jsonWriter.WriteString(key, digits[..length]);
             }
+            else if (buffers.TryGetValue(key, out var buffer)) jsonWriter.WriteString(key, buffer.Chars.AsSpan(0, buffer.Length));
             else jsonWriter.WriteString(key, texts[key]);
         }
         jsonWriter.WriteEndObject();

@@ -15,6 +15,7 @@ public sealed class PartyManager : Component
 {
     // Reused for every save; only ever filled and read within one call.
     private StringBuilder? _partyText;
+    private char[]? _partyChars;
     private const string PREFS_PARTY = "PartyStruct";
     private const string PREFS_PARTY_ADD = "PartyAddStruct";
     private const string PREFS_CHAR_POPUP = "CharPopup";
@@ -282,10 +283,10 @@ public sealed class PartyManager : Component
             if (!cell.hasCharacter) continue;
             text.Append(NumberText.Of(i)).Append('.').Append(cell.character!.Specifier).Append(',');
         }
-        var prefs = Scene.Require<Preferences>();
-        // An army saved as it already stands makes no new string.
-        if (prefs.HasKey(PREFS_PARTY) && text.Equals(prefs.GetString(PREFS_PARTY).AsSpan())) return;
-        prefs.SetString(PREFS_PARTY, text.ToString());
+        // The store copies the characters and makes no string of them, nor anything for an army saved as it already stands.
+        if (_partyChars is null || _partyChars.Length < text.Length) _partyChars = new char[Math.Max(text.Length, 2 * (_partyChars?.Length ?? 64))];
+        text.CopyTo(0, _partyChars, text.Length);
+        Scene.Require<Preferences>().SetText(PREFS_PARTY, _partyChars.AsSpan(0, text.Length));
     }
 
     /// <summary>

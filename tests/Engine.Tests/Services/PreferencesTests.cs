@@ -169,4 +169,37 @@ public class PreferencesTests
         Assert.False(prefs.HasKey("coins"));
         Assert.Equal(0, prefs.Count);
     }
+
+    [Fact]
+    public void A_text_set_from_characters_reads_saves_and_reloads_as_the_same_string()
+    {
+        using var folder = new TempFolder();
+        var prefs = new Preferences(folder.Path);
+        prefs.SetText("army", "0.base,1.base,".AsSpan());
+        prefs.SetText("army", "0.base,3.knight,7.archer.gold,".AsSpan());
+        var read = prefs.GetString("army");
+        prefs.Flush();
+        prefs.SetText("army", "0.base,3.knight,7.archer.gold,".AsSpan());
+
+        Assert.Equal("0.base,3.knight,7.archer.gold,", read);
+        Assert.Same(read, prefs.GetString("army"));
+        Assert.False(prefs.IsDirty);
+        Assert.Equal("0.base,3.knight,7.archer.gold,", new Preferences(folder.Path).GetString("army"));
+        prefs.SetText("army", "".AsSpan());
+        Assert.Equal("", prefs.GetString("army", "none"));
+        prefs.SetInt("army", 2);
+        Assert.Equal(2, prefs.GetInt("army"));
+        Assert.Equal(1, prefs.Count);
+    }
+
+    [Fact]
+    public void A_text_set_from_characters_equal_to_a_loaded_string_changes_nothing()
+    {
+        var prefs = Preferences.FromJson("{\"army\":\"0.base,\"}"u8);
+        prefs.SetText("army", "0.base,".AsSpan());
+        Assert.False(prefs.IsDirty);
+        prefs.SetText("army", "1.base,".AsSpan());
+        Assert.True(prefs.IsDirty);
+        Assert.Equal("1.base,", prefs.GetString("army"));
+    }
 }

@@ -20,7 +20,7 @@ public class AutoplayAllocationTests
     private const int MeasuredLevels = 5;
 
     [Fact]
-    public void Autoplay_allocates_at_most_two_bytes_a_frame_outside_level_loads()
+    public void Autoplay_allocates_at_most_one_and_a_half_bytes_a_frame_outside_level_loads()
     {
         using var world = new World(captureLog: false);
         var prefs = world.Scene.Require<Preferences>();
@@ -62,7 +62,9 @@ public class AutoplayAllocationTests
 
         Assert.Equal(WarmLevels + MeasuredLevels, loads);
         Assert.True(steadyFrames > 60 * 8 * MeasuredLevels, $"only {steadyFrames} steady frames in {MeasuredLevels} levels");
-        Assert.True(bytes <= 2 * steadyFrames,
+        // About 1 a frame today (the reward count's routine, phase changes, the first buys of a
+        // level); the rest is room for a busy machine, not for new garbage.
+        Assert.True(2 * bytes <= 3 * steadyFrames,
             $"{bytes} bytes over {steadyFrames} steady frames ({(double)bytes / steadyFrames:F2} a frame); the most in one frame: {worst} at frame {worstFrame}");
     }
 }

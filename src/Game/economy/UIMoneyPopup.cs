@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -40,6 +39,7 @@ public sealed class UIMoneyPopup : Component
     private bool blocked;
     private ulong earned;
     private Routine? counting;
+    private CoinCount? _count;
     private Action? _startCount, _landed;
 
     /// <summary>True once the reward has been paid out on hide: from then on a landing coin pays nothing.</summary>
@@ -109,7 +109,8 @@ public sealed class UIMoneyPopup : Component
     private void TryStartCount()
     {
         if (!GameObject.ActiveInHierarchy || blocked) return;
-        counting = StartRoutine(Count());
+        // Made at the first count rather than with the popup, so a copy of the popup never shares it.
+        counting = StartRoutine((_count ??= new CoinCount(this)).Restart());
     }
 
     private void StopCount()
@@ -118,22 +119,63 @@ public sealed class UIMoneyPopup : Component
         counting = null;
     }
 
-    private IEnumerator Count()
+    /// <summary>
+    /// The count, a routine's body: it raises <see cref="OnPlay"/>, launches one coin every
+    /// <see cref="CoinGap"/> seconds, then pays the rest of the bank in one step. One is kept per
+    /// popup and started again at each count (the one before is stopped first, so it never steps
+    /// again), so a level's reward makes no new body.
+    /// </summary>
+    private sealed class CoinCount(UIMoneyPopup popup) : IEnumerator
     {
-        OnPlay.Raise();
-        var money = Scene.Get<MoneyService>();
-        if (money is null) yield break;
-        ulong bank = money.GetBank();
-        int animated = moneyAnimation is null ? 0 : (int)Math.Min(bank, MaxCoins);
-        ulong rest = bank - (ulong)animated;
-        for (int i = 0; i < animated; i++)
+        private int _step, _launched, _animated;
+        private ulong _rest;
+        private MoneyService? _money;
+
+        public object? Current { get; private set; }
+
+        public CoinCount Restart()
         {
-            moneyAnimation!.PlayMoneyUpAnim(Origin(), Scene.Random.Range(0.25f, 1f), _landed ??= Landed, false, false);
-            yield return Gap;
+            _step = 0;
+            Current = null;
+            return this;
         }
-        // Never more than the bank holds: the wallet gets what was awarded, not a coin more.
-        money.ReleaseBank(Math.Min(rest, money.GetBank()));
-        counting = null;
+
+        public bool MoveNext()
+        {
+            if (_step == 0)
+            {
+                _step = 1;
+                popup.OnPlay.Raise();
+                _money = popup.Scene.Get<MoneyService>();
+                if (_money is null) return End();
+                ulong bank = _money.GetBank();
+                _animated = popup.moneyAnimation is null ? 0 : (int)Math.Min(bank, MaxCoins);
+                _rest = bank - (ulong)_animated;
+                _launched = 0;
+            }
+            if (_step != 1) return false;
+            if (_launched < _animated)
+            {
+                popup.moneyAnimation!.PlayMoneyUpAnim(popup.Origin(), popup.Scene.Random.Range(0.25f, 1f), popup._landed ??= popup.Landed, false, false);
+                _launched++;
+                Current = Gap;
+                return true;
+            }
+            // Never more than the bank holds: the wallet gets what was awarded, not a coin more.
+            _money!.ReleaseBank(Math.Min(_rest, _money.GetBank()));
+            popup.counting = null;
+            return End();
+        }
+
+        private bool End()
+        {
+            _step = 2;
+            _money = null;
+            Current = null;
+            return false;
+        }
+
+        public void Reset() => Restart();
     }
 
     /// <summary>Where the origin stands on screen now, its layout brought up to date when it is a UI element.</summary>
@@ -154,11 +196,7 @@ public sealed class UIMoneyPopup : Component
 
     private void Refresh()
     {
-        if (info is null || shown == earned && info.Text.Length > 0) return;
-        shown = earned;
-        info.Text = preText + earned.ToString(CultureInfo.InvariantCulture) + afterText;
+        // The label writes its text when drawn, and a landing coin with the same amount rewrites none.
+        info?.SetNumber(preText, earned, afterText);
     }
-
-    // The amount last written, so a landing coin rewrites no text.
-    private ulong shown = ulong.MaxValue;
 }

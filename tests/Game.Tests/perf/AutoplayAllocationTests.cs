@@ -62,8 +62,8 @@ public class AutoplayAllocationTests
 
         Assert.Equal(WarmLevels + MeasuredLevels, loads);
         Assert.True(steadyFrames > 60 * 8 * MeasuredLevels, $"only {steadyFrames} steady frames in {MeasuredLevels} levels");
-        // About 1 a frame today (the reward count's routine, phase changes, the first buys of a
-        // level); the rest is room for a busy machine, not for new garbage.
+        // About 0.8 a frame today (phase changes, the reward count's routine handle, the first buys
+        // of a level); the rest is room for a busy machine, not for new garbage.
         Assert.True(2 * bytes <= 3 * steadyFrames,
             $"{bytes} bytes over {steadyFrames} steady frames ({(double)bytes / steadyFrames:F2} a frame); the most in one frame: {worst} at frame {worstFrame}");
     }

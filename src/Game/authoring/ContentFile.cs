@@ -21,8 +21,11 @@ public sealed class ContentFile
     {
         Name = name;
         ShownPath = shownPath;
-        _utf8 = utf8;
+        // Editors on some systems start a UTF-8 file with a byte order mark, which JSON readers refuse.
+        _utf8 = utf8.AsSpan().StartsWith(Utf8Bom) ? utf8[Utf8Bom.Length..] : utf8;
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     /// <summary>The file's name in the content folder, e.g. "levels.json".</summary>
     public string Name { get; }
@@ -60,11 +63,38 @@ public sealed class ContentFile
         }
         catch (JsonException e)
         {
-            throw Translate(e, info);
+            throw Malformed() ?? Translate(e, info);
         }
         if (value is null) throw Error("", "must be an object");
         RefuseNullItems(info);
         return value;
+    }
+
+    /// <summary>
+    /// Text that is no JSON at all, found by reading it token by token once the records' reader has
+    /// failed: that reader reports a break in the text as the type it expected where the break
+    /// was, on the line of the field, or of the top of the file, which sends a designer to the
+    /// wrong place. Null when the text reads through, and the records are at fault.
+    /// </summary>
+    private ContentException? Malformed()
+    {
+        if (_utf8.AsSpan().Trim(" \t\r\n"u8).IsEmpty) return Error("", "is empty");
+        if (!ContentPath.FindBreak(_utf8, out var at, out var e)) return null;
+        var first = e.Message.Split(" LineNumber", 2)[0].TrimEnd(' ', '.', '|');
+        // A text cut short breaks at its very end, which is seldom where anything is missing:
+        // its line is that of the field being read. Any other break is on the reader's line.
+        int line = e.LineNumber is long n && !AtEnd(n, e.BytePositionInLine ?? 0) ? (int)n + 1 : ContentPath.LineOf(_utf8, at);
+        return new ContentException(Name, at, $"is not valid JSON: {first}", line, ShownPath);
+    }
+
+    /// <summary>True when only blanks follow the place given by a 0-based line and a byte in it.</summary>
+    private bool AtEnd(long line, long byteInLine)
+    {
+        int offset = 0;
+        for (long l = 0; l < line && offset < _utf8.Length; offset++)
+            if (_utf8[offset] == (byte)'\n') l++;
+        offset = (int)Math.Min(_utf8.Length, offset + byteInLine);
+        return _utf8.AsSpan(offset).Trim(" \t\r\n"u8).IsEmpty;
     }
 
     /// <summary>
@@ -90,10 +120,9 @@ public sealed class ContentFile
     {
         var path = ContentPath.FromReader(e.Path);
         // The reader reads a whole object ahead before building a record, so its own line is where
-        // the object ends; the field's line is looked up by its path instead, except for text that
-        // is no JSON at all, where the reader's line is the only one there is.
-        bool malformed = e.GetType() != typeof(JsonException) && e is not ContentValueException;
-        int line = malformed && e.LineNumber is long n ? (int)n + 1 : ContentPath.LineOf(_utf8, path);
+        // the object ends; the field's line is looked up by its path instead. Text that is no JSON
+        // at all never gets here (see Malformed).
+        int line = ContentPath.LineOf(_utf8, path);
         var message = e.Message;
         if (e is ContentValueException) return new(Name, path, message, line, ShownPath);
         if (message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal))
@@ -115,12 +144,6 @@ public sealed class ContentFile
             return new(Name, path, "is given twice in one object", line, ShownPath);
         if (message.Contains("doesn't allow null", StringComparison.Ordinal) || message.Contains("null value", StringComparison.Ordinal))
             return new(Name, path, "must not be null", line, ShownPath);
-        if (malformed)
-        {
-            // The text is not JSON at all; the reader's own words say where it broke.
-            var first = message.Split(" LineNumber", 2)[0].TrimEnd(' ', '.', '|');
-            return new(Name, path, $"is not valid JSON: {first}", line, ShownPath);
-        }
         return new(Name, path, ContentMetadata.Expected(ContentMetadata.At(root, path)), line, ShownPath);
     }
 

@@ -104,14 +104,34 @@ public static class ContentPath
         return found > 0 ? found : best;
     }
 
+    /// <summary>What the content readers forgive in the text: comments and trailing commas.</summary>
+    internal static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     /// <summary>
     /// Calls <paramref name="visit"/> with the path, first token, whether it is a list's item and
     /// the line of every value in the file, in file order, until it returns false. Malformed text
     /// ends the walk where it breaks.
     /// </summary>
-    public static void Visit(ReadOnlySpan<byte> utf8, Func<string, JsonTokenType, bool, int, bool> visit)
+    public static void Visit(ReadOnlySpan<byte> utf8, Func<string, JsonTokenType, bool, int, bool> visit) => Walk(utf8, visit, out _, out _);
+
+    /// <summary>
+    /// Where text that is no JSON breaks: the path of the field being read (the one whose key came
+    /// last, or the next item of an open list; "" outside every object) and the reader's error.
+    /// False when the whole text reads as JSON.
+    /// </summary>
+    public static bool FindBreak(ReadOnlySpan<byte> utf8, out string path, out JsonException error)
     {
-        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        Walk(utf8, static (_, _, _, _) => true, out var at, out var broken);
+        path = at ?? "";
+        error = broken!;
+        return broken is not null;
+    }
+
+    private static void Walk(ReadOnlySpan<byte> utf8, Func<string, JsonTokenType, bool, int, bool> visit, out string? brokeAt, out JsonException? error)
+    {
+        brokeAt = null;
+        error = null;
+        var reader = new Utf8JsonReader(utf8, ReaderOptions);
         // One frame per open container: its path, and for a list the index of the next item.
         var paths = new List<string>();
         var indices = new List<int>();
@@ -142,7 +162,7 @@ public static class ContentPath
                 bool item = paths.Count > 0 && indices[^1] >= 0;
                 if (paths.Count == 0) { here = ""; at = line; }
                 else if (item) { here = Item(paths[^1], indices[^1]++); at = line; }
-                else { here = Join(paths[^1], pendingKey ?? ""); at = pendingLine; }
+                else { here = Join(paths[^1], pendingKey ?? ""); at = pendingLine; pendingKey = null; }
                 if (!visit(here, token, item, at)) return;
                 if (token is JsonTokenType.StartObject or JsonTokenType.StartArray)
                 {
@@ -151,9 +171,13 @@ public static class ContentPath
                 }
             }
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
-            // Malformed text: the reader's own line is reported instead.
+            // Malformed text: the walk ends here, and says where.
+            error = e;
+            brokeAt = paths.Count == 0 ? ""
+                : indices[^1] >= 0 ? Item(paths[^1], indices[^1])
+                : pendingKey is not null ? Join(paths[^1], pendingKey) : paths[^1];
         }
     }
 

@@ -108,7 +108,7 @@ public class StrictContentTests
     }
 
     [Theory]
-    [InlineData("{ \"levels\": [ 1, ", "levels[0]", 1)]
+    [InlineData("{ \"levels\": [ 1, ", "levels[1]", 1)]
     [InlineData("{\n  \"levels\": [\n  {\n  ", "levels[0]", 3)]
     [InlineData("{\n  \"levels\": [],\n  \"levels\": [] }", "levels", 2)]
     [InlineData("{ \"levels\": null }", "levels", 1)]
@@ -117,6 +117,34 @@ public class StrictContentTests
     {
         var e = Assert.Throws<ContentException>(() => LevelList.Read(ContentFile.Parse(LevelList.FileName, text)));
         Assert.Equal((path, line), (e.Field, e.Line));
+    }
+
+    [Theory]
+    [InlineData("{\n  \"startMoney\": 100\n  \"moneyForLevel\": 5\n}", "", 3, "is not valid JSON: '\"' is invalid after a value")]
+    [InlineData("{\n  \"startMoney\": 100,\n  \"moneyForLevel\": tru\n}", "moneyForLevel", 3, "is not valid JSON: 'tru")]
+    [InlineData("{ \"startMoney\": 100 }\n\0\0", "", 2, "is not valid JSON: '0x00' is invalid after a single JSON value")]
+    [InlineData("{\n  \"startMoney\": 100,\n  \"moneyForLevel\": [\n", "moneyForLevel[0]", 3, "is not valid JSON")]
+    [InlineData(" \n\t", "", 1, "is empty")]
+    [InlineData("", "", 1, "is empty")]
+    public void Text_that_is_no_json_is_named_as_such_on_the_line_where_it_breaks(string text, string path, int line, string problem)
+    {
+        var e = Assert.Throws<ContentException>(() => TuningFile.Read(ContentFile.Parse(TuningFile.FileName, text)));
+        Assert.Equal((path, line), (e.Field, e.Line));
+        Assert.StartsWith(problem, e.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_an_editor_saved_with_a_byte_order_mark_reads_as_without_one()
+    {
+        var text = File.ReadAllText(Path.Combine(ContentFolder.Shipped, TuningFile.FileName));
+        var bom = new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true);
+        using var content = new ContentFolder();
+        File.WriteAllText(Path.Combine(content.Path, TuningFile.FileName), text, bom);
+        Assert.Equal(0xEF, File.ReadAllBytes(Path.Combine(content.Path, TuningFile.FileName))[0]);
+
+        var read = TuningFile.Load(content.Path);
+
+        Assert.Equal(TuningFile.Load(ContentFolder.Shipped).startMoney, read.startMoney);
     }
 
     [Fact]

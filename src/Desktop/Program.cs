@@ -78,6 +78,12 @@ public static class Program
             Console.Error.WriteLine($"TugMerge stopped: the headless run reached its safety cap of {host.Frames} frames before {options.LevelLimit} levels had ended.");
             return ExitCodes.Failure;
         }
+        catch (SaveFolderException e)
+        {
+            // Nothing has started yet: one line that says what is in the way, in place of the file system's words.
+            Console.Error.WriteLine($"TugMerge stopped: {e.Message}. Pass --save-dir with a folder the game may write to.");
+            return ExitCodes.Failure;
+        }
         catch (Game.Authoring.ContentException e)
         {
             // A designer's mistake in content/: one line that names the file and the field.

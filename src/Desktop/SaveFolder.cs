@@ -23,10 +23,31 @@ public static class SaveFolder
         return [.. names];
     }
 
-    /// <summary>Creates the folder if needed and, with <paramref name="reset"/>, deletes the known files in it.</summary>
+    /// <summary>The nearest folder above <paramref name="dir"/> that is a file instead, or null.</summary>
+    private static string? FileAbove(string dir)
+    {
+        for (var up = Path.GetDirectoryName(dir); !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+            if (File.Exists(up)) return up;
+        return null;
+    }
+
+    /// <summary>
+    /// Creates the folder if needed and, with <paramref name="reset"/>, deletes the known files in
+    /// it. A folder that cannot be made throws <see cref="SaveFolderException"/> saying why in the
+    /// player's words, rather than the file system's.
+    /// </summary>
     public static void Prepare(string dir, bool reset)
     {
-        Directory.CreateDirectory(dir);
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveFolderException(File.Exists(dir) ? $"the save folder {dir} is a file, not a folder"
+                : FileAbove(dir) is { } file ? $"the save folder {dir} cannot be made: {file} is a file"
+                : $"the save folder {dir} cannot be made: {e.Message.TrimEnd('.')}");
+        }
         if (!reset) return;
         foreach (var name in KnownFiles)
         {
@@ -36,3 +57,6 @@ public static class SaveFolder
         HostLog.Line($"Saved progress in {dir} was reset.");
     }
 }
+
+/// <summary>The save folder named cannot hold saves; the message says why.</summary>
+public sealed class SaveFolderException(string message) : IOException(message);

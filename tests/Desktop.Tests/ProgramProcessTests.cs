@@ -28,7 +28,7 @@ public sealed class ProgramProcessTests : IDisposable
         Directory.CreateDirectory(Dir);
         var notAFolder = Path.Combine(Dir, "file");
         File.WriteAllText(notAFolder, "");
-        AssertFailsWithOneLine(GameProcess.Run(["--headless", "--frames", "1", "--save-dir", notAFolder]), "TugMerge stopped: ");
+        AssertFailsWithOneLine(GameProcess.Run(["--headless", "--frames", "1", "--save-dir", notAFolder]), $"TugMerge stopped: the save folder {notAFolder} is a file, not a folder.");
     }
 
     /// <summary>In the window the content is read while the window opens; its mistake still comes first, display or not.</summary>

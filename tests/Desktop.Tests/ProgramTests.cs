@@ -51,6 +51,23 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(ExitCodes.Usage, Program.Run(["--headless", "--frames", "1", "--save-dir", Dir, "--content", Path.Combine(Dir, "nope")]));
     }
 
+    [Fact]
+    public void A_save_folder_where_a_file_is_stops_the_start_naming_the_file_and_leaves_it_alone()
+    {
+        Directory.CreateDirectory(Dir);
+        var file = Path.Combine(Dir, "saves");
+        File.WriteAllText(file, "mine");
+
+        Assert.Equal(ExitCodes.Failure, Program.Run(["--headless", "--frames", "1", "--save-dir", file]));
+        Assert.Equal(ExitCodes.Failure, Program.Run(["--headless", "--frames", "1", "--save-dir", Path.Combine(file, "below")]));
+
+        Assert.Equal("mine", File.ReadAllText(file));
+        var e = Assert.Throws<SaveFolderException>(() => SaveFolder.Prepare(file, reset: false));
+        Assert.Contains("is a file, not a folder", e.Message, StringComparison.Ordinal);
+        e = Assert.Throws<SaveFolderException>(() => SaveFolder.Prepare(Path.Combine(file, "below", "more"), reset: false));
+        Assert.EndsWith($": {file} is a file", e.Message, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(45)]

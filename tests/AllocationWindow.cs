@@ -41,17 +41,11 @@ internal readonly struct AllocationWindow
     public static AllocationWindow Open() => new(true);
 
     /// <summary>
-    /// A thread allocates from a block (about 8 KB) it was handed, and its count already holds the
-    /// whole block less the part still unused. A background collection ends its marking by taking
-    /// every thread's block away without taking that unused part off the count, so a thread that
-    /// allocates nothing while one finishes is billed for bytes it never used: a few kilobytes,
-    /// only when the process is busy enough to be collecting in the background. A blocking
-    /// collection of the youngest generation takes the block back the right way, and this thread
-    /// holds none until it allocates again: frames that allocate nothing then give the background
-    /// collection nothing to take. Counts that run frame by frame call this after a frame that
-    /// allocated, before the frames that follow it.
+    /// Hands the thread's half-used allocation block back first (see <see cref="Engine.AllocationBlock"/>;
+    /// the probe that showed a background collection billing an idle thread measured 8,072 B). Counts
+    /// that run frame by frame call this after a frame that allocated, before the frames that follow it.
     /// </summary>
-    public static void HandBackBlock() => GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+    public static void HandBackBlock() => Engine.AllocationBlock.HandBack();
 
     /// <summary>Ends the window; the report holds the bytes and, only when they are not zero, the rest.</summary>
     public AllocationReport Close()

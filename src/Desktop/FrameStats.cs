@@ -24,6 +24,8 @@ public sealed class FrameStats
     private long _drawCalls;
     private int _drawnFrames;
     private long _stepStart, _allocStart;
+    // The step before allocated, so this thread may hold a half-used allocation block.
+    private bool _holdsBlock;
 
     public int Frames => _frames;
 
@@ -32,6 +34,14 @@ public sealed class FrameStats
 
     public void BeginStep()
     {
+        // A steady frame starts with no block the runtime could take and bill it for (see
+        // AllocationBlock): one young collection after each allocating frame, outside the step's
+        // time and bytes. Level loads and their settling are not steady, so they pay for none.
+        if (_holdsBlock && _unsteadyLeft == 0)
+        {
+            Engine.AllocationBlock.HandBack();
+            _holdsBlock = false;
+        }
         _allocStart = GC.GetAllocatedBytesForCurrentThread();
         _stepStart = Stopwatch.GetTimestamp();
     }
@@ -44,6 +54,7 @@ public sealed class FrameStats
         _stepMs[_frames++] = (float)Stopwatch.GetElapsedTime(_stepStart, end).TotalMilliseconds;
         _gameSeconds += gameDelta;
         _bytes += bytes;
+        if (bytes != 0) _holdsBlock = true;
         if (_unsteadyLeft > 0) _unsteadyLeft--;
         else
         {

@@ -21,19 +21,29 @@ public sealed class UIButtonReasons : Component
     public TextLabel? addReason;
     public TextLabel? startReason;
 
-    private ulong shownShort = ulong.MaxValue;
-    private string needText = "";
+    // Stands for "NEED {shortfall} MORE" between AddReason and the label, which writes the number itself.
+    private const string NeedMore = "NEED MORE";
+    private ulong shortfall;
 
     protected override void OnAfterUpdate()
     {
         if (panel is null) return;
         bool started = Scene.Get<LevelManager>()?.CurrentLevel is { State: LevelMaster.LevelState.process };
-        Write(addReason, AddReason());
+        var add = Reason();
+        if (ReferenceEquals(add, NeedMore)) WriteNeed(addReason, shortfall);
+        else Write(addReason, add);
         Write(startReason, StartReason(started));
     }
 
     /// <summary>Why the buy button is grey now; null when it is not, or only for a unit in the hand.</summary>
     public string? AddReason()
+    {
+        var reason = Reason();
+        return ReferenceEquals(reason, NeedMore) ? string.Create(CultureInfo.InvariantCulture, $"NEED {shortfall} MORE") : reason;
+    }
+
+    /// <summary>What <see cref="AddReason"/> says, with <see cref="NeedMore"/> for coins short by <see cref="shortfall"/>.</summary>
+    private string? Reason()
     {
         var add = panel?.AddButton;
         if (add is null || add.Interactable || Holding) return null;
@@ -47,7 +57,8 @@ public sealed class UIButtonReasons : Component
         {
             ulong bank = money?.GetBank() ?? 0;
             if (Coins.Add(wallet, bank) >= price) return COINS_COMING;
-            return Need(price - wallet);
+            shortfall = price - wallet;
+            return NeedMore;
         }
         return null;
     }
@@ -64,15 +75,12 @@ public sealed class UIButtonReasons : Component
 
     private bool Holding => Scene.Get<LevelManager>()?.CurrentLevel?.Mover is { HasSelected: true };
 
-    /// <summary>"NEED 33 MORE", written again only when the shortfall changes.</summary>
-    private string Need(ulong shortfall)
+    /// <summary>"NEED 33 MORE": the label writes it when drawn, and again only when the shortfall changes.</summary>
+    private static void WriteNeed(TextLabel? label, ulong coins)
     {
-        if (shortfall != shownShort)
-        {
-            shownShort = shortfall;
-            needText = string.Create(CultureInfo.InvariantCulture, $"NEED {shortfall} MORE");
-        }
-        return needText;
+        if (label is null) return;
+        if (!label.GameObject.ActiveSelf) label.GameObject.SetActive(true);
+        label.SetNumber("NEED ", coins, " MORE");
     }
 
     private static void Write(TextLabel? label, string? reason)
@@ -80,6 +88,7 @@ public sealed class UIButtonReasons : Component
         if (label is null) return;
         bool show = reason is not null;
         if (label.GameObject.ActiveSelf != show) label.GameObject.SetActive(show);
-        if (show && !ReferenceEquals(label.Text, reason)) label.Text = reason!;
+        // Set without reading the text back, which would write out a number the label still holds unwritten.
+        if (show) label.Text = reason!;
     }
 }

@@ -62,7 +62,7 @@ public class AutoplayAllocationTests
 
         Assert.Equal(WarmLevels + MeasuredLevels, loads);
         Assert.True(steadyFrames > 60 * 8 * MeasuredLevels, $"only {steadyFrames} steady frames in {MeasuredLevels} levels");
-        // About 0.8 a frame today (phase changes, the reward count's routine handle, the first buys
+        // About 0.7 a frame today (phase changes, the reward count's routine handle, the first buys
         // of a level); the rest is room for a busy machine, not for new garbage.
         Assert.True(2 * bytes <= 3 * steadyFrames,
             $"{bytes} bytes over {steadyFrames} steady frames ({(double)bytes / steadyFrames:F2} a frame); the most in one frame: {worst} at frame {worstFrame}");

@@ -61,7 +61,7 @@ public static class Program
             if (!options.Headless)
             {
                 // The game is built on another thread while the window opens; the first frame waits for it.
-                building = Task.Run(() => StartSession(first, stats));
+                building = Task.Run(() => PrepareFirstFrame(StartSession(first, stats)));
                 int? windowFrames = player is null ? options.Frames : Math.Min(options.Frames ?? int.MaxValue, replay!.Length);
                 new WindowHost(new WindowSettings { Frames = windowFrames, ScreenshotPath = options.ScreenshotPath, Stats = stats, Recorder = recorder, Replay = player, Watch = watch }).Run(building);
                 PrintStats(stats);
@@ -122,6 +122,22 @@ public static class Program
     {
         var session = GameSession.Start(start);
         if (stats is not null) session.Game!.Levels.OnLevelPreLoad.Subscribe(_ => stats.MarkLoad());
+        return session;
+    }
+
+    /// <summary>
+    /// The build thread's last part while the window opens: the reflection the first level load's
+    /// copy of its template does (about 7 ms at its first time, on the thread that draws) is done
+    /// here instead.
+    /// </summary>
+    private static GameSession PrepareFirstFrame(GameSession session)
+    {
+        if (session.Game is { Templates: var templates })
+        {
+            var masters = new GameObject[templates.Count];
+            for (int i = 0; i < masters.Length; i++) masters[i] = templates[i].Master.GameObject;
+            Scene.PrepareInstantiate(masters);
+        }
         return session;
     }
 

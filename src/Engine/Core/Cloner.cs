@@ -26,6 +26,31 @@ internal static class Cloner
         return root;
     }
 
+    /// <summary>
+    /// Does ahead, for every component class in <paramref name="template"/> not in
+    /// <paramref name="seen"/>, the reflection a first copy of it would do: its fields are listed
+    /// and read once, and a list field's type is built once through the constructor a copy uses.
+    /// Nothing is copied and nothing of the template changes; a copy made afterwards, on any
+    /// thread, is the same, only its first time is cheaper.
+    /// </summary>
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<T>'s constructors are kept by the dynamic dependency on List<>.")]
+    public static void Prepare(GameObject template, HashSet<Type> seen)
+    {
+        foreach (var c in template.Components)
+        {
+            if (!seen.Add(c.GetType())) continue;
+            foreach (var f in FieldsOf(c.GetType()))
+            {
+                if (f.GetValue(c) is not IList list || !list.GetType().IsGenericType || list.GetType().GetGenericTypeDefinition() != typeof(List<>)) continue;
+                // The runtime builds its fast way into a constructor at the second call through reflection.
+                _ = Activator.CreateInstance(list.GetType(), 0);
+                _ = Activator.CreateInstance(list.GetType(), 0);
+            }
+        }
+        for (int i = 0; i < template.Transform.ChildCount; i++) Prepare(template.Transform.GetChild(i).GameObject, seen);
+    }
+
     private static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         var go = new GameObject(src.Name) { Tag = src.Tag, Layer = src.Layer };

@@ -240,6 +240,18 @@ public sealed class Scene
         return copy;
     }
 
+    /// <summary>
+    /// Makes the first <see cref="Instantiate(GameObject, Transform?)"/> of these templates cheaper
+    /// by doing beforehand, on the calling thread, the reflection it would do; changes nothing else.
+    /// A host calls it on a thread that would otherwise wait, for the templates the first frame copies.
+    /// </summary>
+    public static void PrepareInstantiate(IEnumerable<GameObject> templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        var seen = new HashSet<Type>();
+        foreach (var template in templates) Cloner.Prepare(template, seen);
+    }
+
     public GameObject Instantiate(GameObject template, Transform? parent = null) =>
         Instantiate(template, parent, template.Transform.LocalPosition, template.Transform.LocalRotation);
 

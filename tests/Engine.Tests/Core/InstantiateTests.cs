@@ -75,4 +75,37 @@ public class InstantiateTests
         copy.SetActive(true);
         Assert.Equal(1, copy.GetComponent<Linker>()!.Created);
     }
+
+    [Fact]
+    public void Preparing_templates_changes_neither_them_nor_their_copies()
+    {
+        var scene = new Scene();
+        var template = new GameObject("tpl");
+        var child = GameObject.Create("child", template.Transform, Vector3.Zero);
+        var rootLink = template.AddComponent<Linker>();
+        var childLink = child.AddComponent<Linker>();
+        rootLink.Peer = childLink;
+        rootLink.Points.Add(child.Transform);
+        var points = rootLink.Points;
+        int heard = 0;
+        rootLink.Changed.Subscribe(() => heard++);
+
+        Scene.PrepareInstantiate([template, template]);
+
+        Assert.Same(points, rootLink.Points);
+        Assert.Same(child.Transform, Assert.Single(rootLink.Points));
+        Assert.Same(childLink, rootLink.Peer);
+        Assert.Equal(0, rootLink.Created);
+        Assert.Null(template.Scene);
+        Assert.Equal(1, template.Transform.ChildCount);
+        rootLink.Changed.Raise();
+        Assert.Equal(1, heard);
+
+        var link = scene.Instantiate(template).GetComponent<Linker>()!;
+        Assert.Same(link.Transform.GetChild(0).GameObject.GetComponent<Linker>(), link.Peer);
+        Assert.Same(link.Transform.GetChild(0), Assert.Single(link.Points));
+        Assert.NotSame(points, link.Points);
+        Assert.False(link.Changed.HasSubscribers);
+        Assert.Equal(1, link.Created);
+    }
 }

@@ -215,10 +215,16 @@ public sealed class Options
         return null;
     }
 
-    private static int Integer(string name, string text) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)
-            ? v
-            : throw new OptionException($"{name} needs a whole number, got '{text}'.");
+    private static int Integer(string name, string text)
+    {
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)) return v;
+        // A whole number all the same, only past what the game counts with: say so rather than call it no number.
+        if (System.Numerics.BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var big))
+            throw new OptionException(big > 0
+                ? $"{name} is too large: at most {int.MaxValue}, got '{text}'."
+                : $"{name} is too small: at least {int.MinValue}, got '{text}'.");
+        throw new OptionException($"{name} needs a whole number, got '{text}'.");
+    }
 
     private static int NonNegative(string name, string text)
     {

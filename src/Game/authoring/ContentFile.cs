@@ -46,7 +46,11 @@ public sealed class ContentFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(fileName, "", $"cannot be read ({e.GetType().Name})", 0, path);
+            // Said in a designer's words where the cause is plain: a file left out, or a folder in its place.
+            var problem = e is FileNotFoundException ? "is missing"
+                : Directory.Exists(path) ? "is a folder, not a file"
+                : $"cannot be read ({e.GetType().Name})";
+            throw new ContentException(fileName, "", problem, 0, path);
         }
     }
 

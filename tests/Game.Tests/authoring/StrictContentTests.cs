@@ -133,6 +133,22 @@ public class StrictContentTests
         Assert.StartsWith(problem, e.Problem, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(false, "is missing")]
+    [InlineData(true, "is a folder, not a file")]
+    public void A_file_that_is_not_there_to_read_says_why(bool folderInItsPlace, string problem)
+    {
+        using var content = new ContentFolder();
+        var path = Path.Combine(content.Path, TuningFile.FileName);
+        File.Delete(path);
+        if (folderInItsPlace) Directory.CreateDirectory(path);
+
+        var e = Assert.Throws<ContentException>(() => TuningFile.Load(content.Path));
+
+        Assert.Equal(problem, e.Problem);
+        Assert.Contains(path, e.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_file_an_editor_saved_with_a_byte_order_mark_reads_as_without_one()
     {

@@ -32,7 +32,7 @@ public static class Program
             return options.ContentDirGiven ? ExitCodes.Usage : ExitCodes.BadContent;
         }
 
-        if (options.BalanceDir is not null) return Balance.BalanceRun.Run(options);
+        if (options.BalanceDir is not null) return Balance(options);
 
         InputRecording? replay = null;
         if (options.ReplayPath is not null && Replays.Prepare(options, out replay) is { } refused)
@@ -114,6 +114,25 @@ public static class Program
             watch?.Dispose();
             // After the session: the end line counts every frame the run stepped, up to a crash.
             recorder?.Dispose();
+        }
+    }
+
+    /// <summary>A balance report; a folder it cannot write in stops it with one line, as a failing game does.</summary>
+    private static int Balance(Options options)
+    {
+        try
+        {
+            return Desktop.Balance.BalanceRun.Run(options);
+        }
+        catch (SaveFolderException e)
+        {
+            Console.Error.WriteLine($"TugMerge stopped: {e.Message}.");
+            return ExitCodes.Failure;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"TugMerge stopped: {e.Message} ({e.GetType().Name})");
+            return ExitCodes.Failure;
         }
     }
 

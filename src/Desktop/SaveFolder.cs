@@ -23,6 +23,25 @@ public static class SaveFolder
         return [.. names];
     }
 
+    /// <summary>
+    /// Creates <paramref name="dir"/> if needed; one that cannot be made throws
+    /// <see cref="SaveFolderException"/> naming it as the <paramref name="what"/> and saying why in
+    /// the player's words, rather than the file system's.
+    /// </summary>
+    internal static void Make(string dir, string what)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveFolderException(File.Exists(dir) ? $"the {what} {dir} is a file, not a folder"
+                : FileAbove(dir) is { } file ? $"the {what} {dir} cannot be made: {file} is a file"
+                : $"the {what} {dir} cannot be made: {e.Message.TrimEnd('.')}");
+        }
+    }
+
     /// <summary>The nearest folder above <paramref name="dir"/> that is a file instead, or null.</summary>
     private static string? FileAbove(string dir)
     {
@@ -32,22 +51,12 @@ public static class SaveFolder
     }
 
     /// <summary>
-    /// Creates the folder if needed and, with <paramref name="reset"/>, deletes the known files in
-    /// it. A folder that cannot be made throws <see cref="SaveFolderException"/> saying why in the
-    /// player's words, rather than the file system's.
+    /// Creates the folder if needed (see <see cref="Make"/>) and, with <paramref name="reset"/>,
+    /// deletes the known files in it.
     /// </summary>
     public static void Prepare(string dir, bool reset)
     {
-        try
-        {
-            Directory.CreateDirectory(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SaveFolderException(File.Exists(dir) ? $"the save folder {dir} is a file, not a folder"
-                : FileAbove(dir) is { } file ? $"the save folder {dir} cannot be made: {file} is a file"
-                : $"the save folder {dir} cannot be made: {e.Message.TrimEnd('.')}");
-        }
+        Make(dir, "save folder");
         if (!reset) return;
         foreach (var name in KnownFiles)
         {
@@ -58,5 +67,5 @@ public static class SaveFolder
     }
 }
 
-/// <summary>The save folder named cannot hold saves; the message says why.</summary>
+/// <summary>A folder the game was to write in cannot be made; the message says which and why.</summary>
 public sealed class SaveFolderException(string message) : IOException(message);

@@ -68,6 +68,18 @@ public sealed class ProgramTests : IDisposable
         Assert.EndsWith($": {file} is a file", e.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_balance_report_asked_for_where_a_file_is_stops_with_exit_1_and_leaves_the_file_alone()
+    {
+        Directory.CreateDirectory(Dir);
+        var file = Path.Combine(Dir, "report");
+        File.WriteAllText(file, "mine");
+
+        Assert.Equal(ExitCodes.Failure, Program.Run(["--balance", file, "--levels", "1", "--seeds", "1", "--skills", "50"]));
+
+        Assert.Equal("mine", File.ReadAllText(file));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(45)]

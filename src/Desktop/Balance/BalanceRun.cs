@@ -19,6 +19,7 @@ internal static class BalanceRun
         var dir = options.BalanceDir!;
         int levels = options.Levels ?? DefaultLevels;
         var runsDir = Path.Combine(dir, "runs");
+        SaveFolder.Make(dir, "balance folder");
         Directory.CreateDirectory(runsDir);
         var jobs = new List<BalanceJob>();
         foreach (var skill in options.Skills)

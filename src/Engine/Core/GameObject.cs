@@ -109,7 +109,7 @@ public sealed class GameObject
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t) return t;
+            if (TypeMatch.As<T>(_components[i]) is { } t) return t;
         return null;
     }
 
@@ -122,7 +122,7 @@ public sealed class GameObject
     public void GetComponents<T>(List<T> results) where T : class
     {
         for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t) results.Add(t);
+            if (TypeMatch.As<T>(_components[i]) is { } t) results.Add(t);
     }
 
     /// <summary>First component of type T on this object or its descendants, depth first in child order.</summary>

@@ -123,8 +123,8 @@ public sealed class Scene
 
     public T? GetSystem<T>() where T : class, ISceneSystem
     {
-        foreach (var s in _systems)
-            if (s is T t) return t;
+        for (int i = 0; i < _systems.Count; i++)
+            if (TypeMatch.As<T>(_systems[i]) is { } t) return t;
         return null;
     }
 

@@ -82,7 +82,7 @@ public sealed class ControllerStateMachine : Component
     public bool TryGetController<T>([NotNullWhen(true)] out T? controller) where T : ControllerBase
     {
         for (int i = 0; i < controllers.Length; i++)
-            if (controllers[i] is T found)
+            if (TypeMatch.As<T>(controllers[i]) is { } found)
             {
                 controller = found;
                 return true;

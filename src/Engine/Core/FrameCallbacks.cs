@@ -57,18 +57,19 @@ internal static class FrameCallbackTable
 /// </summary>
 internal sealed class ComponentList
 {
-    private readonly List<Component> _items = new();
+    // Held, so that components joining and the sweep after some left are written with no type check.
+    private readonly List<Held<Component>> _items = new();
     private readonly Func<Component, bool> _stays;
     private int _leavers;
-    private Component[] _snapshot = new Component[16];
+    private Held<Component>[] _snapshot = new Held<Component>[16];
 
     /// <param name="stays">Whether a listed component still belongs here; asked only when some have left.</param>
     public ComponentList(Func<Component, bool> stays) => _stays = stays;
 
     public int Count => _items.Count;
-    public Component this[int index] => _items[index];
+    public Component this[int index] => _items[index].Item;
 
-    public void Add(Component c) => _items.Add(c);
+    public void Add(Component c) => _items.Add(new Held<Component>(c));
 
     /// <summary>Counts a component that no longer belongs here; it is dropped at the next copy.</summary>
     public void Leave() => _leavers++;
@@ -77,11 +78,11 @@ internal sealed class ComponentList
     /// The components of this frame's pass, copied so the pass can add and destroy freely; the
     /// array is the list's own and holds <paramref name="count"/> of them. Clear it after the pass.
     /// </summary>
-    public Component[] Snapshot(out int count)
+    public Held<Component>[] Snapshot(out int count)
     {
         if (_leavers > 0) Sweep();
         count = _items.Count;
-        if (_snapshot.Length < count) _snapshot = new Component[Math.Max(count, _snapshot.Length * 2)];
+        if (_snapshot.Length < count) _snapshot = new Held<Component>[Math.Max(count, _snapshot.Length * 2)];
         _items.CopyTo(_snapshot);
         return _snapshot;
     }
@@ -93,7 +94,7 @@ internal sealed class ComponentList
         for (int i = 0; i < _items.Count; i++)
         {
             var c = _items[i];
-            if (_stays(c)) _items[w++] = c;
+            if (_stays(c.Item)) _items[w++] = c;
         }
         _items.RemoveRange(w, _items.Count - w);
     }

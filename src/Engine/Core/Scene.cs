@@ -326,7 +326,7 @@ public sealed class Scene
         var afterUpdaters = _afterUpdaters.Snapshot(out int afterCount);
         for (int i = 0; i < startCount; i++)
         {
-            var c = starting[i];
+            var c = starting[i].Item;
             if (c.Stage == ComponentStage.Created && c.IsActiveAndEnabled)
             {
                 _awaitingStart.Leave();
@@ -345,7 +345,7 @@ public sealed class Scene
             Clock.InFixedStep = true;
             for (int i = 0; i < fixedCount; i++)
             {
-                var c = fixedSteppers[i];
+                var c = fixedSteppers[i].Item;
                 if (c.Stage == ComponentStage.Started && c.IsActiveAndEnabled) c.OnFixedStep();
             }
             RunSystems(FramePhase.FixedStep);
@@ -355,7 +355,7 @@ public sealed class Scene
 
         for (int i = 0; i < updateCount; i++)
         {
-            var c = updaters[i];
+            var c = updaters[i].Item;
             if (c.Stage == ComponentStage.Started && c.IsActiveAndEnabled) c.OnUpdate();
         }
 
@@ -364,7 +364,7 @@ public sealed class Scene
 
         for (int i = 0; i < afterCount; i++)
         {
-            var c = afterUpdaters[i];
+            var c = afterUpdaters[i].Item;
             if (c.Stage == ComponentStage.Started && c.IsActiveAndEnabled) c.OnAfterUpdate();
         }
         Array.Clear(fixedSteppers, 0, fixedCount);

@@ -16,10 +16,11 @@ public sealed class TweenSystem : ISceneSystem
 {
     [ThreadStatic] private static TweenSystem? s_current;
 
-    private readonly List<Tween> _tweens = new();
+    // Held, so that a tween starting, ending or waiting as a spare is written with no type check.
+    private readonly List<Held<Tween>> _tweens = new();
     // Ended tweens that were given up (see TweenSettings.Forget), by kind, kept for the next one.
-    private readonly Dictionary<Type, Stack<Tween>> _spares = new();
-    private Tween[] _snapshot = new Tween[32];
+    private readonly Dictionary<Type, Stack<Held<Tween>>> _spares = new();
+    private Held<Tween>[] _snapshot = new Held<Tween>[32];
     private int _iterating;
 
     public TweenSystem() => s_current = this;
@@ -42,7 +43,7 @@ public sealed class TweenSystem : ISceneSystem
         {
             int n = 0;
             for (int i = 0; i < _tweens.Count; i++)
-                if (Owns(_tweens[i])) n++;
+                if (Owns(_tweens[i].Item)) n++;
             return n;
         }
     }
@@ -63,7 +64,7 @@ public sealed class TweenSystem : ISceneSystem
             tween.System.Forget(tween);
         }
         tween.System = this;
-        _tweens.Add(tween);
+        _tweens.Add(new Held<Tween>(tween));
         return tween;
     }
 
@@ -71,7 +72,7 @@ public sealed class TweenSystem : ISceneSystem
     public bool IsTweening(object target)
     {
         for (int i = 0; i < _tweens.Count; i++)
-            if (Owns(_tweens[i]) && Equals(_tweens[i].Target, target)) return true;
+            if (Owns(_tweens[i].Item) && Equals(_tweens[i].Item.Target, target)) return true;
         return false;
     }
 
@@ -94,7 +95,7 @@ public sealed class TweenSystem : ISceneSystem
         {
             for (int i = 0; i < n; i++)
             {
-                var t = _tweens[i];
+                var t = _tweens[i].Item;
                 if (!Owns(t) || (key is not null && !Equals(byId ? t.Id : t.Target, key))) continue;
                 t.Kill(complete);
                 killed++;
@@ -128,14 +129,14 @@ public sealed class TweenSystem : ISceneSystem
         int n = _tweens.Count;
         if (n == 0) return;
         // A tween callback that steps the scene again gets its own copy rather than clobbering ours.
-        var snapshot = _iterating == 0 ? EnsureSnapshot(n) : new Tween[n];
+        var snapshot = _iterating == 0 ? EnsureSnapshot(n) : new Held<Tween>[n];
         _tweens.CopyTo(0, snapshot, 0, n);
         _iterating++;
         try
         {
             for (int i = 0; i < n; i++)
             {
-                var t = snapshot[i];
+                var t = snapshot[i].Item;
                 if (!Owns(t) || !t.IsPlaying || t.UpdateOnFixedStep != onFixedStep) continue;
                 if (TargetDestroyed(t.Target)) t.Kill();
                 else t.Advance(t.IgnoreTimeScale ? unscaled : scaled);
@@ -155,9 +156,9 @@ public sealed class TweenSystem : ISceneSystem
         _ => false,
     };
 
-    private Tween[] EnsureSnapshot(int n)
+    private Held<Tween>[] EnsureSnapshot(int n)
     {
-        if (_snapshot.Length < n) _snapshot = new Tween[Math.Max(n, _snapshot.Length * 2)];
+        if (_snapshot.Length < n) _snapshot = new Held<Tween>[Math.Max(n, _snapshot.Length * 2)];
         return _snapshot;
     }
 
@@ -179,7 +180,13 @@ public sealed class TweenSystem : ISceneSystem
     internal void Forget(Tween tween)
     {
         tween.System = null;
-        if (_iterating == 0) _tweens.Remove(tween);
+        if (_iterating > 0) return;
+        for (int i = 0; i < _tweens.Count; i++)
+            if (ReferenceEquals(_tweens[i].Item, tween))
+            {
+                _tweens.RemoveAt(i);
+                return;
+            }
     }
 
     /// <summary>Keeps a dead, given-up tween for reuse, holding nothing it pointed at.</summary>
@@ -188,14 +195,15 @@ public sealed class TweenSystem : ISceneSystem
         tween.ReleaseForSpare(this);
         tween.Spared = true;
         var type = tween.GetType();
-        if (!_spares.TryGetValue(type, out var stack)) _spares[type] = stack = new Stack<Tween>();
-        stack.Push(tween);
+        if (!_spares.TryGetValue(type, out var stack)) _spares[type] = stack = new Stack<Held<Tween>>();
+        stack.Push(new Held<Tween>(tween));
     }
 
     /// <summary>A spare of kind <typeparamref name="T"/> (off every list, never handed out since), or null.</summary>
     internal T? TakeSpare<T>() where T : Tween
     {
-        if (!_spares.TryGetValue(typeof(T), out var stack) || !stack.TryPop(out var tween)) return null;
+        if (!_spares.TryGetValue(typeof(T), out var stack) || !stack.TryPop(out var spare)) return null;
+        var tween = spare.Item;
         tween.Spared = false;
         return (T)tween;
     }
@@ -254,8 +262,8 @@ public sealed class TweenSystem : ISceneSystem
         int w = 0;
         for (int i = 0; i < _tweens.Count; i++)
         {
-            var t = _tweens[i];
-            if (Owns(t)) _tweens[w++] = t;
+            var t = _tweens[i].Item;
+            if (Owns(t)) _tweens[w++] = new Held<Tween>(t);
             // Off the list, so off this system: a revived tween is added again like a new one.
             else if (t.System == this)
             {

@@ -213,7 +213,17 @@ public sealed class UIEventSystem : ISceneSystem, IPointerReceiver
     private static Selectable? FindSelectable(GameObject hit)
     {
         for (var t = hit.Transform; t is not null; t = t.Parent)
-            if (t.GameObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true } s) return s.IsInteractable ? s : null;
+            if (FirstSelectable(t.GameObject) is { IsActiveAndEnabled: true } s) return s.IsInteractable ? s : null;
+        return null;
+    }
+
+    // GetComponent<Selectable>, spelled out: a test against the class itself walks its bases, where
+    // the generic one would ask the runtime's table of checked casts at every press (see TypeMatch).
+    private static Selectable? FirstSelectable(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Selectable s) return s;
         return null;
     }
 

@@ -6,7 +6,8 @@ public sealed partial class PoolManager
     /// <summary>Parked objects of one kind, oldest first, and the template new ones are copied from.</summary>
     public sealed class Pool
     {
-        private readonly Queue<IPoolObject> objects = new();
+        // Held, so that parking a unit or an effect writes it with no type check against the interface.
+        private readonly Queue<Held<IPoolObject>> objects = new();
         private readonly GameObject prefab;
         private readonly Transform root;
 
@@ -23,7 +24,7 @@ public sealed partial class PoolManager
         {
             if (objects.Count > 0)
             {
-                var reused = objects.Dequeue();
+                var reused = objects.Dequeue().Item;
                 reused.InPool = false;
                 // The parent stays the pool's root; callers that need another one set it afterwards.
                 reused.SetPosition(position);
@@ -66,7 +67,7 @@ public sealed partial class PoolManager
             poolObject.SetPosition(Vector3.Zero);
             poolObject.SetRotation(Quaternion.Identity);
             poolObject.Push();
-            objects.Enqueue(poolObject);
+            objects.Enqueue(new Held<IPoolObject>(poolObject));
             return true;
         }
     }

@@ -110,8 +110,10 @@ public static class FrameReport
         {
             // No half-used block the runtime could take and bill the window for (see AllocationBlock).
             Engine.AllocationBlock.HandBack();
+            // The stopwatch is made before the count starts: its own few bytes are not the game's.
+            var sw = new Stopwatch();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
+            sw.Start();
             rig.Step(Window);
             ms[w] = sw.Elapsed.TotalMilliseconds / Window;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;

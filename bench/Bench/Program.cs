@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Running;
 
 // `frames` prints a quick table; `allocs 1|b|w` lists the frames that allocate in grid idle on
-// level 1, on the barrier level with a full army, or in a waiting battle; anything else goes to
+// level 1, on the barrier level with a full army, or in a waiting battle; `casts 1|b|w|a` lists the
+// casts those frames (or the bot's battles) check through the runtime's table; anything else goes to
 // BenchmarkDotNet (e.g. --filter '*Steady*').
 if (args is ["allocs", var which])
 {
@@ -40,6 +41,32 @@ else if (args is ["allocs", "battle", var runsText])
     }
     Console.WriteLine($"{frames} frames, {(double)bytes / frames:F2} B/frame; the frame that ends the level: {endBytes / Math.Max(1, ends)} B");
     foreach (var (name, count) in types.Counts.OrderByDescending(p => p.Value)) Console.WriteLine($"{count,6} {name}");
+}
+else if (args is ["casts", var castScene])
+{
+    // The casts each steady frame checks through the runtime's table (see CastCensus): grid idle
+    // on level 1 (1), the barrier level with a full army (b), a waiting battle (w), or the bot's
+    // whole battles (a), each after 300 frames of warm-up; 1200 frames, the bot's 5 battles.
+    var census = Bench.CastCensus.Start();
+    if (census is null)
+    {
+        Console.WriteLine("This runtime keeps its table of checked casts some other way: the census cannot read it.");
+        return;
+    }
+    for (int run = 0; run < (castScene == "a" ? 5 : 1); run++)
+    {
+        var rig = castScene switch { "1" => Bench.Scenes.GridIdleLevel1(), "b" => Bench.Scenes.GridIdleBarrierLevel(), "a" => Bench.Scenes.AutoplayAtBattle(Bench.Scenes.BarrierLevel), _ => Bench.Scenes.BattleWaiting(Bench.Scenes.BarrierLevel, 24) };
+        if (castScene != "a") rig.Step(300);
+        for (int i = 0; i < (castScene == "a" ? 60 * 300 : 1200) && !rig.LevelEnded; i++)
+        {
+            census.BeforeFrame();
+            rig.Step();
+            census.AfterFrame();
+        }
+        rig.Scene.TearDown();
+    }
+    Console.WriteLine($"{census.Frames} frames; casts checked through the runtime's table, in how many frames:");
+    foreach (var line in census.Lines()) Console.WriteLine(line);
 }
 else if (args is ["spin", var scene, var secondsText])
 {

@@ -21,7 +21,8 @@ public sealed class Scene
     private readonly ComponentList _updaters = new(InScene);
     private readonly ComponentList _afterUpdaters = new(InScene);
     private Routine[] _routineSnapshot = new Routine[16];
-    private readonly List<ISceneSystem> _systems = new();
+    // Held, so that a system added in play (the units' fall, at a battle's end) is written with no cast check.
+    private readonly List<Held<ISceneSystem>> _systems = new();
     // A scene's services by their type's slot: some components look theirs up every frame, and an
     // array read is cheaper than hashing the type. Slots are numbered once per type in a process.
     private object?[] _services = new object?[16];
@@ -119,12 +120,12 @@ public sealed class Scene
     /// <summary>Most fixed steps run in one frame, so a long frame cannot spiral.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
-    public void AddSystem(ISceneSystem system) => _systems.Add(system);
+    public void AddSystem(ISceneSystem system) => _systems.Add(new Held<ISceneSystem>(system));
 
     public T? GetSystem<T>() where T : class, ISceneSystem
     {
         for (int i = 0; i < _systems.Count; i++)
-            if (TypeMatch.As<T>(_systems[i]) is { } t) return t;
+            if (TypeMatch.As<T>(_systems[i].Item) is { } t) return t;
         return null;
     }
 
@@ -387,7 +388,7 @@ public sealed class Scene
 
     private void RunSystems(FramePhase phase)
     {
-        for (int i = 0; i < _systems.Count; i++) _systems[i].Tick(this, phase);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].Item.Tick(this, phase);
     }
 
     /// <summary>

@@ -154,14 +154,16 @@ public static class PauseMenuBuilder
     private static void GearPicture(RectTransform root, Color disc, GearLook look, bool raycast)
     {
         Picture(root, Sprite.Circle(Color.White), disc, raycast);
+        // Eight short, square-cut teeth with clear gaps between them read as a gear; more, longer
+        // and rounder ones crowd into petals and the button reads as a flower.
         var teeth = Stretch(root.Transform, "Teeth", 12, 12, 12, 12);
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 4; i++)
         {
-            var tooth = Place(teeth.Transform, "Tooth", new Vector2(0.5f, 0.5f), new Vector2(11, 48));
-            tooth.Transform.LocalRotation = MathUtil.FromEulerDegrees(0, 0, i * 30f);
-            Picture(tooth, Sprite.RoundedRect(Color.White, 3), look.Light);
+            var tooth = Place(teeth.Transform, "Tooth", new Vector2(0.5f, 0.5f), new Vector2(10, 48));
+            tooth.Transform.LocalRotation = MathUtil.FromEulerDegrees(0, 0, i * 45f);
+            Picture(tooth, Sprite.RoundedRect(Color.White, 1.5f), look.Light);
         }
-        Picture(Stretch(root.Transform, "Wheel", 20, 20, 20, 20), Sprite.Circle(Color.White), look.Light);
-        Picture(Stretch(root.Transform, "Hub", 29, 29, 29, 29), Sprite.Circle(Color.White), look.Hub);
+        Picture(Stretch(root.Transform, "Wheel", 18, 18, 18, 18), Sprite.Circle(Color.White), look.Light);
+        Picture(Stretch(root.Transform, "Hub", 28, 28, 28, 28), Sprite.Circle(Color.White), look.Hub);
     }
 }

@@ -211,14 +211,13 @@ public sealed class Preferences
             : texts.TryGetValue(key, out var old) && value.SequenceEqual(old)) return;
         lock (valuesGate)
         {
-            if (buffer is null) buffers[key] = buffer = new TextBuffer();
+            buffer ??= new TextBuffer();
             if (buffer.Chars.Length < value.Length) buffer.Chars = new char[Math.Max(value.Length, buffer.Chars.Length * 2)];
             value.CopyTo(buffer.Chars);
             buffer.Length = value.Length;
             buffer.Made = null;
-            ints.Remove(key);
-            texts.Remove(key);
-            counts.Remove(key);
+            Unset(key);
+            buffers[key] = buffer;
             version++;
         }
     }
@@ -251,10 +250,8 @@ public sealed class Preferences
         if (counts.TryGetValue(key, out var old) && old == value) return;
         lock (valuesGate)
         {
+            Unset(key);
             counts[key] = value;
-            ints.Remove(key);
-            texts.Remove(key);
-            buffers.Remove(key);
             version++;
         }
     }
@@ -278,10 +275,8 @@ public sealed class Preferences
         if (ints.TryGetValue(key, out var old) && old == value) return;
         lock (valuesGate)
         {
+            Unset(key);
             ints[key] = value;
-            texts.Remove(key);
-            counts.Remove(key);
-            buffers.Remove(key);
             version++;
         }
     }
@@ -293,10 +288,8 @@ public sealed class Preferences
         if (texts.TryGetValue(key, out var old) && string.Equals(old, value, StringComparison.Ordinal)) return;
         lock (valuesGate)
         {
+            Unset(key);
             texts[key] = value;
-            ints.Remove(key);
-            counts.Remove(key);
-            buffers.Remove(key);
             version++;
         }
     }
@@ -305,9 +298,13 @@ public sealed class Preferences
     {
         lock (valuesGate)
         {
-            if (ints.Remove(key) | texts.Remove(key) | counts.Remove(key) | buffers.Remove(key)) version++;
+            if (Unset(key)) version++;
         }
     }
+
+    // Under valuesGate. A key holds one kind of value at a time, so storing a new one first takes
+    // it out of every kind; true when it held anything.
+    bool Unset(string key) => ints.Remove(key) | texts.Remove(key) | counts.Remove(key) | buffers.Remove(key);
 
     public void DeleteAll()
     {

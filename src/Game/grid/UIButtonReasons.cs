@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.UI;
 
@@ -21,7 +20,7 @@ public sealed class UIButtonReasons : Component
     public TextLabel? addReason;
     public TextLabel? startReason;
 
-    // Stands for "NEED {shortfall} MORE" between AddReason and the label, which writes the number itself.
+    // Stands for "NEED {shortfall} MORE" between Reason and the label, which writes the number itself.
     private const string NeedMore = "NEED MORE";
     private ulong shortfall;
 
@@ -35,14 +34,10 @@ public sealed class UIButtonReasons : Component
         Write(startReason, StartReason(started));
     }
 
-    /// <summary>Why the buy button is grey now; null when it is not, or only for a unit in the hand.</summary>
-    public string? AddReason()
-    {
-        var reason = Reason();
-        return ReferenceEquals(reason, NeedMore) ? string.Create(CultureInfo.InvariantCulture, $"NEED {shortfall} MORE") : reason;
-    }
-
-    /// <summary>What <see cref="AddReason"/> says, with <see cref="NeedMore"/> for coins short by <see cref="shortfall"/>.</summary>
+    /// <summary>
+    /// Why the buy button is grey now, with <see cref="NeedMore"/> for coins short by
+    /// <see cref="shortfall"/>; null when it is not, or only for a unit in the hand.
+    /// </summary>
     private string? Reason()
     {
         var add = panel?.AddButton;
